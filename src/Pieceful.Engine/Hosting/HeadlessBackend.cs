@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace Pieceful.Engine;
+
+/// <summary>A sound that the headless backend was asked to play.</summary>
+public sealed record PlayedSound(string ClipPath, float Volume, bool Loop, int Frame);
+
+/// <summary>Audio that plays nothing and remembers what it was asked to play.</summary>
+public sealed class RecordingAudio : IAudioOutput
+{
+    private sealed class Voice(string path, float length, bool loop, double startedAt)
+    {
+        public string Path = path;
+        public float Length = length;
+        public bool Loop = loop;
+        public double StartedAt = startedAt;
+        public bool Stopped;
+    }
+
+    public List<PlayedSound> Played { get; } = new();
+
+    /// <summary>The host's clock, so voices end when their clip has run out.</summary>
+    internal Func<double> Now = () => 0;
+    internal Func<int> Frame = () => 0;
+
+    public object? LoadClip(string path, out float lengthSeconds)
+    {
+        lengthSeconds = WavLength(path);
+        return path;
+    }
+
+    public void UnloadClip(object clip) { }
+
+    public object Play(object clip, float volume, bool loop)
+    {
+        var path = (string)clip;
+        Played.Add(new PlayedSound(path, volume, loop, Frame()));
+        return new Voice(path, WavLength(path), loop, Now());
+    }
+
+    public void Stop(object voice) => ((Voice)voice).Stopped = true;
+    public void SetVolume(object voice, float volume) { }
+
+    public bool IsPlaying(object voice)
+    {
+        var v = (Voice)voice;
+        return !v.Stopped && (v.Loop || Now() - v.StartedAt < v.Length);
+    }
+
+    /// <summary>Length of a PCM WAV file from its header; other files count as one second.</summary>
+    private static float WavLength(string path)
+    {
+        try
+        {
+            using var reader = new BinaryReader(File.OpenRead(path));
+            if (new string(reader.ReadChars(4)) != "RIFF") return 1f;
+            reader.ReadInt32();
+            if (new string(reader.ReadChars(4)) != "WAVE") return 1f;
+            int byteRate = 0;
+            while (reader.BaseStream.Position < reader.BaseStream.Length - 8)
+            {
+                string id = new(reader.ReadChars(4));
+                int size = reader.ReadInt32();
+                if (id == "fmt ")
+                {
+                    reader.ReadInt16();
+                    reader.ReadInt16();
+                    reader.ReadInt32();
+                    byteRate = reader.ReadInt32();
+                    reader.BaseStream.Seek(size - 12, SeekOrigin.Current);
+                }
+                else if (id == "data")
+                {
+                    return byteRate > 0 ? (float)size / byteRate : 1f;
+                }
+                else
+                {
+                    reader.BaseStream.Seek(size, SeekOrigin.Current);
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+        return 1f;
+    }
+}
+
+/// <summary>
+/// The backend without a window: a clock stepped by the caller, input set by the caller, frames kept
+/// for inspection, sounds recorded.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private readonly RecordingAudio audio = new();
+    private readonly HashSet<int> glyphs = new();
+    private bool quit;
+
+    public HeadlessBackend(Vector2? viewSize = null) => ViewSize = viewSize ?? new Vector2(1080, 2339);
+
+    /// <summary>Size of the pretend window in pixels.</summary>
+    public Vector2 ViewSize { get; set; }
+
+    /// <summary>Length of the next frame.</summary>
+    public float FrameSeconds { get; set; } = 1f / 60f;
+
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>Input of the next frame; its edges are cleared after each frame.</summary>
+    public InputSnapshot NextInput { get; } = new();
+
+    public RecordingAudio Recorder => audio;
+    public IAudioOutput Audio => audio;
+    public int TargetFrameRate { get; private set; } = 60;
+    public bool QuitRequested => quit;
+    public IReadOnlySet<int> Glyphs => glyphs;
+    public int FramesPresented { get; private set; }
+
+    private readonly BackendFrame frame = new();
+
+    public BackendFrame BeginFrame()
+    {
+        frame.ElapsedSeconds = FrameSeconds;
+        frame.ViewSize = ViewSize;
+        frame.HasFocus = HasFocus;
+        frame.CloseRequested = quit;
+        frame.Input.CopyFrom(NextInput);
+        NextInput.ClearEdges();
+        for (int i = NextInput.Touches.Count - 1; i >= 0; i--)
+        {
+            var t = NextInput.Touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) NextInput.Touches.RemoveAt(i);
+            else if (t.Phase == TouchPhase.Began) NextInput.Touches[i] = t with { Phase = TouchPhase.Stationary };
+        }
+        return frame;
+    }
+
+    public void Present(DrawList frameList) => FramesPresented++;
+
+    /// <summary>Text measured as if every character were 0.6 of the font size wide.</summary>
+    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.6f, fontSize);
+
+    public void AddGlyphs(string text)
+    {
+        foreach (var rune in text.EnumerateRunes()) glyphs.Add(rune.Value);
+    }
+
+    public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
+    public void RequestQuit() => quit = true;
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Pieceful.Engine;
+
+/// <summary>
+/// Runs a game without a window for tests and scripted runs: the caller owns the clock and the
+/// input. Press, drag and release at world points (or on UI objects), advance frames or seconds,
+/// then look at the scene, the log, the recorded sounds and the store.
+/// </summary>
+public sealed partial class HeadlessHost : IDisposable
+{
+    public HeadlessHost(HeadlessOptions? options = null)
+    {
+        options ??= new HeadlessOptions();
+        Backend = new HeadlessBackend(options.ViewSize);
+        var app = new ApplicationFacts
+        {
+            DataPath = options.AssetRoot ?? AssetRoot.Find(),
+            PersistentDataPath = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "pieceful-test-" + Guid.NewGuid().ToString("N")),
+            SystemLanguage = options.SystemLanguage,
+            Options = options.Options,
+        };
+        var start = options.LocalStart;
+        PersistentStore? store = options.WithStore ? PersistentStore.Open(app.PersistentDataPath, null) : null;
+        Runtime = new EngineRuntime(Backend, app, store);
+        app.LocalNow = () => start.AddSeconds(Runtime.Clock.UnscaledTime);
+        Backend.Recorder.Now = () => Runtime.Clock.UnscaledTime;
+        Backend.Recorder.Frame = () => Runtime.Clock.FrameCount;
+        if (options.EchoLog) Runtime.Log.Sink = Console.Out;
+    }
+
+    public EngineRuntime Runtime { get; }
+    public HeadlessBackend Backend { get; }
+    public IReadOnlyList<PlayedSound> Sounds => Backend.Recorder.Played;
+    public IReadOnlyList<LogEntry> LogEntries => Runtime.Log.Recent;
+
+    /// <summary>Runs a number of frames of <see cref="HeadlessBackend.FrameSeconds"/> each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.RunFrame();
+    }
+
+    /// <summary>Runs frames until at least this many seconds have passed.</summary>
+    public void Advance(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Backend.FrameSeconds - 1e-4f);
+        Step(Math.Max(frames, 1));
+    }
+
+    // ---- Pointer at world points (through the main camera) ----
+
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        var camera = Runtime.MainCamera ?? throw new InvalidOperationException("The scene has no camera.");
+        var p = camera.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Presses mouse button 0 at a world point and runs the frame.</summary>
+    public void PressAt(Vector2 world) => PressAtScreen(WorldToScreen(world));
+
+    /// <summary>Moves the held pointer to a world point over a number of frames.</summary>
+    public void DragTo(Vector2 world, int frames = 6) => DragToScreen(WorldToScreen(world), frames);
+
+    /// <summary>Releases mouse button 0 where the pointer is and runs the frame.</summary>
+    public void Release()
+    {
+        var input = Backend.NextInput;
+        input.ButtonHeld[0] = false;
+        input.ButtonReleased[0] = true;
+        Step();
+    }
+
+    /// <summary>Press, drag to a world point, release.</summary>
+    public void DragAndDrop(Vector2 from, Vector2 to, int frames = 6)
+    {
+        PressAt(from);
+        DragTo(to, frames);
+        Release();
+    }
+
+    public void PressAtScreen(Vector2 screen)
+    {
+        var input = Backend.NextInput;
+        input.MousePosition = screen;
+        input.ButtonHeld[0] = true;
+        input.ButtonPressed[0] = true;
+        Step();
+    }
+
+    public void DragToScreen(Vector2 screen, int frames = 6)
+    {
+        var input = Backend.NextInput;
+        Vector2 start = input.MousePosition;
+        frames = Math.Max(1, frames);
+        for (int i = 1; i <= frames; i++)
+        {
+            input.MousePosition = Vector2.Lerp(start, screen, i / (float)frames);
+            Step();
+        }
+    }
+
+    /// <summary>A press and release at a screen point in consecutive frames.</summary>
+    public void ClickAtScreen(Vector2 screen)
+    {
+        PressAtScreen(screen);
+        Release();
+    }
+
+    // ---- Touches ----
+
+    public void TouchBegin(int fingerId, Vector2 world) => SetTouch(fingerId, WorldToScreen(world), TouchPhase.Began);
+    public void TouchMove(int fingerId, Vector2 world) => SetTouch(fingerId, WorldToScreen(world), TouchPhase.Moved);
+    public void TouchEnd(int fingerId) => SetTouch(fingerId, null, TouchPhase.Ended);
+
+    /// <summary>Sets one finger's state for the next frame without running it (for several fingers at once).</summary>
+    public void SetTouch(int fingerId, Vector2? screen, TouchPhase phase, bool runFrame = true)
+    {
+        var touches = Backend.NextInput.Touches;
+        int index = touches.FindIndex(t => t.FingerId == fingerId);
+        Vector2 position = screen ?? (index >= 0 ? touches[index].Position : Vector2.Zero);
+        var touch = new Touch(fingerId, position, phase);
+        if (index >= 0) touches[index] = touch;
+        else touches.Add(touch);
+        if (runFrame) Step();
+    }
+
+    // ---- Keys ----
+
+    public void PressKey(KeyCode key)
+    {
+        Backend.NextInput.KeysPressed.Add(key);
+        Step();
+    }
+
+    // ---- Looking at the scene ----
+
+    public GameObject? Find(string path) => Runtime.Scene.Find(path);
+
+    public GameObject Get(string path) => Find(path) ?? throw new InvalidOperationException($"No object at {path}.");
+
+    public bool IsShown(string path) => Find(path)?.ActiveInHierarchy ?? false;
+
+    public IEnumerable<LogEntry> Errors => Runtime.Log.Recent.Where(e => e.Type is LogType.Error or LogType.Exception);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+    }
+}
+
+public sealed class HeadlessOptions
+{
+    public Vector2? ViewSize { get; init; }
+    public string? AssetRoot { get; init; }
+
+    /// <summary>The data folder; a new temporary one when null.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Opens the persistent store in the data folder.</summary>
+    public bool WithStore { get; init; } = true;
+
+    public SystemLanguage SystemLanguage { get; init; } = SystemLanguage.English;
+    public IReadOnlyDictionary<string, string> Options { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The local date and time at the first frame; it runs with the unscaled clock.</summary>
+    public DateTime LocalStart { get; init; } = new(2026, 6, 1, 12, 0, 0);
+
+    /// <summary>Writes log entries to the console as they happen.</summary>
+    public bool EchoLog { get; init; }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Pieceful.Engine;
+
+/// <summary>What a backend reports at the start of a frame.</summary>
+public sealed class BackendFrame
+{
+    /// <summary>Seconds since the previous frame.</summary>
+    public float ElapsedSeconds;
+
+    /// <summary>Size of the game view in pixels (the window less any letterbox bars).</summary>
+    public Vector2 ViewSize;
+
+    public bool HasFocus = true;
+    public bool CloseRequested;
+    public readonly InputSnapshot Input = new();
+}
+
+/// <summary>Audio as a backend plays it: clips by handle, one voice per source.</summary>
+public interface IAudioOutput
+{
+    /// <summary>Loads a clip file; returns null (and the engine logs) when it cannot be played.</summary>
+    object? LoadClip(string path, out float lengthSeconds);
+    void UnloadClip(object clip);
+
+    /// <summary>Starts a clip and returns a voice handle.</summary>
+    object Play(object clip, float volume, bool loop);
+    void Stop(object voice);
+    void SetVolume(object voice, float volume);
+    bool IsPlaying(object voice);
+}
+
+/// <summary>
+/// The narrow interface between the engine and a host: the clock, input, the drawn frame, audio,
+/// text measuring and window facts. The desktop backend uses Raylib; the headless one steps a clock.
+/// </summary>
+public interface IBackend
+{
+    /// <summary>Polls the window and input and returns the frame's facts.</summary>
+    BackendFrame BeginFrame();
+
+    /// <summary>Draws a finished frame (and waits for the frame rate, where the backend does that).</summary>
+    void Present(DrawList frame);
+
+    IAudioOutput Audio { get; }
+
+    /// <summary>Width and height in pixels of a line of text at a font size.</summary>
+    Vector2 MeasureText(string text, float fontSize);
+
+    /// <summary>Makes sure every character of the text can be drawn.</summary>
+    void AddGlyphs(string text);
+
+    void SetTargetFrameRate(int framesPerSecond);
+
+    /// <summary>Tells the host to close after this frame.</summary>
+    void RequestQuit();
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Pieceful.Engine;
+
+/// <summary>
+/// The frame's input as the game sees it. A press that the UI took (it began on a UI element) is
+/// hidden from the game until it is released, so the board never sees presses on buttons.
+/// </summary>
+public sealed class InputState
+{
+    private readonly InputSnapshot frame = new();
+    private readonly List<Touch> gameTouches = new();
+    private readonly bool[] buttonTakenByUi = new bool[InputSnapshot.ButtonCount];
+    private readonly bool[] releasedLastFrame = new bool[InputSnapshot.ButtonCount];
+    private readonly HashSet<int> touchesTakenByUi = new();
+
+    /// <summary>The raw frame, for the UI event system.</summary>
+    public InputSnapshot Raw => frame;
+
+    internal void BeginFrame(InputSnapshot snapshot)
+    {
+        frame.CopyFrom(snapshot);
+        // A taken press stays taken up to and including the frame of its release.
+        for (int b = 0; b < InputSnapshot.ButtonCount; b++)
+        {
+            if (releasedLastFrame[b]) buttonTakenByUi[b] = false;
+            releasedLastFrame[b] = frame.ButtonReleased[b];
+        }
+        touchesTakenByUi.RemoveWhere(id => !frame.Touches.Exists(t => t.FingerId == id));
+        RebuildGameTouches();
+    }
+
+    /// <summary>The UI event system marks a press that began on a UI element.</summary>
+    public void TakeButton(int button) => buttonTakenByUi[button] = true;
+
+    public void TakeTouch(int fingerId)
+    {
+        touchesTakenByUi.Add(fingerId);
+        RebuildGameTouches();
+    }
+
+    public bool IsButtonTaken(int button) => buttonTakenByUi[button];
+
+    private void RebuildGameTouches()
+    {
+        gameTouches.Clear();
+        foreach (var t in frame.Touches)
+            if (!touchesTakenByUi.Contains(t.FingerId)) gameTouches.Add(t);
+    }
+
+    public Vector3 MousePosition => new(frame.MousePosition, 0);
+    public bool GetMouseButtonDown(int button) => Valid(button) && !buttonTakenByUi[button] && frame.ButtonPressed[button];
+    public bool GetMouseButton(int button) => Valid(button) && !buttonTakenByUi[button] && (frame.ButtonHeld[button] || frame.ButtonPressed[button]);
+    public bool GetMouseButtonUp(int button) => Valid(button) && !buttonTakenByUi[button] && frame.ButtonReleased[button];
+    public float ScrollDelta => frame.ScrollDelta;
+    public int TouchCount => gameTouches.Count;
+    public Touch GetTouch(int index) => gameTouches[index];
+    public bool GetKeyDown(KeyCode key) => frame.KeysPressed.Contains(key);
+    public bool GetKey(KeyCode key) => frame.KeysHeld.Contains(key);
+
+    private static bool Valid(int button) => button is >= 0 and < InputSnapshot.ButtonCount;
+}
+
+/// <summary>Static access to the current frame's input, in the words game code uses.</summary>
+public static class Input
+{
+    private static InputState State => EngineRuntime.Current.Input;
+
+    public static Vector3 MousePosition => State.MousePosition;
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+    public static int TouchCount => State.TouchCount;
+    public static Touch GetTouch(int index) => State.GetTouch(index);
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+
+    /// <summary>The back key: Escape on the desktop.</summary>
+    public static bool BackKeyDown => State.GetKeyDown(KeyCode.Escape);
+}

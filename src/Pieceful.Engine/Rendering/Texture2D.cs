@@ -1,0 +1,57 @@
+namespace Pieceful.Engine;
+
+/// <summary>
+/// An image in memory (RGBA, 8 bits a channel, top row first). A backend uploads it on first
+/// draw and keeps its handle here.
+/// </summary>
+public sealed class Texture2D
+{
+    public Texture2D(int width, int height, byte[] pixels, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException("A texture needs a positive size.");
+        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.");
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        Name = name;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+    public string Name { get; }
+
+    /// <summary>Bumped when the pixels change, so a backend uploads again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Whatever the backend keeps for the uploaded copy.</summary>
+    internal object? BackendHandle;
+    internal int UploadedVersion = -1;
+
+    public void MarkChanged() => Version++;
+
+    public static Texture2D Solid(int width, int height, Color color, string name = "")
+    {
+        var pixels = new byte[width * height * 4];
+        var (r, g, b, a) = color.ToBytes();
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = r;
+            pixels[i + 1] = g;
+            pixels[i + 2] = b;
+            pixels[i + 3] = a;
+        }
+        return new Texture2D(width, height, pixels, name);
+    }
+
+    /// <summary>Alpha (0..255) of the pixel at x from the left and y from the top.</summary>
+    public byte AlphaAt(int x, int y) => Pixels[(y * Width + x) * 4 + 3];
+
+    /// <summary>Decodes a PNG (or JPEG/BMP) file.</summary>
+    public static Texture2D FromFile(string path)
+    {
+        using var stream = File.OpenRead(path);
+        var image = StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        return new Texture2D(image.Width, image.Height, image.Data, Path.GetFileNameWithoutExtension(path));
+    }
+}

@@ -1,0 +1,156 @@
+namespace Pieceful.Engine;
+
+/// <summary>
+/// Assets by path under the asset root's Resources folder, without the extension ("UI/Prefab/MainUi_B").
+/// Templates and materials built in code are registered under their path; files are loaded on first
+/// use and cached until <see cref="UnloadUnusedAssets"/>. Paths that would leave the root are refused.
+/// </summary>
+public sealed class ResourceStore
+{
+    /// <summary>Turns a file into an asset (the game registers its level template reader for ".json").</summary>
+    public delegate object? FileLoader(string filePath, string resourcePath);
+
+    private static readonly string[] ImageExtensions = [".png", ".jpg", ".jpeg", ".bmp"];
+    private static readonly string[] SoundExtensions = [".wav", ".ogg", ".mp3"];
+
+    private readonly string root;
+    private readonly IAudioOutput audio;
+    private readonly Dictionary<string, Func<object>> factories = new();
+    private readonly Dictionary<string, object> built = new();
+    private readonly Dictionary<(string, Type), object> loaded = new();
+    private readonly Dictionary<string, FileLoader> templateLoaders = new(StringComparer.OrdinalIgnoreCase);
+
+    internal ResourceStore(string assetRoot, IAudioOutput audio)
+    {
+        root = Path.Combine(assetRoot, "Resources");
+        this.audio = audio;
+    }
+
+    public string Root => root;
+
+    /// <summary>Registers an asset built in code on first use (a template, a material).</summary>
+    public void Register(string path, Func<object> build)
+    {
+        factories[path] = build;
+        built.Remove(path);
+    }
+
+    /// <summary>Registers a reader for template files with an extension such as ".json".</summary>
+    public void RegisterTemplateLoader(string extension, FileLoader loader) => templateLoaders[extension] = loader;
+
+    public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    public object? Load(string path, Type type)
+    {
+        if (factories.TryGetValue(path, out var factory))
+        {
+            if (!built.TryGetValue(path, out var asset))
+            {
+                asset = factory();
+                built[path] = asset;
+            }
+            if (type.IsInstanceOfType(asset)) return asset;
+            Debug.LogError($"Resource {path} is a {asset.GetType().Name}, not a {type.Name}.");
+            return null;
+        }
+
+        if (ResourcePaths.Resolve(root, path) == null)
+        {
+            Debug.LogError($"Resource path refused (it must stay inside the resources folder): {path}");
+            return null;
+        }
+        if (loaded.TryGetValue((path, type), out var cached)) return cached;
+
+        object? result = null;
+        try
+        {
+            result = LoadFile(path, type);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Resource {path} could not be read: {e.Message}");
+            return null;
+        }
+        if (result == null)
+        {
+            Debug.LogError($"Resource not found: {path} ({type.Name})");
+            return null;
+        }
+        loaded[(path, type)] = result;
+        return result;
+    }
+
+    private object? LoadFile(string path, Type type)
+    {
+        if (type == typeof(Texture2D) || type == typeof(Sprite))
+        {
+            var file = FindFile(path, ImageExtensions);
+            if (file == null) return null;
+            var texture = loaded.TryGetValue((path, typeof(Texture2D)), out var t)
+                ? (Texture2D)t
+                : Texture2D.FromFile(file);
+            loaded[(path, typeof(Texture2D))] = texture;
+            return type == typeof(Sprite) ? new Sprite(texture, name: Path.GetFileName(path)) : texture;
+        }
+        if (type == typeof(AudioClip))
+        {
+            var file = FindFile(path, SoundExtensions);
+            if (file == null) return null;
+            var handle = audio.LoadClip(file, out float length);
+            if (handle == null) Debug.LogWarning($"Sound {path} could not be loaded; it will play silence.");
+            return new AudioClip(Path.GetFileName(path), handle, length);
+        }
+        if (type == typeof(GameObject))
+        {
+            foreach (var (extension, loader) in templateLoaders)
+            {
+                var file = FindFile(path, [extension]);
+                if (file != null) return loader(file, path);
+            }
+            return null;
+        }
+        if (type == typeof(TextAsset))
+        {
+            var file = FindFile(path, [".txt", ".json", ".bytes", ".csv"]);
+            return file == null ? null : new TextAsset(Path.GetFileName(path), File.ReadAllBytes(file));
+        }
+        return null;
+    }
+
+    private string? FindFile(string path, string[] extensions)
+    {
+        foreach (var extension in extensions)
+        {
+            var full = ResourcePaths.Resolve(root, path + extension);
+            if (full != null && File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    /// <summary>Forgets every asset loaded from a file; whatever still uses one keeps it, later loads read it again.</summary>
+    public void UnloadUnusedAssets()
+    {
+        foreach (var asset in loaded.Values)
+            if (asset is AudioClip { Handle: { } handle } clip && !AudioSource.IsClipInUse(clip))
+                audio.UnloadClip(handle);
+        loaded.Clear();
+    }
+
+    internal void UnloadAll()
+    {
+        foreach (var asset in loaded.Values)
+            if (asset is AudioClip { Handle: { } handle }) audio.UnloadClip(handle);
+        loaded.Clear();
+        built.Clear();
+    }
+
+    /// <summary>How many file assets are cached, for tests.</summary>
+    public int CachedCount => loaded.Count;
+}
+
+/// <summary>Static access to the current runtime's resources, in the words game code uses.</summary>
+public static class Resources
+{
+    public static T? Load<T>(string path) where T : class => EngineRuntime.Current.Resources.Load<T>(path);
+    public static void UnloadUnusedAssets() => EngineRuntime.Current.Resources.UnloadUnusedAssets();
+}

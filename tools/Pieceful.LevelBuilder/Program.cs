@@ -1,0 +1,2 @@
+Console.WriteLine("Pieceful level builder: nothing to build yet.");
+return 0;
