@@ -1,0 +1,2 @@
+Console.WriteLine("Pieceful: the desktop host is not built yet.");
+return 0;
