@@ -1,0 +1,60 @@
+namespace Pieceful.LevelBuilder;
+
+public static class SourceFlags
+{
+    public const string IsRot = "isRot", IsRot180 = "isRot180", IsVectorAbout = "isVectorAbout",
+        IsDistance = "isDistance", IsVectorOppositionAbout = "isVectorOppositionAbout";
+
+    /// <summary>In the order of the SourceData fields.</summary>
+    public static readonly string[] All = [IsRot, IsRot180, IsVectorAbout, IsDistance, IsVectorOppositionAbout];
+}
+
+/// <summary>A piece as the templates hold it.</summary>
+public sealed class BuiltPiece
+{
+    public required string Name { get; init; }
+    public required RgbaImage Image { get; init; }
+    public required bool IsDecoy { get; init; }
+    /// <summary>Answer place (world units); for a decoy, none.</summary>
+    public (double X, double Y) Answer { get; init; }
+    /// <summary>Left and top of the piece in the level picture's pixels (answer pieces only).</summary>
+    public int Left { get; init; }
+    public int Top { get; init; }
+    public (double X, double Y) Start { get; set; }
+    public double StartAngle { get; set; }
+    public required IReadOnlySet<string> Flags { get; init; }
+    /// <summary>Collider corners in the piece's local units (y up).</summary>
+    public required IReadOnlyList<(double X, double Y)> Collider { get; init; }
+    /// <summary>The same outline in the piece picture's pixels, for drawing and checks.</summary>
+    public required IReadOnlyList<PixelPoint> Outline { get; init; }
+    public int SortingOrder { get; set; }
+}
+
+/// <summary>Everything the builder made for one level.</summary>
+public sealed class BuiltLevel
+{
+    public required LevelEntry Entry { get; init; }
+    public required RgbaImage Picture { get; init; }
+    /// <summary>The pieces in template order: the answer pieces (reference first), then the decoys.</summary>
+    public required IReadOnlyList<BuiltPiece> Pieces { get; init; }
+    public IEnumerable<BuiltPiece> AnswerOrder => Pieces.Where(p => !p.IsDecoy);
+    /// <summary>Special-answer places per piece name, world units, in the order given.</summary>
+    public required IReadOnlyList<(string Name, IReadOnlyList<(double X, double Y)> Places)> Special { get; init; }
+    public required RgbaImage Icon { get; init; }
+    public bool Turned { get; init; }
+
+    /// <summary>Files of the level, by path relative to the repository root.</summary>
+    public Dictionary<string, byte[]> Files()
+    {
+        var folder = Entry.Folder;
+        var files = new Dictionary<string, byte[]>
+        {
+            [$"assets/Resources/LevelPrefab/{folder}/source.json"] = TemplateWriter.Source(this),
+            [$"assets/Resources/LevelPrefab/{folder}/source_right.json"] = TemplateWriter.SourceRight(this),
+            [$"assets/Resources/UI/Texture/LevelIcon/{folder}.png"] = Icon.EncodePng(),
+        };
+        foreach (var piece in Pieces)
+            files[$"assets/Resources/LevelPrefab/{folder}/pieces/{piece.Name}.png"] = piece.Image.EncodePng();
+        return files;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Pieceful.LevelBuilder;
+
+/// <summary>Where things sit on screen, in world units (100 px a unit, y up).</summary>
+public static class Layout
+{
+    public const double PixelsPerUnit = 100;
+
+    /// <summary>Centre of the board area, where the whole picture is assembled.</summary>
+    public static readonly (double X, double Y) BoardCentre = (0, 2.2);
+
+    public static readonly Rect Tray = new(-5.3, -10.7, 5.3, -5.7);
+
+    /// <summary>
+    /// Where start pieces may reach: a little beyond the tray's top and bottom edge, never into the board area
+    /// (a piece touching it would count as placed) and never off the screen's sides.
+    /// </summary>
+    public static readonly Rect TrayReach = new(-5.35, -11.3, 5.35, -5.1);
+}
+
+public readonly record struct Rect(double MinX, double MinY, double MaxX, double MaxY)
+{
+    public bool Contains(double x, double y) => x >= MinX && x <= MaxX && y >= MinY && y <= MaxY;
+    public double Width => MaxX - MinX;
+    public double Height => MaxY - MinY;
+}
+
+/// <summary>A small deterministic random source (SplitMix64), so that builds repeat exactly.</summary>
+public sealed class SeededRandom(ulong seed)
+{
+    ulong state = seed;
+
+    public ulong Next()
+    {
+        ulong z = state += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    /// <summary>A whole number from 0 up to, not including, <paramref name="count"/>.</summary>
+    public int Below(int count) => (int)(Next() % (ulong)count);
+
+    public void Shuffle<T>(IList<T> list)
+    {
+        for (int i = list.Count - 1; i > 0; i--)
+        {
+            int j = Below(i + 1);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+}

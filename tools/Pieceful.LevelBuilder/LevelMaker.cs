@@ -1,0 +1,219 @@
+using System.Text.Json;
+
+namespace Pieceful.LevelBuilder;
+
+/// <summary>Builds one level from its description: cut, outlines, answer and start layout, checks.</summary>
+public static class LevelMaker
+{
+    /// <summary>Pieces smaller than this many visible pixels are too small to pick comfortably.</summary>
+    public const int MinPieceArea = 2000;
+    public const int IconSize = 256;
+    /// <summary>Levels from this index on start with their pieces turned.</summary>
+    public const int FirstTurnedLevel = 13;
+    const double OutlineTolerance = 1.2;
+    const int MaxOutlinePoints = 64;
+
+    public static BuiltLevel Build(LevelEntry entry, string artFolder)
+    {
+        var picture = PictureRenderer.Render(ArtPath(artFolder, entry.Picture), Pixels(entry.Size));
+        var cut = PieceCutter.Cut(picture, entry.Cut, MinPieceArea);
+        var names = cut.Select(c => c.Name).ToList();
+        var reference = entry.Reference ?? names[0];
+        if (!names.Contains(reference))
+            throw new BuildException($"reference piece \"{reference}\" is not a piece of the cut");
+
+        var flags = ReadFlags(entry, names);
+        var (offsetX, offsetY) = CentreOffset(picture);
+        var answers = cut.OrderBy(c => c.Name == reference ? 0 : 1).Select(c => new BuiltPiece
+        {
+            Name = c.Name,
+            Image = c.Image,
+            IsDecoy = false,
+            Left = c.Left,
+            Top = c.Top,
+            Answer = (Math.Round((c.Left + c.Image.Width / 2.0 - offsetX) / Layout.PixelsPerUnit, 3),
+                Math.Round(Layout.BoardCentre.Y - (c.Top + c.Image.Height / 2.0 - offsetY) / Layout.PixelsPerUnit, 3)),
+            Flags = flags.GetValueOrDefault(c.Name) ?? new HashSet<string>(),
+            Outline = Outline(c.Image, c.Name),
+            Collider = [],
+        }).Select(WithCollider).ToList();
+
+        var decoys = entry.Decoys.Select(d => BuildDecoy(d, artFolder, names)).ToList();
+        var pieces = answers.Concat(decoys).ToList();
+        for (int i = 0; i < pieces.Count; i++) pieces[i].SortingOrder = i + 1;
+
+        var special = ReadSpecial(entry, answers);
+        bool turned = entry.Turned ?? entry.Id >= FirstTurnedLevel;
+        var level = new BuiltLevel
+        {
+            Entry = entry,
+            Picture = picture,
+            Pieces = pieces,
+            Special = special,
+            Icon = PictureRenderer.Render(ArtPath(artFolder, entry.Picture), IconSize),
+            Turned = turned,
+        };
+        PlaceInTray(level);
+        PieceChecks.Run(level);
+        return level;
+    }
+
+    static string ArtPath(string artFolder, string picture)
+    {
+        if (!FolderName.IsValid(picture))
+            throw new BuildException($"picture name \"{picture}\" must be lowercase letters, digits and '-'");
+        return Path.Combine(artFolder, picture + ".svg");
+    }
+
+    static int Pixels(double units)
+    {
+        if (units is < 1 or > 10)
+            throw new BuildException($"picture size {units} is outside 1 to 10 units");
+        return (int)Math.Round(units * Layout.PixelsPerUnit);
+    }
+
+    /// <summary>Shift, in whole pixels, that puts the centre of the picture's visible part on the board centre.</summary>
+    static (double X, double Y) CentreOffset(RgbaImage picture)
+    {
+        int minX = picture.Width, minY = picture.Height, maxX = 0, maxY = 0;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+                if (picture.Alpha(x, y) > 0)
+                {
+                    minX = Math.Min(minX, x); maxX = Math.Max(maxX, x + 1);
+                    minY = Math.Min(minY, y); maxY = Math.Max(maxY, y + 1);
+                }
+        return (Math.Round((minX + maxX) / 2.0), Math.Round((minY + maxY) / 2.0));
+    }
+
+    static Dictionary<string, HashSet<string>> ReadFlags(LevelEntry entry, List<string> names)
+    {
+        var result = new Dictionary<string, HashSet<string>>();
+        foreach (var (name, list) in entry.Flags)
+        {
+            if (!names.Contains(name))
+                throw new BuildException($"flags are given for piece \"{name}\", which the cut does not make");
+            foreach (var flag in list)
+                if (!SourceFlags.All.Contains(flag))
+                    throw new BuildException($"piece \"{name}\" has unknown flag \"{flag}\"");
+            result[name] = [.. list];
+        }
+        return result;
+    }
+
+    static List<PixelPoint> Outline(RgbaImage image, string name)
+    {
+        try
+        {
+            return OutlineTracer.Simplify(OutlineTracer.TraceOuter(image), OutlineTolerance, MaxOutlinePoints);
+        }
+        catch (BuildException e)
+        {
+            throw new BuildException($"piece \"{name}\": {e.Message}");
+        }
+    }
+
+    static BuiltPiece WithCollider(BuiltPiece piece) => new()
+    {
+        Name = piece.Name,
+        Image = piece.Image,
+        IsDecoy = piece.IsDecoy,
+        Left = piece.Left,
+        Top = piece.Top,
+        Answer = piece.Answer,
+        Flags = piece.Flags,
+        Outline = piece.Outline,
+        Collider = piece.Outline.Select(p => (
+            Math.Round((p.X - piece.Image.Width / 2.0) / Layout.PixelsPerUnit, 3),
+            Math.Round(-(p.Y - piece.Image.Height / 2.0) / Layout.PixelsPerUnit, 3))).ToList(),
+    };
+
+    static BuiltPiece BuildDecoy(DecoyEntry decoy, string artFolder, List<string> names)
+    {
+        if (names.Contains(decoy.Name))
+            throw new BuildException($"decoy \"{decoy.Name}\" has the name of a piece");
+        if (decoy.Name.Length == 0 || decoy.Name.Contains('_'))
+            throw new BuildException($"decoy name \"{decoy.Name}\" must be a word without '_'");
+        var picture = PictureRenderer.Render(ArtPath(artFolder, decoy.Picture), Pixels(decoy.Size));
+        CutPiece part;
+        try
+        {
+            var parts = PieceCutter.Cut(picture, decoy.Cut ?? new CutLeaf(decoy.Name), MinPieceArea);
+            var wanted = decoy.Cut is null ? decoy.Name : decoy.Part
+                ?? throw new BuildException("a cut decoy needs \"part\", the piece of the cut it is");
+            part = parts.FirstOrDefault(p => p.Name == wanted)
+                ?? throw new BuildException($"the cut makes no part \"{wanted}\"");
+        }
+        catch (BuildException e)
+        {
+            throw new BuildException($"decoy \"{decoy.Name}\": {e.Message}");
+        }
+        return WithCollider(new BuiltPiece
+        {
+            Name = decoy.Name,
+            Image = part.Image,
+            IsDecoy = true,
+            Flags = new HashSet<string>(),
+            Outline = Outline(part.Image, decoy.Name),
+            Collider = [],
+        });
+    }
+
+    static List<(string, IReadOnlyList<(double X, double Y)>)> ReadSpecial(LevelEntry entry, List<BuiltPiece> answers)
+    {
+        var result = new List<(string, IReadOnlyList<(double X, double Y)>)>();
+        foreach (var (name, places) in entry.Special)
+        {
+            var piece = answers.FirstOrDefault(p => p.Name == name)
+                ?? throw new BuildException($"special places are given for piece \"{name}\", which the cut does not make");
+            if (piece == answers[0])
+                throw new BuildException($"special piece \"{name}\" cannot be the reference piece");
+            if (places.Count == 0)
+                throw new BuildException($"special piece \"{name}\" has no places");
+            var list = new List<(double X, double Y)>();
+            foreach (var place in places)
+            {
+                if (place.ValueKind == JsonValueKind.String)
+                {
+                    var other = answers.FirstOrDefault(p => p.Name == place.GetString())
+                        ?? throw new BuildException($"special place \"{place.GetString()}\" of \"{name}\" names no piece");
+                    list.Add(other.Answer);
+                }
+                else if (place.ValueKind == JsonValueKind.Array && place.GetArrayLength() == 2)
+                {
+                    list.Add((Math.Round(piece.Answer.X + place[0].GetDouble(), 3), Math.Round(piece.Answer.Y + place[1].GetDouble(), 3)));
+                }
+                else
+                {
+                    throw new BuildException($"a special place of \"{name}\" is neither a piece name nor [dx, dy]");
+                }
+            }
+            result.Add((name, list));
+        }
+        return result;
+    }
+
+    /// <summary>Start angles, then a tray layout that covers nothing and is not already the picture.</summary>
+    static void PlaceInTray(BuiltLevel level)
+    {
+        var entry = level.Entry;
+        var random = new SeededRandom(0x5EED_0000UL + (ulong)entry.Id);
+        foreach (var piece in level.Pieces)
+        {
+            double angle = level.Turned ? 40 + 5 * random.Below(57) : 0;
+            piece.StartAngle = entry.StartAngles.TryGetValue(piece.Name, out var given) ? given : angle;
+        }
+        foreach (var name in entry.StartAngles.Keys)
+            if (level.Pieces.All(p => p.Name != name))
+                throw new BuildException($"a start angle is given for piece \"{name}\", which the level does not have");
+
+        for (ulong attempt = 0; attempt < 8; attempt++)
+        {
+            var items = level.Pieces.Select(p => new TrayItem { Name = p.Name, Image = p.Image, Angle = p.StartAngle }).ToList();
+            var centres = TrayPacker.Pack(items, (ulong)entry.Id * 7919 + attempt);
+            for (int i = 0; i < centres.Length; i++) level.Pieces[i].Start = centres[i];
+            if (!PieceChecks.StartLooksSolved(level)) return;
+        }
+        throw new BuildException("every tray layout tried keeps the pieces in their solved arrangement");
+    }
+}
