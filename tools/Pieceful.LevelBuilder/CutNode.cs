@@ -18,6 +18,9 @@ public abstract class CutNode
 
     /// <summary>All leaf names, in tree order.</summary>
     public abstract IEnumerable<string> PieceNames();
+
+    /// <summary>Pieces whose outline the plan gives directly (a disc or oval that holds just one piece).</summary>
+    public virtual IEnumerable<string> ShapedPieces() => [];
 }
 
 public sealed class CutLeaf(string name) : CutNode
@@ -43,6 +46,7 @@ public sealed class CutLine(bool vertical, double at, double tilt, double wave, 
 
     public override string PieceAt(double x, double y) => IsFirstSide(x, y) ? first.PieceAt(x, y) : second.PieceAt(x, y);
     public override IEnumerable<string> PieceNames() => first.PieceNames().Concat(second.PieceNames());
+    public override IEnumerable<string> ShapedPieces() => first.ShapedPieces().Concat(second.ShapedPieces());
 }
 
 public sealed class CutOval(double cx, double cy, double rx, double ry, CutNode inside, CutNode outside) : CutNode
@@ -55,6 +59,8 @@ public sealed class CutOval(double cx, double cy, double rx, double ry, CutNode 
 
     public override string PieceAt(double x, double y) => Contains(x, y) ? inside.PieceAt(x, y) : outside.PieceAt(x, y);
     public override IEnumerable<string> PieceNames() => inside.PieceNames().Concat(outside.PieceNames());
+    public override IEnumerable<string> ShapedPieces() =>
+        (inside is CutLeaf leaf ? [leaf.Name] : inside.ShapedPieces()).Concat(outside.ShapedPieces());
 }
 
 sealed class CutNodeConverter : JsonConverter<CutNode>

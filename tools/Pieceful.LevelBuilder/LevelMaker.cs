@@ -101,8 +101,22 @@ public static class LevelMaker
         return result;
     }
 
+    /// <summary>Holes an outline may leave out; fewer are tried when the outline gets too intricate.</summary>
+    const int MaxOpenHoles = 3;
+
     static List<PixelPoint> Outline(RgbaImage image, string name)
     {
+        for (int holes = MaxOpenHoles; holes > 0; holes--)
+        {
+            try
+            {
+                return OutlineTracer.Simplify(OutlineTracer.TraceOuter(image, holes), OutlineTolerance, MaxOutlinePoints);
+            }
+            catch (BuildException)
+            {
+                // too intricate with this many holes left out: try fewer
+            }
+        }
         try
         {
             return OutlineTracer.Simplify(OutlineTracer.TraceOuter(image), OutlineTolerance, MaxOutlinePoints);
@@ -193,27 +207,40 @@ public static class LevelMaker
         return result;
     }
 
-    /// <summary>Start angles, then a tray layout that covers nothing and is not already the picture.</summary>
+    /// <summary>
+    /// Start angles, then a tray layout that covers nothing and is not already the picture. When the turned pieces do
+    /// not fit, later attempts turn them closer to upside down, where long pieces keep their width.
+    /// </summary>
     static void PlaceInTray(BuiltLevel level)
     {
         var entry = level.Entry;
-        var random = new SeededRandom(0x5EED_0000UL + (ulong)entry.Id);
-        foreach (var piece in level.Pieces)
-        {
-            double angle = level.Turned ? 40 + 5 * random.Below(57) : 0;
-            piece.StartAngle = entry.StartAngles.TryGetValue(piece.Name, out var given) ? given : angle;
-        }
         foreach (var name in entry.StartAngles.Keys)
             if (level.Pieces.All(p => p.Name != name))
                 throw new BuildException($"a start angle is given for piece \"{name}\", which the level does not have");
-
-        for (ulong attempt = 0; attempt < 8; attempt++)
+        var random = new SeededRandom(0x5EED_0000UL + (ulong)entry.Id);
+        const int attempts = 8;
+        BuildException? last = null;
+        for (int attempt = 0; attempt < attempts; attempt++)
         {
+            double spread = 140.0 * (attempts - attempt) / attempts;
+            foreach (var piece in level.Pieces)
+            {
+                double angle = level.Turned ? 180 + 5 * Math.Round((random.Below(2001) / 1000.0 - 1) * spread / 5) : 0;
+                piece.StartAngle = entry.StartAngles.TryGetValue(piece.Name, out var given) ? given : angle;
+            }
             var items = level.Pieces.Select(p => new TrayItem { Name = p.Name, Image = p.Image, Angle = p.StartAngle }).ToList();
-            var centres = TrayPacker.Pack(items, (ulong)entry.Id * 7919 + attempt);
-            for (int i = 0; i < centres.Length; i++) level.Pieces[i].Start = centres[i];
-            if (!PieceChecks.StartLooksSolved(level)) return;
+            try
+            {
+                var centres = TrayPacker.Pack(items, (ulong)entry.Id * 7919 + (ulong)attempt);
+                for (int i = 0; i < centres.Length; i++) level.Pieces[i].Start = centres[i];
+                if (!PieceChecks.StartLooksSolved(level)) return;
+                last = new BuildException("every tray layout tried keeps the pieces in their solved arrangement");
+            }
+            catch (BuildException e)
+            {
+                last = e;
+            }
         }
-        throw new BuildException("every tray layout tried keeps the pieces in their solved arrangement");
+        throw last!;
     }
 }

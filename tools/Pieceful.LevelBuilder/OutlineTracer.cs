@@ -9,21 +9,28 @@ public static class OutlineTracer
     public const int VisibleAlpha = 128;
 
     /// <summary>
-    /// The outer outline of the largest connected area of visible pixels, along pixel edges, clockwise on the
-    /// picture (counter-clockwise once y points up), without collinear corners.
+    /// The outer outline of the largest connected area of visible pixels grown by one pixel (so that thin lines
+    /// touching only at corners hold together and the soft edge is covered), along pixel edges, clockwise on the
+    /// picture (counter-clockwise once y points up), without collinear corners. The outline may reach one pixel
+    /// beyond the picture's crop.
     /// </summary>
-    public static List<PixelPoint> TraceOuter(RgbaImage image)
+    public static List<PixelPoint> TraceOuter(RgbaImage image, int maxHoles = 0)
     {
-        var inside = LargestArea(image);
-        int w = image.Width, h = image.Height;
+        var (inside, w, h) = LargestArea(Grown(image));
+        int before = inside.Count(v => v);
+        OpenHoles(inside, w, h, maxHoles);
+        var (kept, _, _) = LargestArea((inside, w, h));
+        if (kept.Count(v => v) < before * 0.97)
+            throw new BuildException("leaving out its holes would split the piece");
+        inside = kept;
         bool In(int x, int y) => x >= 0 && y >= 0 && x < w && y < h && inside[y * w + x];
 
         int start = Array.IndexOf(inside, true);
         if (start < 0)
             throw new BuildException("a piece has no visible pixels to trace");
         int sx = start % w, sy = start / w;
-        int x = sx, y = sy, dx = 1, dy = 0;
         var corners = new List<PixelPoint>();
+        int x = sx, y = sy, dx = 1, dy = 0;
         do
         {
             x += dx; y += dy;
@@ -35,17 +42,115 @@ public static class OutlineTracer
             if (!right) { ndx = rx; ndy = ry; }
             else if (left) { ndx = -rx; ndy = -ry; }
             if (ndx != dx || ndy != dy)
-                corners.Add(new PixelPoint(x, y));
+                corners.Add(new PixelPoint(x - 1, y - 1));
             dx = ndx; dy = ndy;
         } while (x != sx || y != sy || dx != 1 || dy != 0);
         return corners;
     }
 
-    static bool[] LargestArea(RgbaImage image)
+    /// <summary>Holes smaller than this many pixels, or than this share of the piece, stay inside the outline.</summary>
+    const int MinHole = 800;
+    const double MinHoleShare = 0.02;
+    const int ChannelWidth = 3;
+
+    /// <summary>
+    /// Opens the largest sizeable holes (a ring's middle, the place of a piece cut out of this one), at most
+    /// <paramref name="maxHoles"/>, to the outside with a narrow channel straight up, so that one outline can leave
+    /// them out: a press in the hole then does not pick the ring. Small holes, like the gaps between a wheel's spokes,
+    /// stay covered.
+    /// </summary>
+    static void OpenHoles(bool[] inside, int w, int h, int maxHoles)
     {
-        int w = image.Width, h = image.Height;
-        var visible = new bool[w * h];
-        for (int i = 0; i < visible.Length; i++) visible[i] = image.Pixels[i * 4 + 3] >= VisibleAlpha;
+        if (maxHoles <= 0) return;
+        int area = inside.Count(v => v);
+        // clear pixels that the outside reaches (diagonal steps allowed, as the piece's own area is 4-connected)
+        var outside = new bool[w * h];
+        var stack = new Stack<int>();
+        for (int x = 0; x < w; x++) { Seed(x); Seed((h - 1) * w + x); }
+        for (int y = 0; y < h; y++) { Seed(y * w); Seed(y * w + w - 1); }
+        Flood(outside, p => !inside[p]);
+        var hole = new int[w * h];
+        var found = new List<List<int>>();
+        for (int p = 0; p < w * h; p++)
+        {
+            if (inside[p] || outside[p] || hole[p] != 0) continue;
+            var pixels = new List<int>();
+            hole[p] = found.Count + 1;
+            stack.Push(p);
+            while (stack.Count > 0)
+            {
+                int q = stack.Pop();
+                pixels.Add(q);
+                foreach (int n in Neighbours8(q))
+                    if (!inside[n] && hole[n] == 0) { hole[n] = found.Count + 1; stack.Push(n); }
+            }
+            found.Add(pixels);
+        }
+        var open = found.Where(f => f.Count >= MinHole && f.Count >= MinHoleShare * area)
+            .OrderByDescending(f => f.Count).ThenBy(f => f.Min()).Take(maxHoles);
+        foreach (var pixels in open)
+        {
+            // the channel starts at the hole's top pixel (middle of its top row) and runs up until it meets the outside
+            int top = pixels.Min(), topY = top / w;
+            var row = pixels.Where(q => q / w == topY).Select(q => q % w).OrderBy(x => x).ToList();
+            int cx = row[row.Count / 2];
+            for (int y = topY - 1; y >= 0; y--)
+            {
+                bool reached = false;
+                for (int x = Math.Max(0, cx - ChannelWidth / 2); x <= Math.Min(w - 1, cx + ChannelWidth / 2); x++)
+                {
+                    reached |= outside[y * w + x];
+                    inside[y * w + x] = false;
+                }
+                if (reached) break;
+            }
+        }
+
+        void Seed(int p)
+        {
+            if (!inside[p] && !outside[p]) { outside[p] = true; stack.Push(p); }
+        }
+
+        void Flood(bool[] mark, Func<int, bool> passable)
+        {
+            while (stack.Count > 0)
+            {
+                int q = stack.Pop();
+                foreach (int n in Neighbours8(q))
+                    if (!mark[n] && passable(n)) { mark[n] = true; stack.Push(n); }
+            }
+        }
+
+        IEnumerable<int> Neighbours8(int p)
+        {
+            int px = p % w, py = p / w;
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = px + dx, ny = py + dy;
+                    if ((dx != 0 || dy != 0) && nx >= 0 && ny >= 0 && nx < w && ny < h) yield return ny * w + nx;
+                }
+        }
+    }
+
+    /// <summary>Visible pixels and their four neighbours, on a grid one pixel larger on every side than the picture.</summary>
+    static (bool[] Mask, int Width, int Height) Grown(RgbaImage image)
+    {
+        int w = image.Width + 2, h = image.Height + 2;
+        var mask = new bool[w * h];
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                if (image.Alpha(x, y) < VisibleAlpha) continue;
+                int p = (y + 1) * w + x + 1;
+                mask[p] = mask[p - 1] = mask[p + 1] = mask[p - w] = mask[p + w] = true;
+            }
+        return (mask, w, h);
+    }
+
+    static (bool[] Mask, int Width, int Height) LargestArea((bool[] Mask, int Width, int Height) grid)
+    {
+        var (visible, w, h) = grid;
         var area = new int[w * h];
         int best = 0, bestSize = 0, next = 0;
         var stack = new Stack<int>();
@@ -73,7 +178,7 @@ public static class OutlineTracer
             }
             if (size > bestSize) { bestSize = size; best = id; }
         }
-        return area.Select(a => a == best && best != 0).ToArray();
+        return (area.Select(a => a == best && best != 0).ToArray(), w, h);
     }
 
     /// <summary>

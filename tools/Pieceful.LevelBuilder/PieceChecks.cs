@@ -12,10 +12,19 @@ public static class PieceChecks
     /// <summary>Share of a collider's area that may be clear picture.</summary>
     public const double MaxClearInside = 0.08;
 
+    /// <summary>Most that a half-turn piece may differ from itself turned half round (0 to 1).</summary>
+    public const double MaxHalfTurnDifference = 0.16;
+    /// <summary>Least overlap of a round piece's outline with itself turned a quarter.</summary>
+    public const double MinRoundness = 0.85;
+
     public static void Run(BuiltLevel level)
     {
         foreach (var piece in level.Pieces)
         {
+            if (piece.Flags.Contains(SourceFlags.IsRot180) && HalfTurnDifference(piece.Image) is var half && half > MaxHalfTurnDifference)
+                throw new BuildException($"piece \"{piece.Name}\" has isRot180 but does not look the same turned half round (differs by {half:0.00})");
+            if (piece.Flags.Contains(SourceFlags.IsRot) && Roundness(piece.Image) is var round && round < MinRoundness)
+                throw new BuildException($"piece \"{piece.Name}\" has isRot but is not round (overlap {round:0.00} when turned)");
             double spread = ColourSpread(piece.Image);
             if (spread < MinColourSpread)
                 throw new BuildException($"piece \"{piece.Name}\" is a flat patch of one colour (spread {spread:0.0})");
@@ -29,10 +38,12 @@ public static class PieceChecks
             for (int j = i + 1; j < pieces.Count; j++)
             {
                 if (!LookAlike(pieces[i].Image, pieces[j].Image)) continue;
+                if (SharePlaces(level, pieces[i], pieces[j])) continue;
                 if (!AreTwins(pieces[i], pieces[j]))
                     throw new BuildException($"pieces \"{pieces[i].Name}\" and \"{pieces[j].Name}\" look alike but are not an interchangeable pair");
                 if (!SwapPasses(level, pieces[i], pieces[j]))
-                    throw new BuildException($"pieces \"{pieces[i].Name}\" and \"{pieces[j].Name}\" look alike, but swapping them would not be accepted");
+                    throw new BuildException(
+                        $"pieces \"{pieces[i].Name}\" and \"{pieces[j].Name}\" look alike, but swapping them would not be accepted: they must lie mirror-wise about the reference piece ({Offsets(level, pieces[i], pieces[j])})");
             }
         CheckOppositionPair(level);
     }
@@ -53,10 +64,15 @@ public static class PieceChecks
         return Math.Sqrt(sum / n);
     }
 
-    /// <summary>Share of visible pixels outside the collider, and share of the collider's pixels that are clear.</summary>
+    /// <summary>
+    /// Share of visible pixels outside the collider, and share of the collider's pixels that are clear picture
+    /// reached from outside the piece (clear holes that the piece closes in, like the gaps of a spoked wheel, are
+    /// part of it for picking).
+    /// </summary>
     public static (double Uncovered, double ClearInside) Coverage(BuiltPiece piece)
     {
         var img = piece.Image;
+        var open = ClearFromOutside(img);
         int visible = 0, missed = 0, inside = 0, clear = 0;
         for (int y = 0; y < img.Height; y++)
             for (int x = 0; x < img.Width; x++)
@@ -64,9 +80,34 @@ public static class PieceChecks
                 bool isVisible = img.Alpha(x, y) >= OutlineTracer.VisibleAlpha;
                 bool isInside = OutlineTracer.Contains(piece.Outline, x + 0.5, y + 0.5);
                 if (isVisible) { visible++; if (!isInside) missed++; }
-                if (isInside) { inside++; if (img.Alpha(x, y) < 32) clear++; }
+                if (isInside) { inside++; if (open[y * img.Width + x]) clear++; }
             }
         return (visible == 0 ? 1 : (double)missed / visible, inside == 0 ? 1 : (double)clear / inside);
+    }
+
+    /// <summary>Clear pixels (alpha below 32) joined to the crop's border through clear pixels.</summary>
+    static bool[] ClearFromOutside(RgbaImage img)
+    {
+        int w = img.Width, h = img.Height;
+        var open = new bool[w * h];
+        var stack = new Stack<int>();
+        for (int x = 0; x < w; x++) { Seed(x, 0); Seed(x, h - 1); }
+        for (int y = 0; y < h; y++) { Seed(0, y); Seed(w - 1, y); }
+        while (stack.Count > 0)
+        {
+            int p = stack.Pop(), px = p % w, py = p / w;
+            for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                    Seed(px + dx, py + dy);
+        }
+        return open;
+
+        void Seed(int x, int y)
+        {
+            if (x < 0 || y < 0 || x >= w || y >= h || open[y * w + x] || img.Alpha(x, y) >= 32) return;
+            open[y * w + x] = true;
+            stack.Push(y * w + x);
+        }
     }
 
     /// <summary>Pieces of about the same size whose pixels, scaled to a common grid, differ little.</summary>
@@ -86,6 +127,46 @@ public static class PieceChecks
         return diff / (n * n * 4 * 255) < MaxAlikeDifference;
     }
 
+    /// <summary>Mean difference (0 to 1) between a piece and itself turned half round about its centre.</summary>
+    public static double HalfTurnDifference(RgbaImage img)
+    {
+        const int n = 32;
+        double diff = 0;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                var p = Sample(img, (x + 0.5) / n, (y + 0.5) / n);
+                var q = Sample(img, 1 - (x + 0.5) / n, 1 - (y + 0.5) / n);
+                for (int c = 0; c < 4; c++) diff += Math.Abs(p[c] - q[c]);
+            }
+        return diff / (n * n * 4 * 255);
+    }
+
+    /// <summary>
+    /// Overlap (intersection over union) of a piece's footprint (its pixels and the holes they close in, like a wheel's
+    /// spokes) with itself turned a quarter about its centre.
+    /// </summary>
+    public static double Roundness(RgbaImage img)
+    {
+        const int n = 48;
+        int side = Math.Max(img.Width, img.Height), both = 0, either = 0;
+        var outside = ClearFromOutside(img);
+        bool Visible(double sx, double sy)
+        {
+            int x = (int)Math.Floor(sx + img.Width / 2.0), y = (int)Math.Floor(sy + img.Height / 2.0);
+            return x >= 0 && y >= 0 && x < img.Width && y < img.Height && !outside[y * img.Width + x];
+        }
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                double sx = ((i + 0.5) / n - 0.5) * side, sy = ((j + 0.5) / n - 0.5) * side;
+                bool a = Visible(sx, sy), b = Visible(-sy, sx);
+                if (a && b) both++;
+                if (a || b) either++;
+            }
+        return either == 0 ? 0 : (double)both / either;
+    }
+
     /// <summary>Premultiplied colour at a point given in fractions of the picture.</summary>
     static double[] Sample(RgbaImage img, double fx, double fy)
     {
@@ -93,6 +174,14 @@ public static class PieceChecks
         int i = (y * img.Width + x) * 4;
         double a = img.Pixels[i + 3] / 255.0;
         return [img.Pixels[i] * a, img.Pixels[i + 1] * a, img.Pixels[i + 2] * a, img.Pixels[i + 3]];
+    }
+
+    /// <summary>True when either piece is a special piece that may take the other's place.</summary>
+    static bool SharePlaces(BuiltLevel level, BuiltPiece a, BuiltPiece b)
+    {
+        bool Takes(BuiltPiece k, BuiltPiece other) =>
+            level.Special.Any(s => s.Name == k.Name && s.Places.Contains(other.Answer));
+        return !a.IsDecoy && !b.IsDecoy && (Takes(a, b) || Takes(b, a));
     }
 
     static bool AreTwins(BuiltPiece a, BuiltPiece b)
@@ -116,6 +205,13 @@ public static class PieceChecks
         return Math.Abs(Math.Abs(ax) - Math.Abs(bx)) <= tol && Math.Abs(Math.Abs(ay) - Math.Abs(by)) <= tol;
     }
 
+    static string Offsets(BuiltLevel level, BuiltPiece a, BuiltPiece b)
+    {
+        var r = level.AnswerOrder.First();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"offsets from \"{r.Name}\" are ({a.Answer.X - r.Answer.X:0.00}, {a.Answer.Y - r.Answer.Y:0.00}) and ({b.Answer.X - r.Answer.X:0.00}, {b.Answer.Y - r.Answer.Y:0.00})");
+    }
+
     /// <summary>
     /// An interchangeable pair is two pieces, apart from each other; once swapped, every other piece would have to be
     /// turned half round, so the others must be ones whose angle is not judged, and in a level without turning the
@@ -135,7 +231,7 @@ public static class PieceChecks
         if (Math.Sqrt(dx * dx + dy * dy) < 1 + level.Entry.DistanceError)
             throw new BuildException($"the pair {name} lies too close together to be told apart by the victory test");
         if (!SwapPasses(level, pair[0], pair[1]))
-            throw new BuildException($"the pair {name} is not placed mirror-wise about the reference piece");
+            throw new BuildException($"the pair {name} is not placed mirror-wise about the reference piece: {Offsets(level, pair[0], pair[1])}");
         static bool AngleFree(BuiltPiece p) => p.Flags.Contains(SourceFlags.IsRot) || p.Flags.Contains(SourceFlags.IsDistance);
         var judged = level.AnswerOrder.Skip(1).Where(p => !pair.Contains(p) && !AngleFree(p)).Select(p => p.Name).ToList();
         if (judged.Count > 0)

@@ -38,7 +38,8 @@ public static class PieceCutter
                     ? index[plan.PieceAt((x + 0.5) / w, (y + 0.5) / h)]
                     : -1;
 
-        MergeStrayParts(picture, label, names, minArea);
+        var shaped = plan.ShapedPieces().Select(n => index[n]).ToHashSet();
+        MergeStrayParts(picture, label, names, minArea, shaped);
         var finalLabel = AdoptFaintPixels(picture, label);
 
         var pieces = new List<CutPiece>();
@@ -67,7 +68,11 @@ public static class PieceCutter
         return pieces;
     }
 
-    static void MergeStrayParts(RgbaImage picture, int[] label, List<string> names, int minArea)
+    /// <summary>
+    /// Small stray parts join the neighbour they share most border with; a piece whose outline the plan gives (a disc)
+    /// takes them only when nothing else touches them, so that round pieces stay round.
+    /// </summary>
+    static void MergeStrayParts(RgbaImage picture, int[] label, List<string> names, int minArea, HashSet<int> shaped)
     {
         int w = picture.Width, h = picture.Height;
         var components = Components(label, w, h);
@@ -78,7 +83,7 @@ public static class PieceCutter
             {
                 if (stray.Pixels.Count >= Math.Max(minArea / 4, parts[0].Pixels.Count / 10))
                     throw new BuildException(
-                        $"piece \"{names[group.Key]}\" falls apart into separate parts ({parts[0].Pixels.Count} and {stray.Pixels.Count} px); move the cut");
+                        $"piece \"{names[group.Key]}\" falls apart into separate parts ({parts[0].Pixels.Count} px, and {stray.Pixels.Count} px around {Where(stray, w, h)}); move the cut");
                 var border = new Dictionary<int, int>();
                 foreach (int p in stray.Pixels)
                 {
@@ -92,10 +97,18 @@ public static class PieceCutter
                     }
                 }
                 if (border.Count == 0) continue;
-                int target = border.OrderByDescending(kv => kv.Value).ThenBy(kv => kv.Key).First().Key;
+                int target = border.OrderBy(kv => shaped.Contains(kv.Key) ? 1 : 0)
+                    .ThenByDescending(kv => kv.Value).ThenBy(kv => kv.Key).First().Key;
                 foreach (int p in stray.Pixels) label[p] = target;
             }
         }
+    }
+
+    /// <summary>The middle of a part, in fractions of the picture, for messages.</summary>
+    static string Where(Component part, int width, int height)
+    {
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"({part.Pixels.Average(p => p % width) / width:0.00}, {part.Pixels.Average(p => p / width) / height:0.00})");
     }
 
     /// <summary>Edge pixels too faint to count join the piece most of their solid neighbours belong to.</summary>
