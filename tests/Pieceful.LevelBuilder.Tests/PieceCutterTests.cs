@@ -1,0 +1,47 @@
+using System.Text.Json;
+
+namespace Pieceful.LevelBuilder.Tests;
+
+public class PieceCutterTests
+{
+    static CutNode Plan(string json) => JsonSerializer.Deserialize<CutNode>(json)!;
+
+    static readonly RgbaImage Square = Images.Shape(100, 100, (x, y) => x >= 10 && x < 90 && y >= 10 && y < 90);
+
+    [Fact]
+    public void Pieces_are_cropped_to_their_pixels_and_together_hold_the_whole_picture()
+    {
+        var pieces = PieceCutter.Cut(Square, Plan("""{ "v": 0.5, "left": "a", "right": "b" }"""), 100);
+
+        Assert.Equal(["a", "b"], pieces.Select(p => p.Name));
+        Assert.Equal((10, 10, 40, 80), (pieces[0].Left, pieces[0].Top, pieces[0].Image.Width, pieces[0].Image.Height));
+        Assert.Equal((50, 10, 40, 80), (pieces[1].Left, pieces[1].Top, pieces[1].Image.Width, pieces[1].Image.Height));
+        Assert.Equal(80 * 80, pieces.Sum(p => p.OpaqueArea));
+    }
+
+    [Theory]
+    [InlineData("""{ "v": 0.05, "left": "a", "right": "b" }""", "piece \"a\" is empty")]
+    [InlineData("""{ "v": 0.15, "left": "a", "right": "b" }""", "piece \"a\" is tiny")]
+    [InlineData("""{ "v": 0.5, "left": "a", "right": "a" }""", "names piece \"a\" twice")]
+    public void A_cut_that_leaves_an_empty_or_tiny_piece_is_refused(string plan, string message)
+    {
+        var e = Assert.Throws<BuildException>(() => PieceCutter.Cut(Square, Plan(plan), 1000));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_piece_that_falls_apart_is_refused_but_a_stray_bit_joins_its_neighbour()
+    {
+        // two blocks joined by a bar along the top; the cut below the bar leaves piece "b" in two blocks
+        var picture = Images.Shape(100, 100, (x, y) => (y < 20 && x >= 10 && x < 90) || (y < 90 && (x is >= 10 and < 40 or >= 60 and < 90)));
+        var apart = Assert.Throws<BuildException>(() => PieceCutter.Cut(picture, Plan("""{ "h": 0.2, "top": "a", "bottom": "b" }"""), 100));
+        Assert.Contains("piece \"b\" falls apart", apart.Message);
+
+        // below the cut, a small nub apart from the stem of "b" touches only "a", and joins it
+        var mushroom = Images.Shape(100, 100, (x, y) =>
+            (y >= 10 && y < 50 && x >= 10 && x < 90) || (y >= 50 && y < 90 && x >= 40 && x < 60) || (y >= 50 && y < 60 && x >= 10 && x < 14));
+        var pieces = PieceCutter.Cut(mushroom, Plan("""{ "h": 0.5, "top": "a", "bottom": "b" }"""), 100);
+        Assert.Equal(80 * 40 + 4 * 10, pieces[0].OpaqueArea);
+        Assert.Equal(20 * 40, pieces[1].OpaqueArea);
+    }
+}

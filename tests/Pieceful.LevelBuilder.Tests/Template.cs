@@ -1,0 +1,66 @@
+using System.Text.Json;
+
+namespace Pieceful.LevelBuilder.Tests;
+
+/// <summary>A level's two committed templates, read from their JSON without the builder's own types.</summary>
+sealed class Template
+{
+    public required JsonElement Source { get; init; }
+    public required List<Piece> Pieces { get; init; }
+    public required List<(string Name, double X, double Y)> Answers { get; init; }
+    public required List<(string Name, List<(double X, double Y)> Places)> Special { get; init; }
+
+    public sealed record Piece(string Name, JsonElement Node, (double X, double Y) Position, double Rotation,
+        string Sprite, List<(double X, double Y)> Collider, List<string>? Flags)
+    {
+        /// <summary>The collider's corners in world units at the piece's start place and angle.</summary>
+        public List<(double X, double Y)> WorldOutline()
+        {
+            double a = Rotation * Math.PI / 180, cos = Math.Cos(a), sin = Math.Sin(a);
+            return Collider.Select(p => (Position.X + p.X * cos - p.Y * sin, Position.Y + p.X * sin + p.Y * cos)).ToList();
+        }
+    }
+
+    public static string Type(JsonElement component) => component.GetProperty("type").GetString()!;
+
+    public static Template Load(string root, string folder)
+    {
+        var dir = Path.Combine(root, "assets/Resources/LevelPrefab", folder);
+        using var source = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "source.json")));
+        using var right = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dir, "source_right.json")));
+        Assert.Equal(1, source.RootElement.GetProperty("format").GetInt32());
+        var sourceRoot = source.RootElement.GetProperty("root").Clone();
+        var pieces = sourceRoot.GetProperty("children").EnumerateArray().Select(ReadPiece).ToList();
+        var answers = new List<(string, double, double)>();
+        var special = new List<(string, List<(double, double)>)>();
+        foreach (var child in right.RootElement.GetProperty("root").GetProperty("children").EnumerateArray())
+        {
+            var name = child.GetProperty("name").GetString()!;
+            if (name == "_SpecialAnswer")
+            {
+                Assert.False(child.TryGetProperty("position", out _));
+                foreach (var group in child.GetProperty("children").EnumerateArray())
+                    special.Add((group.GetProperty("name").GetString()!,
+                        group.GetProperty("children").EnumerateArray().Select(p => Vector(p.GetProperty("position"))).ToList()));
+                continue;
+            }
+            var (x, y) = Vector(child.GetProperty("position"));
+            answers.Add((name, x, y));
+        }
+        return new Template { Source = sourceRoot, Pieces = pieces, Answers = answers, Special = special };
+    }
+
+    static Piece ReadPiece(JsonElement node)
+    {
+        var components = node.GetProperty("components").EnumerateArray().ToList();
+        var sprite = components.Single(c => Type(c) == "SpriteRenderer").GetProperty("sprite").GetString()!;
+        var collider = components.Single(c => Type(c) == "PolygonCollider2D").GetProperty("points").EnumerateArray()
+            .Select(p => (p[0].GetDouble(), p[1].GetDouble())).ToList();
+        var data = components.Where(c => Type(c) == "SourceData").ToList();
+        var flags = data.Count == 0 ? null : data.Single().EnumerateObject().Where(p => p.Name != "type" && p.Value.GetBoolean()).Select(p => p.Name).ToList();
+        double rotation = node.TryGetProperty("rotation", out var r) ? r.GetDouble() : 0;
+        return new Piece(node.GetProperty("name").GetString()!, node.Clone(), Vector(node.GetProperty("position")), rotation, sprite, collider, flags);
+    }
+
+    static (double X, double Y) Vector(JsonElement v) => (v[0].GetDouble(), v[1].GetDouble());
+}
