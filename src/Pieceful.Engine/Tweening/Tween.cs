@@ -217,7 +217,11 @@ public abstract class Tween
         bool firstRun = !started;
         if (firstRun)
         {
-            if (to < delay - Epsilon) return;
+            if (to < delay - Epsilon)
+            {
+                elapsed = to;
+                return;
+            }
             started = true;
             Capture();
         }
