@@ -34,6 +34,25 @@ public sealed class SequenceTests : TweenFixture
     }
 
     [Fact]
+    public void JoinedFromTweenJumpsAtOnceAndPlaysBackToTheCurrentValue()
+    {
+        var panel = (RectTransform)new GameObject("panel", ui: true).Transform;
+        var material = new Material("pieces") { Color = new Color(1, 1, 1, 0.8f) };
+        bool hidden = false;
+        Tween.Sequence()
+            .Append(panel.AnchoredMoveX(-2000, 1).SetEase(Ease.Linear))
+            .Join(material.Fade(0, 1).SetEase(Ease.Linear).From())
+            .OnComplete(() => hidden = true);
+        Assert.Equal(0f, material.Color.A);
+        Run(0.5f);
+        Assert.Equal(-1000f, panel.AnchoredPosition.X, 3);
+        Assert.Equal(0.4f, material.Color.A, 4);
+        Run(0.5f);
+        Assert.Equal(0.8f, material.Color.A, 4);
+        Assert.True(hidden);
+    }
+
+    [Fact]
     public void ChildReadsItsStartWhenTheSequenceReachesIt()
     {
         var t = NewObject();
