@@ -7,9 +7,6 @@ namespace Pieceful.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    /// <summary>Sources that have woken and are not destroyed, so that clips they hold stay loaded.</summary>
-    private static readonly List<AudioSource> Live = new();
-
     private float volume = 1f;
     private bool mute;
     private object? voice;
@@ -116,7 +113,6 @@ public sealed class AudioSource : Component
         // A copy made from a template does not share the original's voice.
         voice = null;
         playing = null;
-        Live.Add(this);
     }
 
     protected internal override void OnEnable()
@@ -126,20 +122,5 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy()
-    {
-        Stop();
-        Live.Remove(this);
-    }
-
-    /// <summary>True while a live source holds the clip or is playing it (it must stay loaded).</summary>
-    internal static bool IsClipInUse(AudioClip clip)
-    {
-        foreach (var source in Live)
-        {
-            if (source.GameObject.IsDestroyed) continue;
-            if (source.Clip == clip || (source.playing == clip && source.IsPlaying)) return true;
-        }
-        return false;
-    }
+    protected internal override void OnDestroy() => Stop();
 }

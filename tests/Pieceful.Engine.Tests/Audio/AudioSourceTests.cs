@@ -72,19 +72,4 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(source.IsPlaying);
         Assert.Equal(2, host.Sounds.Count);
     }
-
-    [Fact]
-    public void ClipsHeldOrPlayedByLiveSourcesAreInUse()
-    {
-        var other = new AudioClip("other", "audio/other.wav", 1f);
-        source.Clip = music;
-        source.PlayOneShot(jump);
-        Assert.True(AudioSource.IsClipInUse(music));
-        Assert.True(AudioSource.IsClipInUse(jump));
-        Assert.False(AudioSource.IsClipInUse(other));
-
-        GameObject.Destroy(source.GameObject);
-        host.Step();
-        Assert.False(AudioSource.IsClipInUse(music));
-    }
 }
