@@ -12,7 +12,8 @@ public sealed class PersistentStore : IDisposable
 {
     public const string FileName = "prefs.db";
 
-    private const int BusyTimeoutMilliseconds = 10_000;
+    // How long a statement waits for another process's lock (the schema sets the same wait inside SQLite).
+    private const int BusyWaitSeconds = 10;
 
     private readonly object gate = new();
     private readonly SqliteConnection connection;
@@ -90,7 +91,7 @@ public sealed class PersistentStore : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Without pooling, Dispose really closes the file, and a damaged file can be moved aside.
             Pooling = false,
-            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+            DefaultTimeout = BusyWaitSeconds,
         }.ToString());
         try
         {
