@@ -2,7 +2,8 @@ using Pieceful.Engine;
 
 // A second process for the store tests.
 //   set <folder> <key> <int>            sets the value, prints "set", then waits to be killed
-//   write <folder> <prefix> <count>     sets prefix0..prefix(count-1) to 0..count-1, prints "done", exits
+//   write <folder> <prefix> <count>     prints "ready", waits for a line on standard input, sets
+//                                       prefix0..prefix(count-1) to 0..count-1, prints "done", exits
 if (args.Length != 4)
 {
     Console.Error.WriteLine("usage: set <folder> <key> <int> | write <folder> <prefix> <count>");
@@ -19,6 +20,9 @@ switch (args[0])
         Thread.Sleep(Timeout.Infinite);
         return 0;
     case "write":
+        Console.WriteLine("ready");
+        Console.Out.Flush();
+        Console.In.ReadLine();
         for (int i = 0; i < int.Parse(args[3]); i++) store.SetInt(args[2] + i, i);
         store.Dispose();
         Console.WriteLine("done");

@@ -89,9 +89,16 @@ public sealed class PersistentStoreTests : IDisposable
     [Fact]
     public void Two_processes_writing_at_once_leave_a_sound_store_with_both_sets_of_keys()
     {
-        const int count = 150;
+        const int count = 400;
         using var first = StoreProbe.Start("write", folder.Path, "a", count.ToString());
         using var second = StoreProbe.Start("write", folder.Path, "b", count.ToString());
+        // Both have the store open before either writes, then they write at the same time.
+        StoreProbe.WaitForLine(first, "ready");
+        StoreProbe.WaitForLine(second, "ready");
+        first.StandardInput.WriteLine("go");
+        second.StandardInput.WriteLine("go");
+        first.StandardInput.Flush();
+        second.StandardInput.Flush();
         StoreProbe.WaitForLine(first, "done");
         StoreProbe.WaitForLine(second, "done");
         first.WaitForExit();
