@@ -13,6 +13,8 @@ public sealed partial class SourceUi
     private Vector3 pointerPoint;
     private Vector3 pointerScreen;
 
+    private readonly RaycastHit2D[] pickHits = new RaycastHit2D[64];
+
     protected override void Update()
     {
         if (isVictory) return;
@@ -81,12 +83,13 @@ public sealed partial class SourceUi
     private GameObject? PieceUnderPointer()
     {
         var direction = Camera.Main!.ScreenPointToRay(pointerScreen).Direction;
-        var hits = Physics2D.RaycastAll(new Vector2(pointerPoint.X, pointerPoint.Y), new Vector2(direction.X, direction.Y));
+        int count = Physics2D.RaycastAll(new Vector2(pointerPoint.X, pointerPoint.Y), new Vector2(direction.X, direction.Y),
+            pickHits);
         GameObject? chosen = null;
         int best = 0;
-        for (int i = 0; i < hits.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            var obj = hits[i].Collider.GameObject;
+            var obj = pickHits[i].Collider.GameObject;
             if (!obj.Tag.Contains(MoveableTag)) continue;
             var renderer = obj.GetComponent<SpriteRenderer>();
             if (renderer == null || renderer.SortingOrder < best) continue;
