@@ -55,6 +55,7 @@ internal sealed class BoardScene : IDisposable
         SceneRoot = root.CreateChild("sceneRoot");
         RotTip = root.CreateChild("rotTip");
         RotTip.SetActive(false);
+        Ui.rotTip = RotTip;
 
         var screen = new GameObject("MainUi");
         Screen = screen.AddComponent<MainUi>();
