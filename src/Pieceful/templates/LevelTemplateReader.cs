@@ -25,6 +25,20 @@ public static class LevelTemplateReader
     /// <summary>Reads a template file; null (with one logged error) when it is not a valid template.</summary>
     public static GameObject? Read(string filePath, string resourcesRoot)
     {
+        try
+        {
+            return Load(filePath, resourcesRoot);
+        }
+        catch (LevelFormatException e)
+        {
+            Debug.LogError(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Reads a template file; a malformed one throws a <see cref="LevelFormatException"/> naming the file and the problem.</summary>
+    internal static GameObject Load(string filePath, string resourcesRoot)
+    {
         string shown = ShownName(filePath, resourcesRoot);
         try
         {
@@ -33,17 +47,16 @@ public static class LevelTemplateReader
         }
         catch (JsonException e)
         {
-            Debug.LogError($"Level template {shown}: not valid JSON ({e.Message})");
+            throw new LevelFormatException($"Level template {shown}: not valid JSON ({e.Message})");
         }
         catch (LevelFormatException e)
         {
-            Debug.LogError($"Level template {shown}: {e.Message}");
+            throw new LevelFormatException($"Level template {shown}: {e.Message}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Level template {shown}: cannot be read ({e.Message})");
+            throw new LevelFormatException($"Level template {shown}: cannot be read ({e.Message})");
         }
-        return null;
     }
 
     /// <summary>Builds a template from a parsed file; throws <see cref="LevelFormatException"/> when it is malformed.</summary>
