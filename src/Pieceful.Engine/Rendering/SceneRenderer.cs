@@ -15,13 +15,9 @@ public sealed class SceneRenderer
 
     private readonly record struct SpriteEntry(SpriteRenderer Renderer, int Order, int Sequence);
 
-    private sealed class DrawOrder : IComparer<SpriteEntry>
-    {
-        public static readonly DrawOrder Instance = new();
-
-        public int Compare(SpriteEntry a, SpriteEntry b) =>
-            a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-    }
+    // Kept in a field: sorting with a comparer object would wrap it in a new delegate every frame.
+    private static readonly Comparison<SpriteEntry> DrawOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
     internal void Render(EngineRuntime runtime, DrawList list)
     {
@@ -39,7 +35,7 @@ public sealed class SceneRenderer
         sprites.Clear();
         var roots = runtime.Scene.Roots;
         for (int i = 0; i < roots.Count; i++) CollectSprites(roots[i]);
-        sprites.Sort(DrawOrder.Instance);
+        sprites.Sort(DrawOrder);
         list.CurrentClip = null;
         for (int i = 0; i < sprites.Count; i++) DrawSprite(list, sprites[i].Renderer, projection);
         sprites.Clear();

@@ -129,10 +129,13 @@ public sealed class Image : Graphic, IFillTarget
         var r = mapper.Rect;
         var c = r.Center;
         // The edge, clockwise from the top middle; the last point closes the loop.
-        Span<Vector2> edge =
-        [
-            new(c.X, r.YMax), new(r.XMax, r.YMax), new(r.XMax, r.Y), new(r.X, r.Y), new(r.X, r.YMax), new(c.X, r.YMax),
-        ];
+        Span<Vector2> edge = stackalloc Vector2[6];
+        edge[0] = new Vector2(c.X, r.YMax);
+        edge[1] = new Vector2(r.XMax, r.YMax);
+        edge[2] = new Vector2(r.XMax, r.Y);
+        edge[3] = new Vector2(r.X, r.Y);
+        edge[4] = new Vector2(r.X, r.YMax);
+        edge[5] = edge[0];
         float end = fill * MathF.Tau;
         var direction = new Vector2(MathF.Sin(end), MathF.Cos(end));
         Span<DrawVertex> vertices = stackalloc DrawVertex[15];
