@@ -101,7 +101,7 @@ public sealed class ScrollList : Component
     public void Refill(int firstIndex = 0)
     {
         EnsureContent();
-        if (cellCount > 0 && shown.Count == 0 && spare.Count == 0 && CellTemplate != null) spare.Add(MakeCell());
+        if (cellCount > 0 && shown.Count == 0 && spare.Count == 0 && HasCellTemplate()) spare.Add(MakeCell());
         snapTarget = null;
         position = Math.Clamp(Math.Clamp(firstIndex, 0, Math.Max(0, cellCount - 1)) * Stride, 0f, MaxPosition);
         UpdateCells(true);
@@ -198,7 +198,7 @@ public sealed class ScrollList : Component
     /// <summary>Keeps a cell object for every index in view, reusing those that left it, and places them.</summary>
     private void UpdateCells(bool announceAll)
     {
-        if (Content == null || CellTemplate == null || Viewport == null) return;
+        if (Content == null || Viewport == null || !HasCellTemplate()) return;
         PlaceContent();
         if (cellCount == 0)
         {
@@ -242,6 +242,15 @@ public sealed class ScrollList : Component
         if (cell.IsDestroyed) return;
         cell.SetActive(false);
         spare.Add(cell);
+    }
+
+    private bool HasCellTemplate()
+    {
+        if (CellTemplate == null) return false;
+        if (CellTemplate.Transform is RectTransform && !CellTemplate.IsDestroyed) return true;
+        Debug.LogError($"The scroll list on {Name} needs a UI object as its cell template.");
+        CellTemplate = null;
+        return false;
     }
 
     private GameObject MakeCell()

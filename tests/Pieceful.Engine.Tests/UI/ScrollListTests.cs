@@ -154,6 +154,20 @@ public sealed class ScrollListTests : IDisposable
     }
 
     [Fact]
+    public void ACellTemplateThatIsNoUiObjectIsLoggedAndMakesNoCells()
+    {
+        var scroll = UiBuilder.Stretched(host.Find("Canvas")!, "Broken");
+        var broken = scroll.AddComponent<ScrollList>();
+        broken.CellTemplate = GameObject.NewTemplate("Plain");
+        broken.CellCount = 3;
+        broken.Refill();
+        host.Step();
+
+        Assert.Equal(0, broken.CellObjectCount);
+        Assert.Contains(host.Errors, e => e.Message.Contains("cell template"));
+    }
+
+    [Fact]
     public void CellsOutsideTheListAreClipped()
     {
         host.Step();
