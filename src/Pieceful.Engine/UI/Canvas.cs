@@ -38,8 +38,8 @@ public sealed class Canvas : Component
     protected internal override void Awake()
     {
         if (RectTransform == null) Debug.LogError($"The canvas on {Name} needs a UI object (a rectangle transform).");
-        var runtime = EngineRuntime.Current;
-        Place(ViewProjection.Of(runtime));
+        // A canvas inside another is laid out as an ordinary rectangle of the outer one.
+        if (IsRootCanvas) Place(ViewProjection.Of(EngineRuntime.Current));
     }
 
     /// <summary>Sizes the root rectangle for the view and centres it on the camera.</summary>
