@@ -104,7 +104,10 @@ public sealed partial class SourceUi
         if (Isvictory(true)) victory();
     }
 
-    /// <summary>Steps E1 to E9; tol1 is the first offset tolerance, tol2 the special-answer one.</summary>
+    /// <summary>
+    /// Counts, alignment of the answer layout to the placed reference piece, then the relation tests or
+    /// the special-answer test. tol1 is the first offset tolerance, tol2 the special-answer one.
+    /// </summary>
     private bool Evaluate(List<GameObject> placed, int score, float tol1, float tol2)
     {
         int n = Answer.Count;
