@@ -1,0 +1,1 @@
+namespace Pieceful.Desktop; internal static class TablesCommand { public static int Run(string[] args) { Console.Error.WriteLine("pieceful tables: the table converter is not built yet."); return 1; } }
