@@ -71,7 +71,7 @@ public sealed class EngineRuntime : IDisposable
         var frame = Backend.BeginFrame();
         ViewSize = frame.ViewSize;
         Clock.Advance(frame.ElapsedSeconds);
-        NoticeFocus(frame.HasFocus);
+        NoticeFocus(frame.HasFocus, frame.Paused);
 
         Input.BeginFrame(frame.Input);
         FileRequests.Poll();
@@ -89,12 +89,18 @@ public sealed class EngineRuntime : IDisposable
         return !(frame.CloseRequested || App.QuitRequested);
     }
 
-    private void NoticeFocus(bool hasFocus)
+    private void NoticeFocus(bool hasFocus, bool paused)
     {
-        if (hasFocus == App.HasFocus) return;
-        App.HasFocus = hasFocus;
-        Scene.Broadcast(c => c.OnApplicationFocus(hasFocus));
-        Scene.Broadcast(c => c.OnApplicationPause(!hasFocus));
+        if (hasFocus != App.HasFocus)
+        {
+            App.HasFocus = hasFocus;
+            Scene.Broadcast(c => c.OnApplicationFocus(hasFocus));
+        }
+        if (paused != App.IsPaused)
+        {
+            App.IsPaused = paused;
+            Scene.Broadcast(c => c.OnApplicationPause(paused));
+        }
     }
 
     public void Dispose()

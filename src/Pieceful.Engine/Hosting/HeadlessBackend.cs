@@ -106,6 +106,9 @@ public sealed class HeadlessBackend : IBackend
 
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>Pretends the application went to the background.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Input of the next frame; its edges are cleared after each frame.</summary>
     public InputSnapshot NextInput { get; } = new();
 
@@ -123,6 +126,7 @@ public sealed class HeadlessBackend : IBackend
         frame.ElapsedSeconds = FrameSeconds;
         frame.ViewSize = ViewSize;
         frame.HasFocus = HasFocus;
+        frame.Paused = Paused;
         frame.CloseRequested = quit;
         frame.Input.CopyFrom(NextInput);
         NextInput.ClearEdges();

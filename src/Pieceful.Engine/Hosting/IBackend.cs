@@ -12,6 +12,9 @@ public sealed class BackendFrame
     public Vector2 ViewSize;
 
     public bool HasFocus = true;
+
+    /// <summary>The application is in the background (the window is minimised).</summary>
+    public bool Paused;
     public bool CloseRequested;
     public readonly InputSnapshot Input = new();
 }

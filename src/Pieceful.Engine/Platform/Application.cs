@@ -25,6 +25,7 @@ public sealed class ApplicationFacts
 
     public int TargetFrameRate { get; internal set; } = 60;
     public bool HasFocus { get; internal set; } = true;
+    public bool IsPaused { get; internal set; }
     public bool QuitRequested { get; internal set; }
 
     /// <summary>The local date and time; the headless host lets tests set it.</summary>
