@@ -13,8 +13,6 @@ internal sealed class FrameDrawer(TextureCache textures, TextRenderer text)
     /// <summary>Colour of the bars beside or above the view when the window's shape is out of range.</summary>
     public static readonly Color BarColor = new(0.06f, 0.06f, 0.07f);
 
-    private const int VerticesPerBatch = 3 * 1024;
-
     private RectF? activeClip;
 
     public void Draw(DrawList list, RectF view)
@@ -48,28 +46,38 @@ internal sealed class FrameDrawer(TextureCache textures, TextRenderer text)
         RL.EndBlendMode();
     }
 
+    /// <summary>
+    /// Sends triangles to rlgl as quads, the one mode rlgl keeps a texture for across draws: a
+    /// quad's two triangles (as the draw list adds them) become one quad, any other triangle a quad
+    /// with its last corner repeated.
+    /// </summary>
     private void DrawTriangles(DrawList list, in DrawCommand command, Vector2 offset)
     {
         uint textureId = command.Texture != null ? textures.Get(command.Texture) : Rlgl.GetTextureIdDefault();
-        int end = command.VertexStart + command.VertexCount;
-        for (int start = command.VertexStart; start < end; start += VerticesPerBatch)
+        var vertices = list.Vertices;
+        int end = command.VertexStart + command.VertexCount - 2;
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = command.VertexStart; i < end;)
         {
-            int stop = Math.Min(end, start + VerticesPerBatch);
-            stop -= (stop - start) % 3;
-            Rlgl.CheckRenderBatchLimit(stop - start);
-            Rlgl.SetTexture(textureId);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = start; i < stop; i++)
-            {
-                var v = list.Vertices[i];
-                var (r, g, b, a) = TextRenderer.Premultiplied(v.Color);
-                Rlgl.Color4ub(r, g, b, a);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            Rlgl.CheckRenderBatchLimit(4);
+            bool quad = i + 5 < end + 2 && vertices[i + 3] == vertices[i] && vertices[i + 4] == vertices[i + 2];
+            Corner(vertices[i], offset);
+            Corner(vertices[i + 1], offset);
+            Corner(vertices[i + 2], offset);
+            Corner(vertices[quad ? i + 5 : i + 2], offset);
+            i += quad ? 6 : 3;
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(in DrawVertex v, Vector2 offset)
+    {
+        var (r, g, b, a) = TextRenderer.Premultiplied(v.Color);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
     }
 
     private static void FillRect(RectF rect, Color color)

@@ -86,6 +86,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.SetWindowMinSize(160, 240);
         Vector2 corner = RL.GetMonitorPosition(monitor);
         RL.SetWindowPosition((int)corner.X + Math.Max(0, (monitorWidth - width) / 2), (int)corner.Y + Math.Max(0, (monitorHeight - height) / 2));
+        // raylib takes the new size for drawing only when the window system confirms it.
+        for (int wait = 0; wait < 100 && (RL.GetRenderWidth() != width || RL.GetRenderHeight() != height); wait++)
+        {
+            Thread.Sleep(5);
+            RL.PollInputEvents();
+        }
     }
 
     private static IAudioOutput OpenAudio(bool wanted, Log log, out RaylibAudio? device)
@@ -107,7 +113,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     private void UpdateView()
     {
-        view = ViewLayout.ViewRect(RL.GetScreenWidth(), RL.GetScreenHeight());
+        // The size raylib draws at, which follows the window once the window system confirms a resize.
+        view = ViewLayout.ViewRect(RL.GetRenderWidth(), RL.GetRenderHeight());
     }
 
     public BackendFrame BeginFrame()
@@ -116,7 +123,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         UpdateView();
         frame.ElapsedSeconds = Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
         frame.ViewSize = new Vector2(view.Width, view.Height);
-        frame.HasFocus = RL.IsWindowFocused() && !RL.IsWindowMinimized();
+        frame.Paused = RL.IsWindowMinimized();
+        frame.HasFocus = RL.IsWindowFocused() && !frame.Paused;
         frame.CloseRequested = RL.WindowShouldClose() || quitRequested;
         input.Read(frame.Input, view);
         deviceAudio?.Update();
@@ -150,8 +158,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             var image = RL.LoadImageFromScreen();
             try
             {
-                float scaleX = image.Width / (float)RL.GetScreenWidth(), scaleY = image.Height / (float)RL.GetScreenHeight();
-                RL.ImageCrop(ref image, new Rectangle(view.X * scaleX, view.Y * scaleY, view.Width * scaleX, view.Height * scaleY));
+                RL.ImageCrop(ref image, new Rectangle(view.X, view.Y, view.Width, view.Height));
                 saved = RL.ExportImage(image, request.Path);
             }
             finally
