@@ -9,9 +9,9 @@ internal static class DesktopHost
 {
     public static int Run(DesktopOptions options)
     {
-        if (!Display.IsAvailable)
+        if (Display.Problem() is { } problem)
         {
-            Console.Error.WriteLine(Display.MissingMessage);
+            Console.Error.WriteLine(problem);
             return 1;
         }
 

@@ -36,7 +36,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private (string Path, Action<bool>? Done)? screenshot;
     private bool disposed;
 
-    /// <summary>Opens the window and the audio device. Needs a display: check <see cref="Display.IsAvailable"/> first.</summary>
+    /// <summary>Opens the window and the audio device. Needs a display: check <see cref="Display.Problem"/> first.</summary>
     public RaylibBackend(RaylibBackendOptions options, Log log)
     {
         Log = log;

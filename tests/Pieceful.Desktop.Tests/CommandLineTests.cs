@@ -85,4 +85,13 @@ public class CommandLineTests
         var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("DISPLAY", line);
     }
+
+    [Fact]
+    public void An_unreachable_display_is_named_instead_of_crashing()
+    {
+        var run = GameProcess.Run(["--quit-after", "1"], displayName: ":4242");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("could not connect to the display :4242", run.Errors);
+    }
 }

@@ -21,8 +21,11 @@ internal static class GameProcess
         }
     }
 
-    /// <summary>Runs the game with a display (or without one when <paramref name="withDisplay"/> is false).</summary>
-    public static GameRun Run(IEnumerable<string> arguments, bool withDisplay = true)
+    /// <summary>
+    /// Runs the game with the test display, or without one when <paramref name="withDisplay"/> is
+    /// false, or on <paramref name="displayName"/> when given.
+    /// </summary>
+    public static GameRun Run(IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -33,7 +36,7 @@ internal static class GameProcess
         start.ArgumentList.Add(ExecutablePath);
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         start.Environment.Remove("WAYLAND_DISPLAY");
-        if (withDisplay) start.Environment["DISPLAY"] = TestDisplay.Name;
+        if (withDisplay) start.Environment["DISPLAY"] = displayName ?? TestDisplay.Name;
         else start.Environment.Remove("DISPLAY");
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
