@@ -85,7 +85,7 @@ internal sealed class TextRenderer : IDisposable
 
     /// <summary>
     /// Draws a text with its top-left corner at <paramref name="origin"/> (window pixels, y down),
-    /// turned counterclockwise on screen by <paramref name="rotationDegrees"/> about that corner.
+    /// turned clockwise on screen (y points down) by <paramref name="rotationDegrees"/> about that corner.
     /// </summary>
     public void Draw(string text, Vector2 origin, float fontSize, Color color, float rotationDegrees)
     {
@@ -94,7 +94,7 @@ internal sealed class TextRenderer : IDisposable
         float bitmapScale = fontSize / GlyphAtlas.BaseSize;
         float radians = rotationDegrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(radians);
-        Vector2 Place(float x, float y) => origin + new Vector2(x * cos + y * sin, -x * sin + y * cos);
+        Vector2 Place(float x, float y) => origin + new Vector2(x * cos - y * sin, x * sin + y * cos);
         var (r, g, b, a) = Premultiplied(color);
 
         Rlgl.SetTexture(textureId);
