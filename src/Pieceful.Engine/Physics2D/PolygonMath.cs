@@ -25,19 +25,12 @@ internal static class PolygonMath
         return inside;
     }
 
-    /// <summary>
-    /// Two closed polygons share a point when two edges cross or a corner of one lies in (or on) the other;
-    /// touching at an edge or a corner counts.
-    /// </summary>
-    public static bool Overlap(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
+    /// <summary>True when an edge of one polygon properly crosses an edge of the other.</summary>
+    public static bool EdgesCross(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b)
     {
         for (int i = 0, j = a.Length - 1; i < a.Length; j = i++)
             for (int k = 0, l = b.Length - 1; k < b.Length; l = k++)
                 if (SegmentsCross(a[j], a[i], b[l], b[k])) return true;
-        for (int i = 0; i < a.Length; i++)
-            if (Contains(b, a[i])) return true;
-        for (int i = 0; i < b.Length; i++)
-            if (Contains(a, b[i])) return true;
         return false;
     }
 

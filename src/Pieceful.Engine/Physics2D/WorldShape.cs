@@ -75,13 +75,25 @@ internal sealed class WorldShape
     public bool Contains(Vector2 point) =>
         count > 0 && WithinBounds(point) && PolygonMath.Contains(Corners, point);
 
+    /// <summary>
+    /// Two closed shapes share a point when two edges cross or a corner of one lies in (or on) the other, so
+    /// touching at an edge or a corner counts. A first corner inside the other shape is the usual quick answer.
+    /// </summary>
     public bool Overlaps(WorldShape other)
     {
         if (count == 0 || other.count == 0) return false;
         float e = PolygonMath.Epsilon;
         if (Max.X + e < other.Min.X || other.Max.X + e < Min.X || Max.Y + e < other.Min.Y || other.Max.Y + e < Min.Y)
             return false;
-        return PolygonMath.Overlap(Corners, other.Corners);
+        var mine = Corners;
+        var theirs = other.Corners;
+        if (other.Contains(mine[0]) || Contains(theirs[0])) return true;
+        if (PolygonMath.EdgesCross(mine, theirs)) return true;
+        for (int i = 1; i < mine.Length; i++)
+            if (other.Contains(mine[i])) return true;
+        for (int i = 1; i < theirs.Length; i++)
+            if (Contains(theirs[i])) return true;
+        return false;
     }
 
     /// <summary>Distance along a unit direction at which the ray first meets the shape (0 when it starts inside).</summary>

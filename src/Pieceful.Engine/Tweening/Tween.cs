@@ -28,6 +28,7 @@ public abstract class Tween
     private LoopType loopType;
     private double elapsed;
     private bool started;
+    private bool captured;
     private bool completionQueued;
     private bool paused;
 
@@ -105,7 +106,7 @@ public abstract class Tween
     /// </summary>
     public Tween From()
     {
-        if (started)
+        if (started || captured)
         {
             Debug.LogError("From must be called before a tween starts.");
             return this;
@@ -116,7 +117,7 @@ public abstract class Tween
             Debug.LogError($"{GetType().Name} cannot play from its end value.");
             return this;
         }
-        started = true;
+        captured = true;
         return this;
     }
 
@@ -217,9 +218,14 @@ public abstract class Tween
         bool firstRun = !started;
         if (firstRun)
         {
-            if (to < delay - Epsilon) return;
+            if (to < delay - Epsilon)
+            {
+                elapsed = to;
+                return;
+            }
             started = true;
-            Capture();
+            if (!captured) Capture();
+            captured = true;
         }
         if (firstRun || to != from)
         {

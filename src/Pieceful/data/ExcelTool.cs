@@ -136,10 +136,9 @@ public sealed class ExcelTool
 
         // The first row is the authors' own; the second names the fields; records follow.
         var headings = sheet.Rows.Count > 1 ? sheet.Rows[1] : [];
-        var columns = headings
-            .Select((heading, column) => (column, field: schema.Field(heading)))
-            .Where(c => c.field is not null)
-            .ToArray();
+        var columns = new List<(int Column, RecordField Field)>();
+        for (int column = 0; column < headings.Count; column++)
+            if (schema.Field(headings[column]) is { } field) columns.Add((column, field));
         var records = new List<ConfigClass>();
         for (int row = 2; row < sheet.Rows.Count; row++)
         {
@@ -147,7 +146,7 @@ public sealed class ExcelTool
             foreach (var (column, field) in columns)
             {
                 string text = sheet.Cell(row, column);
-                if (!TryParseCell(text, field!.Kind, out object value))
+                if (!TryParseCell(text, field.Kind, out object value))
                 {
                     Debug.LogError($"Sheet \"{sheet.Name}\", row {row + 1}, column {WorkbookReader.ColumnName(column)} ({field.Name}): " +
                                    $"\"{text}\" is not {(field.Kind == RecordFieldKind.Int ? "a whole number" : "a number")}. " +
