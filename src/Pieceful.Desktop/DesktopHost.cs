@@ -9,6 +9,19 @@ internal static class DesktopHost
 {
     public static int Run(DesktopOptions options)
     {
+        try
+        {
+            return RunWindow(options);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Pieceful could not start: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options)
+    {
         if (Display.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);

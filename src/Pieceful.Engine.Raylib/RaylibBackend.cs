@@ -77,6 +77,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
     internal GlyphAtlas Glyphs => text.Atlas;
     internal int TextureCount => textures.Count;
 
+    /// <summary>Counts frames without drawing, as if nothing had been drawn in them.</summary>
+    internal void ReleaseUnusedTextures(int frames)
+    {
+        for (int i = 0; i < frames; i++) textures.EndFrame();
+    }
+
     private static void PlaceWindow()
     {
         int monitor = RL.GetCurrentMonitor();

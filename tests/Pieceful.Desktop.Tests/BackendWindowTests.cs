@@ -61,6 +61,34 @@ public class BackendWindowTests
         File.Delete(shot);
     }
 
+    [Fact]
+    public void A_texture_is_uploaded_again_when_it_changes_and_released_when_it_goes_undrawn()
+    {
+        TestDisplay.UseInThisProcess();
+        using var backend = new RaylibBackend(new RaylibBackendOptions { FontPath = SourceTree.FontPath, WithAudio = false }, new Log());
+        var view = backend.BeginFrame().ViewSize;
+        var texture = Pieceful.Engine.Texture2D.Solid(4, 4, Red);
+        var list = new DrawList { ClearColor = Background, ViewSize = view };
+        Quad(list, texture, 0, 0, 100, 100, EngineColor.White);
+        var shot = Path.Combine(Path.GetTempPath(), $"pieceful-cache-{Guid.NewGuid():N}.png");
+
+        AssertColor(Red, DrawAndShoot(backend, shot, list), 50, 50);
+        Assert.Equal(1, backend.TextureCount);
+
+        Bytes(Green).CopyTo(texture.Pixels, 0);
+        for (int i = 4; i < texture.Pixels.Length; i += 4) Array.Copy(texture.Pixels, 0, texture.Pixels, i, 4);
+        texture.MarkChanged();
+        AssertColor(Green, DrawAndShoot(backend, shot, list), 50, 50);
+        Assert.Equal(1, backend.TextureCount);
+
+        backend.ReleaseUnusedTextures(TextureCache.UnusedFrameLimit + 1);
+        Assert.Equal(0, backend.TextureCount);
+        // Drawn again, it comes back.
+        AssertColor(Green, DrawAndShoot(backend, shot, list), 50, 50);
+        Assert.Equal(1, backend.TextureCount);
+        File.Delete(shot);
+    }
+
     private static DrawList TestList(Vector2 viewSize)
     {
         var list = new DrawList { ClearColor = Background, ViewSize = viewSize };

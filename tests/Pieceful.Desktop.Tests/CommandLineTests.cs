@@ -64,6 +64,7 @@ public class CommandLineTests
         { ["--bogus"], false, 2, "unknown option '--bogus'" },
         { ["--quit-after", "x"], true, 2, "not a number of seconds" },
         { ["--help"], false, 0, "--screenshot FILE" },
+        { ["--screenshot", "/proc/no-such-folder/shot.png", "--quit-after", "0.2"], true, 1, "could not be saved" },
     };
 
     [Theory]
