@@ -1,2 +1,17 @@
-Console.WriteLine("Pieceful: the desktop host is not built yet.");
-return 0;
+using Pieceful.Desktop;
+using Pieceful.Engine;
+
+if (args.Length > 0 && args[0] == "tables") return TablesCommand.Run(args[1..]);
+
+var options = DesktopOptions.Parse(args, SystemLanguages.CurrentLocale(), out string? error);
+if (options == null)
+{
+    Console.Error.WriteLine($"Pieceful: {error}. Run with --help to see the options.");
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(DesktopOptions.Usage);
+    return 0;
+}
+return DesktopHost.Run(options);

@@ -15,13 +15,13 @@ public sealed class EngineRuntime : IDisposable
 
     public static EngineRuntime? CurrentOrNull => current;
 
-    public EngineRuntime(IBackend backend, ApplicationFacts? app = null, PersistentStore? store = null)
+    public EngineRuntime(IBackend backend, ApplicationFacts? app = null, PersistentStore? store = null, Log? log = null)
     {
         if (current != null) throw new InvalidOperationException("An engine runtime is already running.");
         current = this;
         Backend = backend;
         App = app ?? new ApplicationFacts();
-        Log = new Log();
+        Log = log ?? new Log();
         Clock = new FrameClock();
         Scene = new SceneGraph();
         DelayedCalls = new DelayedCalls(Clock);

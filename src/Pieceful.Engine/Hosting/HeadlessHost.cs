@@ -13,21 +13,26 @@ public sealed partial class HeadlessHost : IDisposable
     {
         options ??= new HeadlessOptions();
         Backend = new HeadlessBackend(options.ViewSize);
+        if (options.DataDirectory == null)
+            temporaryDataDirectory = Path.Combine(Path.GetTempPath(), "pieceful-test-" + Guid.NewGuid().ToString("N"));
         var app = new ApplicationFacts
         {
             DataPath = options.AssetRoot ?? AssetRoot.Find(),
-            PersistentDataPath = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "pieceful-test-" + Guid.NewGuid().ToString("N")),
+            PersistentDataPath = options.DataDirectory ?? temporaryDataDirectory!,
             SystemLanguage = options.SystemLanguage,
             Options = options.Options,
         };
         var start = options.LocalStart;
-        PersistentStore? store = options.WithStore ? PersistentStore.Open(app.PersistentDataPath, null) : null;
-        Runtime = new EngineRuntime(Backend, app, store);
+        var log = new Log();
+        if (options.EchoLog) log.Sink = Console.Out;
+        PersistentStore? store = options.WithStore ? PersistentStore.Open(app.PersistentDataPath, log) : null;
+        Runtime = new EngineRuntime(Backend, app, store, log);
         app.LocalNow = () => start.AddSeconds(Runtime.Clock.UnscaledTime);
         Backend.Recorder.Now = () => Runtime.Clock.UnscaledTime;
         Backend.Recorder.Frame = () => Runtime.Clock.FrameCount;
-        if (options.EchoLog) Runtime.Log.Sink = Console.Out;
     }
+
+    private readonly string? temporaryDataDirectory;
 
     public EngineRuntime Runtime { get; }
     public HeadlessBackend Backend { get; }
@@ -146,6 +151,8 @@ public sealed partial class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        if (temporaryDataDirectory != null && Directory.Exists(temporaryDataDirectory))
+            Directory.Delete(temporaryDataDirectory, recursive: true);
     }
 }
 

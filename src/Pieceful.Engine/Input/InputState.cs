@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly bool[] buttonTakenByUi = new bool[InputSnapshot.ButtonCount];
     private readonly bool[] releasedLastFrame = new bool[InputSnapshot.ButtonCount];
     private readonly HashSet<int> touchesTakenByUi = new();
+    private readonly List<int> liftedTouches = new();
 
     /// <summary>The raw frame, for the UI event system.</summary>
     public InputSnapshot Raw => frame;
@@ -26,8 +27,20 @@ public sealed class InputState
             if (releasedLastFrame[b]) buttonTakenByUi[b] = false;
             releasedLastFrame[b] = frame.ButtonReleased[b];
         }
-        touchesTakenByUi.RemoveWhere(id => !frame.Touches.Exists(t => t.FingerId == id));
+        if (touchesTakenByUi.Count > 0) ForgetLiftedTouches();
         RebuildGameTouches();
+    }
+
+    private void ForgetLiftedTouches()
+    {
+        liftedTouches.Clear();
+        foreach (var id in touchesTakenByUi)
+        {
+            bool down = false;
+            foreach (var t in frame.Touches) down |= t.FingerId == id;
+            if (!down) liftedTouches.Add(id);
+        }
+        foreach (var id in liftedTouches) touchesTakenByUi.Remove(id);
     }
 
     /// <summary>The UI event system marks a press that began on a UI element.</summary>

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Pieceful.Engine;
 
-/// <summary>A corner of a drawn triangle: pixels of the game view (origin top-left, y down), texture coordinates and colour.</summary>
+/// <summary>
+/// A corner of a drawn triangle: pixels of the game view (origin top-left, y down), texture coordinates
+/// (0 to 1, (0,0) at the texture's top-left: its first row) and colour, which multiplies the texture.
+/// Triangles come in either winding (mirrored sprites and fills), so a backend draws both faces.
+/// </summary>
 public readonly record struct DrawVertex(Vector2 Position, Vector2 Uv, Color Color);
 
 public enum DrawCommandKind

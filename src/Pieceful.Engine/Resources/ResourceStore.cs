@@ -127,13 +127,16 @@ public sealed class ResourceStore
         return null;
     }
 
-    /// <summary>Forgets every asset loaded from a file; whatever still uses one keeps it, later loads read it again.</summary>
+    /// <summary>
+    /// Forgets the pictures, texts and templates loaded from files; whatever still uses one keeps it,
+    /// later loads read it again. Sounds stay: their samples live in the backend, and a clip that a
+    /// game keeps in its own cache must never point at freed samples.
+    /// </summary>
     public void UnloadUnusedAssets()
     {
-        foreach (var asset in loaded.Values)
-            if (asset is AudioClip { Handle: { } handle } clip && !AudioSource.IsClipInUse(clip))
-                audio.UnloadClip(handle);
+        var kept = loaded.Where(pair => pair.Value is AudioClip).ToList();
         loaded.Clear();
+        foreach (var (key, clip) in kept) loaded[key] = clip;
     }
 
     internal void UnloadAll()

@@ -86,6 +86,8 @@ internal static class ObjectCloner
                 return null;
             case GameObject or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case ICopiedWithClone copied:
+                return copied.CopyForClone(item => Remap(item, map));
             case Array array:
             {
                 var copy = (Array)array.Clone();
@@ -121,4 +123,11 @@ internal static class ObjectCloner
         FieldsByType[type] = result;
         return result;
     }
+}
+
+/// <summary>A field value that a copied template needs its own copy of (UI event listener lists).</summary>
+internal interface ICopiedWithClone
+{
+    /// <summary>A copy for the cloned component; <paramref name="remap"/> maps references into the copied tree.</summary>
+    object CopyForClone(Func<object?, object?> remap);
 }

@@ -11,9 +11,23 @@ public sealed class RectTransform : Transform
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100, 100);
     private float depth;
+    private Vector3 rootPosition;
 
     /// <summary>Set by a root canvas: the size of the whole canvas in reference units.</summary>
     internal Vector2? RootSize { get; set; }
+
+    /// <summary>
+    /// Places a canvas root: its size in reference units, its position, and the world units per reference
+    /// unit, so that the canvas covers exactly what the camera shows.
+    /// </summary>
+    internal void SetRootPlacement(Vector2 size, Vector3 position, float worldPerUnit)
+    {
+        RootSize = size;
+        pivot = new Vector2(0.5f, 0.5f);
+        rootPosition = position;
+        var scale = new Vector3(worldPerUnit, worldPerUnit, 1f);
+        if (LocalScale != scale) LocalScale = scale;
+    }
 
     public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
     public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
@@ -88,7 +102,7 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (RootSize != null) return new Vector3(0, 0, depth);
+            if (RootSize != null) return rootPosition;
             Vector2 p = AnchorReference() + anchoredPosition;
             return new Vector3(p.X, p.Y, depth);
         }
@@ -97,6 +111,17 @@ public sealed class RectTransform : Transform
             depth = value.Z;
             if (RootSize == null) anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
         }
+    }
+
+    /// <summary>The rectangle's corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var r = Rect;
+        var m = LocalToWorldMatrix;
+        corners[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
     }
 
     /// <summary>Sets the size along the anchors' span so that the rectangle is exactly this big.</summary>

@@ -35,17 +35,22 @@ public sealed class ResourcePathTests : IDisposable
         Directory.CreateDirectory(dir);
         var file = Path.Combine(dir, "probe-" + Guid.NewGuid().ToString("N"));
         File.WriteAllText(file + ".txt", "one");
+        File.WriteAllBytes(file + ".wav", []);
         try
         {
             var name = "TestData/" + Path.GetFileName(file);
             var first = store.Load<TextAsset>(name);
+            var clip = store.Load<AudioClip>(name);
             Assert.Same(first, store.Load<TextAsset>(name));
             store.UnloadUnusedAssets();
             Assert.NotSame(first, store.Load<TextAsset>(name));
+            // Sounds stay loaded: a game's own clip cache must never hold freed samples.
+            Assert.Same(clip, store.Load<AudioClip>(name));
         }
         finally
         {
             File.Delete(file + ".txt");
+            File.Delete(file + ".wav");
             if (Directory.GetFileSystemEntries(dir).Length == 0) Directory.Delete(dir);
         }
     }

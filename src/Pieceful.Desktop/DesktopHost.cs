@@ -1,0 +1,83 @@
+using System.Runtime.InteropServices;
+using Pieceful.Engine;
+using Pieceful.Engine.Raylib;
+
+namespace Pieceful.Desktop;
+
+/// <summary>Runs the game in a window until it is closed, then closes the store and the window.</summary>
+internal static class DesktopHost
+{
+    public static int Run(DesktopOptions options)
+    {
+        try
+        {
+            return RunWindow(options);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Pieceful could not start: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options)
+    {
+        if (Display.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+
+        var startupLog = new Log { Sink = Console.Error };
+        string assetRoot = AssetRoot.Find();
+        string dataDirectory = options.DataDirectory ?? DataFolder.Default();
+        Directory.CreateDirectory(dataDirectory);
+        var app = new ApplicationFacts
+        {
+            DataPath = assetRoot,
+            PersistentDataPath = dataDirectory,
+            SystemLanguage = options.Language,
+            Options = options.GameOptions,
+        };
+
+        using var backend = new RaylibBackend(
+            new RaylibBackendOptions { FontPath = Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf") }, startupLog);
+        var store = PersistentStore.Open(dataDirectory, startupLog);
+        using var runtime = new EngineRuntime(backend, app, store);
+        runtime.Log.Sink = Console.Error;
+        backend.Log = runtime.Log;
+
+        // Ctrl+C and a polite kill end the game the same way the close button does.
+        bool stopSignalled = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stopSignalled = true;
+        }
+
+        GameEntry.Start(runtime);
+
+        bool? screenshotSaved = null;
+        bool screenshotAsked = false;
+        while (!stopSignalled && runtime.RunFrame())
+        {
+            if (options.QuitAfterSeconds is not { } quitAfter || runtime.Clock.UnscaledTime < quitAfter) continue;
+            if (options.ScreenshotPath == null) break;
+            if (!screenshotAsked)
+            {
+                screenshotAsked = true;
+                backend.RequestScreenshot(options.ScreenshotPath, saved => screenshotSaved = saved);
+            }
+            else if (screenshotSaved != null)
+            {
+                break;
+            }
+        }
+
+        if (screenshotSaved == false) return 1;
+        if (screenshotSaved == true) Console.Error.WriteLine($"Saved the screenshot to {options.ScreenshotPath}.");
+        return 0;
+    }
+}

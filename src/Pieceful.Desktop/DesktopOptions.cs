@@ -1,0 +1,128 @@
+using System.Globalization;
+using Pieceful.Engine;
+
+namespace Pieceful.Desktop;
+
+/// <summary>The command line of the desktop game, checked before anything opens.</summary>
+internal sealed class DesktopOptions
+{
+    public const string DefaultChannel = "desktop";
+
+    /// <summary>When a screenshot is asked for without a moment, it is taken this many seconds in.</summary>
+    public const float DefaultScreenshotSeconds = 3f;
+
+    public const string Usage = """
+        Usage: Pieceful.Desktop [options]
+               Pieceful.Desktop tables [arguments]   convert the authors' workbook into the game's tables
+
+        Options:
+          --data-dir DIR        folder for saved progress and logs (default: $XDG_DATA_HOME/pieceful)
+          --channel NAME        publishing channel (default: desktop; sucai and common are free play)
+          --language CODE       language to play in, as a locale such as de, pt_BR or zh-Hant
+                                (default: the system locale)
+          --screenshot FILE     save a PNG of the game view, then quit
+          --quit-after SECONDS  quit after this many seconds (with --screenshot: take it then;
+                                default for a screenshot: 3)
+          --help                show this help
+        """;
+
+    public string? DataDirectory { get; private set; }
+    public string Channel { get; private set; } = DefaultChannel;
+    public string Locale { get; private set; } = "";
+    public SystemLanguage Language { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public float? QuitAfterSeconds { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Options the game reads by name.</summary>
+    public Dictionary<string, string> GameOptions { get; } = new();
+
+    /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, string systemLocale, out string? error)
+    {
+        var options = new DesktopOptions { Locale = systemLocale };
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg, value = "";
+            bool inlineValue = false;
+            int equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                value = arg[(equals + 1)..];
+                inlineValue = true;
+            }
+
+            if (name is "--help" or "-h")
+            {
+                options.ShowHelp = true;
+                continue;
+            }
+            if (name is not ("--data-dir" or "--channel" or "--language" or "--screenshot" or "--quit-after"))
+            {
+                error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                return null;
+            }
+            if (!inlineValue)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    error = $"option '{name}' needs a value";
+                    return null;
+                }
+                value = args[++i];
+            }
+            if (value.Length == 0)
+            {
+                error = $"option '{name}' needs a value";
+                return null;
+            }
+            if (!options.Apply(name, value, out error)) return null;
+        }
+
+        options.Language = SystemLanguages.FromLocale(options.Locale);
+        if (options.Language == SystemLanguage.Unknown) options.Language = SystemLanguage.English;
+        options.GameOptions["channel"] = options.Channel;
+        if (options.ScreenshotPath != null) options.QuitAfterSeconds ??= DefaultScreenshotSeconds;
+        return options;
+    }
+
+    private bool Apply(string name, string value, out string? error)
+    {
+        error = null;
+        switch (name)
+        {
+            case "--data-dir":
+                DataDirectory = Path.GetFullPath(value);
+                GameOptions["data-dir"] = DataDirectory;
+                break;
+            case "--channel":
+                Channel = value;
+                break;
+            case "--language":
+                if (SystemLanguages.FromLocale(value) == SystemLanguage.Unknown)
+                {
+                    error = $"'{value}' is not a language code (try en, de, ja or zh-Hans)";
+                    return false;
+                }
+                Locale = value;
+                GameOptions["language"] = value;
+                break;
+            case "--screenshot":
+                ScreenshotPath = Path.GetFullPath(value);
+                break;
+            case "--quit-after":
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) ||
+                    !float.IsFinite(seconds) || seconds < 0)
+                {
+                    error = $"'{value}' is not a number of seconds";
+                    return false;
+                }
+                QuitAfterSeconds = seconds;
+                break;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,51 @@
+using Pieceful.Engine;
+
+namespace Pieceful.Desktop;
+
+/// <summary>
+/// "tables": converts the authors' workbook (assets/ExcelData/test.xlsx) into the table files in
+/// assets/StreamingAssets/Config/. It works on the source checkout's assets folder, so the committed
+/// tables are the ones updated; "--assets &lt;folder&gt;" names another asset folder.
+/// </summary>
+public static class TablesCommand
+{
+    public static int Run(string[] args)
+    {
+        string? assets = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--assets" && i + 1 < args.Length) assets = args[++i];
+            else
+            {
+                Console.Error.WriteLine("usage: Pieceful.Desktop tables [--assets <asset folder>]");
+                return 2;
+            }
+        }
+        assets = assets is null ? FindAssets() : Path.GetFullPath(assets);
+        Console.WriteLine($"Converting {Path.Combine(assets, "ExcelData", "test.xlsx")}");
+
+        using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = assets, WithStore = false, EchoLog = true });
+        string converted = new ExcelTool().HandleXLSX();
+        var sheets = converted.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var sheet in sheets) Console.WriteLine($"converted {sheet} -> {ExcelTool.SaveConfigFilePath(sheet + ".msconfig")}");
+
+        // The game needs every table; a run that left one out has failed.
+        var missing = RecordSchema.Known.Select(s => s.Name).Except(sheets).ToArray();
+        if (missing.Length == 0) return 0;
+        Console.Error.WriteLine($"Not converted: {string.Join(", ", missing)}");
+        return 1;
+    }
+
+    /// <summary>
+    /// The assets folder of the source checkout (the folder next to Pieceful.sln), looked for from
+    /// the working folder, then from the program's folder; else the assets shipped with the program.
+    /// </summary>
+    private static string FindAssets()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Pieceful.sln")) && Directory.Exists(Path.Combine(dir.FullName, "assets")))
+                    return Path.Combine(dir.FullName, "assets");
+        return AssetRoot.Find();
+    }
+}

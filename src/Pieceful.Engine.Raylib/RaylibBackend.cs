@@ -1,0 +1,200 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Pieceful.Engine.Raylib;
+
+public sealed class RaylibBackendOptions
+{
+    public string Title { get; init; } = "Pieceful";
+
+    /// <summary>The TrueType file every text is drawn with.</summary>
+    public required string FontPath { get; init; }
+
+    /// <summary>Opens the audio device (off gives silent audio without a warning).</summary>
+    public bool WithAudio { get; init; } = true;
+}
+
+/// <summary>
+/// The desktop backend: a resizable portrait window drawn through raylib, mouse and touch input,
+/// Esc as the back key, F11 for fullscreen, audio through raylib (silent without a device), and
+/// PNG screenshots of a frame on request. One per process, on the thread that made it.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IDisposable
+{
+    /// <summary>Longest frame the game is told about, so a stalled window does not jump the game ahead.</summary>
+    private const float MaxFrameSeconds = 1f / 3f;
+
+    private readonly BackendFrame frame = new();
+    private readonly RaylibInput input = new();
+    private readonly TextureCache textures = new();
+    private readonly TextRenderer text;
+    private readonly FrameDrawer drawer;
+    private readonly RaylibAudio? deviceAudio;
+    private RectF view;
+    private bool quitRequested;
+    private (string Path, Action<bool>? Done)? screenshot;
+    private bool disposed;
+
+    /// <summary>Opens the window and the audio device. Needs a display: check <see cref="Display.Problem"/> first.</summary>
+    public RaylibBackend(RaylibBackendOptions options, Log log)
+    {
+        Log = log;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
+        RL.InitWindow(432, 936, options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
+        try
+        {
+            // Esc is the game's back key, never a way out of the window.
+            RL.SetExitKey(KeyboardKey.Null);
+            PlaceWindow();
+            RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            RL.SetTargetFPS(60);
+            text = new TextRenderer(options.FontPath, log);
+            drawer = new FrameDrawer(textures, text);
+            Audio = OpenAudio(options.WithAudio, log, out deviceAudio);
+            UpdateView();
+        }
+        catch
+        {
+            RL.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>Where the backend writes its warnings; the host points it at the runtime's log.</summary>
+    public Log Log { get; set; }
+
+    public IAudioOutput Audio { get; }
+
+    /// <summary>Whether sound goes to a real device.</summary>
+    public bool HasAudioDevice => deviceAudio != null;
+
+    /// <summary>The game view inside the window, in window pixels (origin top-left).</summary>
+    public RectF View => view;
+
+    internal GlyphAtlas Glyphs => text.Atlas;
+    internal int TextureCount => textures.Count;
+
+    /// <summary>Counts frames without drawing, as if nothing had been drawn in them.</summary>
+    internal void ReleaseUnusedTextures(int frames)
+    {
+        for (int i = 0; i < frames; i++) textures.EndFrame();
+    }
+
+    private static void PlaceWindow()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
+        var (width, height) = ViewLayout.InitialWindowSize(monitorWidth, monitorHeight);
+        RL.SetWindowSize(width, height);
+        RL.SetWindowMinSize(160, 240);
+        Vector2 corner = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)corner.X + Math.Max(0, (monitorWidth - width) / 2), (int)corner.Y + Math.Max(0, (monitorHeight - height) / 2));
+        // raylib takes the new size for drawing only when the window system confirms it.
+        for (int wait = 0; wait < 100 && (RL.GetRenderWidth() != width || RL.GetRenderHeight() != height); wait++)
+        {
+            Thread.Sleep(5);
+            RL.PollInputEvents();
+        }
+    }
+
+    private static IAudioOutput OpenAudio(bool wanted, Log log, out RaylibAudio? device)
+    {
+        device = null;
+        if (!wanted) return new SilentAudio();
+        // Our own warning below says it once when there is no device.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Muted(RL.InitAudioDevice);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (RL.IsAudioDeviceReady())
+        {
+            device = new RaylibAudio();
+            return device;
+        }
+        log.Write(LogType.Warning, "No audio device is available; the game plays without sound.");
+        return new SilentAudio();
+    }
+
+    private void UpdateView()
+    {
+        // The size raylib draws at, which follows the window once the window system confirms a resize.
+        view = ViewLayout.ViewRect(RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    public BackendFrame BeginFrame()
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        UpdateView();
+        frame.ElapsedSeconds = Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
+        frame.ViewSize = new Vector2(view.Width, view.Height);
+        frame.Paused = RL.IsWindowMinimized();
+        frame.HasFocus = RL.IsWindowFocused() && !frame.Paused;
+        frame.CloseRequested = RL.WindowShouldClose() || quitRequested;
+        input.Read(frame.Input, view);
+        deviceAudio?.Update();
+        return frame;
+    }
+
+    public void Present(DrawList list)
+    {
+        text.Refresh();
+        RL.BeginDrawing();
+        drawer.Draw(list, view);
+        SaveScreenshotIfAsked();
+        RL.EndDrawing();
+        textures.EndFrame();
+    }
+
+    /// <summary>Saves the next presented frame's view as a PNG; <paramref name="done"/> hears whether it worked.</summary>
+    public void RequestScreenshot(string path, Action<bool>? done = null) => screenshot = (path, done);
+
+    private void SaveScreenshotIfAsked()
+    {
+        if (screenshot is not { } request) return;
+        screenshot = null;
+        bool saved = false;
+        string? failure = null;
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(request.Path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            try
+            {
+                RL.ImageCrop(ref image, new Rectangle(view.X, view.Y, view.Width, view.Height));
+                saved = RL.ExportImage(image, request.Path);
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            failure = e.Message;
+        }
+        if (!saved) Log.Write(LogType.Error, $"The screenshot could not be saved to {request.Path}" + (failure != null ? $": {failure}" : "."));
+        request.Done?.Invoke(saved);
+    }
+
+    public Vector2 MeasureText(string value, float fontSize) => text.Measure(value, fontSize);
+
+    public void AddGlyphs(string value) => text.AddGlyphs(value);
+
+    public void SetTargetFrameRate(int framesPerSecond) => RL.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
+
+    public void RequestQuit() => quitRequested = true;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        deviceAudio?.Dispose();
+        textures.Dispose();
+        text.Dispose();
+        RL.CloseWindow();
+    }
+}

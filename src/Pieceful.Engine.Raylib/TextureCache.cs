@@ -1,0 +1,119 @@
+using System.Buffers;
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+using EngineTexture = Pieceful.Engine.Texture2D;
+
+namespace Pieceful.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine textures: uploaded on first draw, uploaded again when the pixels change,
+/// released when a texture has not been drawn for a while. Pixels are uploaded with premultiplied
+/// alpha, so filtering and mipmaps never darken the edges of transparent images.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private sealed class GpuTexture(EngineTexture source)
+    {
+        public readonly EngineTexture Source = source;
+        public uint Id;
+        public int Width;
+        public int Height;
+        public long LastDrawnFrame;
+    }
+
+    /// <summary>Frames a texture may go undrawn before its GPU copy is released (ten seconds at 60 fps).</summary>
+    public const int UnusedFrameLimit = 600;
+
+    private readonly List<GpuTexture> live = new();
+    private long frame;
+
+    public int Count => live.Count;
+
+    /// <summary>The GPU texture for an engine texture, uploading it if needed.</summary>
+    public uint Get(EngineTexture texture)
+    {
+        var gpu = texture.BackendHandle as GpuTexture;
+        if (gpu == null)
+        {
+            gpu = new GpuTexture(texture);
+            texture.BackendHandle = gpu;
+            live.Add(gpu);
+        }
+        if (gpu.Id == 0 || texture.UploadedVersion != texture.Version) Upload(gpu);
+        gpu.LastDrawnFrame = frame;
+        return gpu.Id;
+    }
+
+    private static unsafe void Upload(GpuTexture gpu)
+    {
+        var source = gpu.Source;
+        int length = source.Pixels.Length;
+        byte[] premultiplied = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            Premultiply(source.Pixels, premultiplied);
+            fixed (byte* p = premultiplied)
+            {
+                if (gpu.Id != 0 && gpu.Width == source.Width && gpu.Height == source.Height)
+                {
+                    Rlgl.UpdateTexture(gpu.Id, 0, 0, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                }
+                else
+                {
+                    if (gpu.Id != 0) Rlgl.UnloadTexture(gpu.Id);
+                    gpu.Id = Rlgl.LoadTexture(p, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    gpu.Width = source.Width;
+                    gpu.Height = source.Height;
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(premultiplied);
+        }
+        var texture = new RlTexture { Id = gpu.Id, Width = gpu.Width, Height = gpu.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        source.UploadedVersion = source.Version;
+    }
+
+    private static void Premultiply(byte[] source, byte[] target)
+    {
+        for (int i = 0; i < source.Length; i += 4)
+        {
+            int a = source[i + 3];
+            target[i] = (byte)((source[i] * a + 127) / 255);
+            target[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
+            target[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
+            target[i + 3] = (byte)a;
+        }
+    }
+
+    /// <summary>Counts a frame and releases textures that have gone undrawn too long.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        for (int i = live.Count - 1; i >= 0; i--)
+        {
+            var gpu = live[i];
+            if (frame - gpu.LastDrawnFrame <= UnusedFrameLimit) continue;
+            Release(gpu);
+            live.RemoveAt(i);
+        }
+    }
+
+    private static void Release(GpuTexture gpu)
+    {
+        if (gpu.Id != 0) Rlgl.UnloadTexture(gpu.Id);
+        gpu.Id = 0;
+        gpu.Source.BackendHandle = null;
+        gpu.Source.UploadedVersion = -1;
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in live) Release(gpu);
+        live.Clear();
+    }
+}

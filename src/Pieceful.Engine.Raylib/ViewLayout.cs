@@ -1,0 +1,48 @@
+namespace Pieceful.Engine.Raylib;
+
+/// <summary>Where the game view sits in the window, and how big the window opens.</summary>
+public static class ViewLayout
+{
+    /// <summary>The reference layout's shape, width over height (1080:2339).</summary>
+    public const float ReferenceAspect = 1080f / 2339f;
+
+    /// <summary>The widest and narrowest views the layouts are made for; beyond them the window gets bars.</summary>
+    public const float WidestAspect = 0.75f;
+    public const float NarrowestAspect = 0.4f;
+
+    /// <summary>Share of the monitor's height the window opens at.</summary>
+    public const float MonitorHeightShare = 0.85f;
+
+    /// <summary>A portrait window of the reference shape, 85% of the monitor high (narrower if the monitor is).</summary>
+    public static (int Width, int Height) InitialWindowSize(int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return (432, 936);
+        float height = monitorHeight * MonitorHeightShare;
+        float width = height * ReferenceAspect;
+        float widthLimit = monitorWidth * 0.95f;
+        if (width > widthLimit)
+        {
+            width = widthLimit;
+            height = width / ReferenceAspect;
+        }
+        return ((int)MathF.Round(width), (int)MathF.Round(height));
+    }
+
+    /// <summary>The game view inside a window (pixels, origin top-left), centred with bars where the window's shape is out of range.</summary>
+    public static RectF ViewRect(int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0) return new RectF(0, 0, Math.Max(windowWidth, 1), Math.Max(windowHeight, 1));
+        float aspect = windowWidth / (float)windowHeight;
+        if (aspect > WidestAspect)
+        {
+            int width = (int)MathF.Round(windowHeight * WidestAspect);
+            return new RectF((windowWidth - width) / 2, 0, width, windowHeight);
+        }
+        if (aspect < NarrowestAspect)
+        {
+            int height = (int)MathF.Round(windowWidth / NarrowestAspect);
+            return new RectF(0, (windowHeight - height) / 2, windowWidth, height);
+        }
+        return new RectF(0, 0, windowWidth, windowHeight);
+    }
+}

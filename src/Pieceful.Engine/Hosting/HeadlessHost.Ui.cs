@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Pieceful.Engine;
+
+/// <summary>The UI part of the test host: find UI elements on screen, press and click them, read what they show.</summary>
+public sealed partial class HeadlessHost
+{
+    /// <summary>The centre of a shown UI element in screen pixels (origin bottom-left), as laid out now.</summary>
+    public Vector2 ScreenPointOf(string uiPath)
+    {
+        var obj = Get(uiPath);
+        if (obj.Transform is not RectTransform rt) throw new InvalidOperationException($"{uiPath} is not a UI object.");
+        var view = ViewProjection.Of(Runtime);
+        new UiScene().Build(Runtime, view);
+        var centre = rt.Rect.Center;
+        return view.ViewToScreen(view.LocalToView(rt.LocalToWorldMatrix, centre));
+    }
+
+    /// <summary>Presses and releases mouse button 0 on the centre of a shown UI element (two frames).</summary>
+    public void Click(string uiPath)
+    {
+        PressOn(uiPath);
+        Release();
+    }
+
+    /// <summary>Presses mouse button 0 on the centre of a shown UI element and runs the frame.</summary>
+    public void PressOn(string uiPath)
+    {
+        if (!IsShown(uiPath)) throw new InvalidOperationException($"{uiPath} is not shown, so it cannot be pressed.");
+        PressAtScreen(ScreenPointOf(uiPath));
+    }
+
+    /// <summary>The string of the text on the object, or of the first shown text inside it.</summary>
+    public string? TextOf(string path) => Find(path) is { } obj ? (obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>())?.Value : null;
+
+    /// <summary>The sprite of the image on the object.</summary>
+    public Sprite? ImageOf(string path) => Find(path)?.GetComponent<Image>()?.Sprite;
+
+    /// <summary>The fill amount of the image on the object.</summary>
+    public float? FillOf(string path) => Find(path)?.GetComponent<Image>()?.FillAmount;
+
+    /// <summary>
+    /// A point of the reference layout (reference units from the bottom-left corner of the topmost root
+    /// canvas, which is 2339 units tall and as wide as the view) in screen pixels.
+    /// </summary>
+    public Vector2 CanvasPointToScreen(Vector2 canvasPoint) => TopCanvas().CanvasToScreen(canvasPoint);
+
+    /// <summary>Presses and releases mouse button 0 at a point of the reference layout.</summary>
+    public void ClickAtCanvasPoint(Vector2 canvasPoint) => ClickAtScreen(CanvasPointToScreen(canvasPoint));
+
+    private Canvas TopCanvas()
+    {
+        Canvas? top = null;
+        Runtime.Scene.Walk(o =>
+        {
+            if (o.ActiveInHierarchy && o.GetComponent<Canvas>() is { Enabled: true, IsRootCanvas: true } c &&
+                (top == null || c.SortOrder >= top.SortOrder))
+                top = c;
+        });
+        return top ?? throw new InvalidOperationException("The scene has no shown canvas.");
+    }
+}

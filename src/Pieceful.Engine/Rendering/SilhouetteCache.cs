@@ -1,0 +1,82 @@
+using System.Runtime.CompilerServices;
+
+namespace Pieceful.Engine;
+
+/// <summary>
+/// White silhouettes of sprite regions grown by an outline width, made once on the CPU and kept for as
+/// long as their texture lives. Drawn in the outline colour under the sprite, the grown rim shows as
+/// the outline band: one extra quad a sprite, no shader.
+/// </summary>
+internal sealed class SilhouetteCache
+{
+    private readonly ConditionalWeakTable<Texture2D, Dictionary<(RectF Rect, int Width, int Version), Texture2D>> cache = new();
+
+    /// <summary>The silhouette of a region, padded by <paramref name="width"/> pixels on every side.</summary>
+    public Texture2D Get(Texture2D texture, RectF rect, int width)
+    {
+        var perTexture = cache.GetValue(texture, static _ => new());
+        var key = (rect, width, texture.Version);
+        if (!perTexture.TryGetValue(key, out var silhouette))
+        {
+            silhouette = Build(texture, rect, width);
+            perTexture[key] = silhouette;
+        }
+        return silhouette;
+    }
+
+    internal static Texture2D Build(Texture2D texture, RectF rect, int pad)
+    {
+        int x0 = Math.Clamp((int)rect.X, 0, texture.Width - 1);
+        int y0 = Math.Clamp((int)rect.Y, 0, texture.Height - 1);
+        int w = Math.Clamp((int)MathF.Ceiling(rect.Width), 1, texture.Width - x0);
+        int h = Math.Clamp((int)MathF.Ceiling(rect.Height), 1, texture.Height - y0);
+        int outW = w + 2 * pad, outH = h + 2 * pad;
+        var alpha = new byte[outW * outH];
+
+        byte Source(int x, int y) => x < 0 || y < 0 || x >= w || y >= h ? (byte)0 : texture.AlphaAt(x0 + x, y0 + y);
+
+        var disc = Disc(pad);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                byte a = Source(x, y);
+                if (a == 0) continue;
+                int at = (y + pad) * outW + x + pad;
+                if (a > alpha[at]) alpha[at] = a;
+                // Only pixels next to something more transparent can push the rim outwards.
+                bool edge = Source(x - 1, y) < a || Source(x + 1, y) < a || Source(x, y - 1) < a || Source(x, y + 1) < a;
+                if (!edge) continue;
+                foreach (var (dx, dy, coverage) in disc)
+                {
+                    int i = (y + pad + dy) * outW + x + pad + dx;
+                    byte v = (byte)(a * coverage);
+                    if (v > alpha[i]) alpha[i] = v;
+                }
+            }
+        }
+
+        var pixels = new byte[outW * outH * 4];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            pixels[i * 4] = 255;
+            pixels[i * 4 + 1] = 255;
+            pixels[i * 4 + 2] = 255;
+            pixels[i * 4 + 3] = alpha[i];
+        }
+        return new Texture2D(outW, outH, pixels, texture.Name + "(outline)");
+    }
+
+    /// <summary>Offsets within the radius, with a soft last pixel so the band's outer edge is smooth.</summary>
+    private static List<(int Dx, int Dy, float Coverage)> Disc(int radius)
+    {
+        var offsets = new List<(int, int, float)>();
+        for (int dy = -radius; dy <= radius; dy++)
+        for (int dx = -radius; dx <= radius; dx++)
+        {
+            float coverage = Math.Clamp((radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy)) * 2f, 0f, 1f);
+            if (coverage > 0f && (dx != 0 || dy != 0)) offsets.Add((dx, dy, coverage));
+        }
+        return offsets;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Pieceful.Engine;
+
+/// <summary>
+/// Changes the colour, or only the alpha, of something drawn: an <see cref="IColorTarget"/>, a shared
+/// <see cref="Material"/> or a camera's background.
+/// </summary>
+internal sealed class ColorTween : ValueTween<Color>
+{
+    private readonly object target;
+    private readonly bool alphaOnly;
+
+    public ColorTween(object target, Color end, float duration, bool alphaOnly) : base(end, duration)
+    {
+        this.target = target;
+        this.alphaOnly = alphaOnly;
+    }
+
+    internal override object Target => target;
+
+    private protected override Color Read() => target switch
+    {
+        IColorTarget c => c.Color,
+        Material m => m.Color,
+        _ => ((Camera)target).BackgroundColor,
+    };
+
+    private protected override void Write(float t)
+    {
+        Color value = alphaOnly
+            ? Read().WithAlpha(StartValue.A + (EndValue.A - StartValue.A) * t)
+            : Color.Lerp(StartValue, EndValue, t);
+        switch (target)
+        {
+            case IColorTarget c:
+                c.Color = value;
+                break;
+            case Material m:
+                m.Color = value;
+                break;
+            default:
+                ((Camera)target).BackgroundColor = value;
+                break;
+        }
+    }
+}
+
+/// <summary>Changes the fill amount of an image.</summary>
+internal sealed class FillTween(IFillTarget target, float end, float duration) : ValueTween<float>(end, duration)
+{
+    internal override object Target => target;
+
+    private protected override float Read() => target.FillAmount;
+
+    private protected override void Write(float t) => target.FillAmount = StartValue + (EndValue - StartValue) * t;
+}

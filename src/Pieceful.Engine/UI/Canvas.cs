@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Pieceful.Engine;
+
+/// <summary>
+/// The root of a UI tree. Its space is the 1080x2339 reference layout scaled to the view height: one
+/// reference unit is viewHeight / 2339 pixels, and the canvas is as wide as the view in those units,
+/// centred on the view. The root rectangle sits in the world exactly where the camera looks (one reference
+/// unit is 0.01 world units at the reference camera), so UI rectangles and world objects share positions.
+/// Root canvases draw above the world, by sort order, then tree order.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 ReferenceResolution = new(1080, 2339);
+
+    /// <summary>Canvases with a higher order draw above (and take presses before) lower ones.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>View pixels per reference unit.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>Size of the canvas in reference units: the reference height and the view's width in those units.</summary>
+    public Vector2 Size { get; private set; } = ReferenceResolution;
+
+    public RectTransform? RectTransform => Transform as RectTransform;
+
+    /// <summary>True when no canvas is above this one in the tree.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { Enabled: true }) return false;
+            return true;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        if (RectTransform == null) Debug.LogError($"The canvas on {Name} needs a UI object (a rectangle transform).");
+        // A canvas inside another is laid out as an ordinary rectangle of the outer one.
+        if (IsRootCanvas) Place(ViewProjection.Of(EngineRuntime.Current));
+    }
+
+    /// <summary>Sizes the root rectangle for the view and centres it on the camera.</summary>
+    internal void Place(in ViewProjection projection)
+    {
+        var rt = RectTransform;
+        if (rt == null || projection.ViewSize.Y <= 0) return;
+        ScaleFactor = projection.ViewSize.Y / ReferenceResolution.Y;
+        Size = new Vector2(projection.ViewSize.X / ScaleFactor, ReferenceResolution.Y);
+        float worldPerUnit = projection.UnitsPerPixel * ScaleFactor;
+        float depth = rt.LocalPosition.Z;
+        rt.SetRootPlacement(Size, new Vector3(projection.CameraPosition, depth), worldPerUnit);
+    }
+
+    /// <summary>A canvas point (reference units from the canvas's bottom-left corner) in screen pixels (origin bottom-left).</summary>
+    public Vector2 CanvasToScreen(Vector2 canvasPoint)
+    {
+        var projection = ViewProjection.Of(EngineRuntime.Current);
+        Place(projection);
+        var rt = RectTransform ?? throw new InvalidOperationException($"The canvas on {Name} is not a UI object.");
+        var local = canvasPoint + rt.Rect.Min;
+        return projection.ViewToScreen(projection.LocalToView(rt.LocalToWorldMatrix, local));
+    }
+
+    /// <summary>A screen point (pixels, origin bottom-left) as a canvas point (reference units from the bottom-left corner).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        var projection = ViewProjection.Of(EngineRuntime.Current);
+        Place(projection);
+        var rt = RectTransform ?? throw new InvalidOperationException($"The canvas on {Name} is not a UI object.");
+        var world = projection.ViewToWorld(projection.ScreenToView(screen));
+        var local = rt.InverseTransformPoint(world);
+        return new Vector2(local.X, local.Y) - rt.Rect.Min;
+    }
+}

@@ -1,0 +1,61 @@
+namespace Pieceful.Engine;
+
+/// <summary>A UI control that reacts to clicks (buttons, toggles) and shows pressed and disabled states as a tint.</summary>
+public abstract class Selectable : Component
+{
+    private Graphic? targetGraphic;
+
+    public static readonly Color PressedTint = new(0.78f, 0.78f, 0.78f);
+    public static readonly Color DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>False makes the control ignore clicks and draw greyed.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The element that shows the state tint; the graphic on the control's own object unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic ??= GameObject.GetComponent<Graphic>();
+        set
+        {
+            if (targetGraphic != null) targetGraphic.StateTint = Color.White;
+            targetGraphic = value;
+        }
+    }
+
+    /// <summary>Held down by a pointer that pressed on it.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Interactable, and no canvas group above it switches interaction off.</summary>
+    public bool IsInteractableInTree
+    {
+        get
+        {
+            if (!Interactable) return false;
+            for (Transform? t = Transform; t != null; t = t.Parent)
+            {
+                var group = t.GameObject.GetComponent<CanvasGroup>();
+                if (group == null || !group.Enabled) continue;
+                if (!group.Interactable) return false;
+                if (group.IgnoreParentGroups) break;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Sets the target graphic's tint for the current state; run before the UI draws.</summary>
+    internal void ApplyTint(bool groupsInteractable)
+    {
+        var graphic = TargetGraphic;
+        if (graphic == null) return;
+        graphic.StateTint = !(Interactable && groupsInteractable) ? DisabledTint : IsPressed ? PressedTint : Color.White;
+    }
+
+    /// <summary>A press and release on the control while it is interactable.</summary>
+    internal abstract void Click();
+
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        if (targetGraphic != null) targetGraphic.StateTint = Color.White;
+    }
+}

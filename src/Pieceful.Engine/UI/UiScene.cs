@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace Pieceful.Engine;
+
+/// <summary>
+/// The UI of one moment, flattened: root canvases by sort order then tree order, and inside each the
+/// drawable and press-taking elements in tree order with their world matrix, canvas-group alpha and
+/// clip. Building it also places the canvases, runs the layout groups and sets the buttons' tints.
+/// The renderer draws it front to back; the event system looks for presses back to front.
+/// </summary>
+internal sealed class UiScene
+{
+    public readonly record struct Node(Component Element, Matrix4x4 World, float Alpha, bool BlocksRaycasts, RectF? Clip);
+
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Node> nodes = new();
+    private ViewProjection projection;
+
+    public IReadOnlyList<Node> Nodes => nodes;
+
+    public void Build(EngineRuntime runtime, in ViewProjection view)
+    {
+        projection = view;
+        canvases.Clear();
+        nodes.Clear();
+        var roots = runtime.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+        SortCanvases();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            canvas.Place(view);
+            var parent = canvas.Transform.Parent;
+            Visit(canvas.GameObject, parent?.LocalToWorldMatrix ?? Matrix4x4.Identity, 1f, true, true, null);
+        }
+        canvases.Clear();
+    }
+
+    private void FindCanvases(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (obj.GetComponent<Canvas>() is { Enabled: true, RectTransform: not null } canvas)
+        {
+            canvases.Add(canvas);
+            return;
+        }
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) FindCanvases(children[i].GameObject);
+    }
+
+    /// <summary>Stable insertion sort by sort order: there are only a few canvases.</summary>
+    private void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    private void Visit(GameObject obj, in Matrix4x4 parentWorld, float alpha, bool blocks, bool interactable, RectF? clip)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var transform = obj.Transform;
+        var world = transform.LocalMatrix * parentWorld;
+        var components = obj.Components;
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { Enabled: true } group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
+                    interactable = group.IgnoreParentGroups ? group.Interactable : interactable && group.Interactable;
+                    break;
+                case LayoutGroup { Enabled: true } layout when transform is RectTransform rt:
+                    layout.Arrange(rt);
+                    break;
+                case RectMask { Enabled: true } when transform is RectTransform rt:
+                    var bounds = ViewBounds(rt, world);
+                    clip = clip is { } outer ? Intersect(outer, bounds) : bounds;
+                    break;
+            }
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.Removed) continue;
+            if (c is Selectable selectable) selectable.ApplyTint(interactable);
+            else if (c is Graphic or ScrollList) nodes.Add(new Node(c, world, alpha, blocks, clip));
+        }
+
+        var children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, world, alpha, blocks, interactable, clip);
+    }
+
+    public void Draw(DrawList list, in ViewProjection view)
+    {
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            if (node.Element is not Graphic graphic) continue;
+            list.CurrentClip = node.Clip;
+            graphic.Draw(list, view, node.World, node.Alpha);
+        }
+        list.CurrentClip = null;
+    }
+
+    /// <summary>The topmost element under a view point that takes presses.</summary>
+    public Component? Raycast(Vector2 viewPoint)
+    {
+        var world = projection.ViewToWorld(viewPoint);
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var node = nodes[i];
+            if (!node.BlocksRaycasts) continue;
+            if (node.Element is Graphic { RaycastTarget: false }) continue;
+            if (node.Clip is { } clip && !clip.Contains(viewPoint)) continue;
+            if (node.Element.Transform is not RectTransform rt) continue;
+            if (!Matrix4x4.Invert(node.World, out var inverse)) continue;
+            var local = Vector3.Transform(world, inverse);
+            if (rt.Rect.Contains(new Vector2(local.X, local.Y))) return node.Element;
+        }
+        return null;
+    }
+
+    private RectF ViewBounds(RectTransform rt, in Matrix4x4 world)
+    {
+        var r = rt.Rect;
+        var a = projection.LocalToView(world, r.Min);
+        var b = projection.LocalToView(world, r.Max);
+        var c = projection.LocalToView(world, new Vector2(r.X, r.YMax));
+        var d = projection.LocalToView(world, new Vector2(r.XMax, r.Y));
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        float x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+        float x1 = Math.Min(a.XMax, b.XMax), y1 = Math.Min(a.YMax, b.YMax);
+        return new RectF(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Pieceful.Engine;
+
+namespace Pieceful;
+
+// The scripted beginner levels 0, 1, 2, 12 and 13: the hand, the tip, picking limited to one piece and
+// guided moves onto the answer places. The state lives in the colliders, the hand and the tip only.
+public sealed partial class SourceUi
+{
+    private const float GuidedMoveSeconds = 0.3f;
+
+    /// <summary>(68, 124, 166) out of 255.</summary>
+    private static readonly Color TutorialBackground = new(0.26666668f, 0.4862745f, 0.6509804f, 1f);
+
+    /// <summary>
+    /// Runs a tutorial step: 0 the level starts (again), 1 a piece was dropped on the board, 3 the level
+    /// ends, 11 the second piece was dropped but the picture is not right. True only when step 1 found
+    /// the second tutorial piece, so the caller checks for a win.
+    /// </summary>
+    public bool OnXinshouzhiying(int type)
+    {
+        switch (Level)
+        {
+            case 0: return DragTutorial(type);
+            case 1 or 2: return TipTutorial(type);
+            case 12: return TurnTutorial12(type);
+            case 13: return TurnTutorial13(type);
+            default: return false;
+        }
+    }
+
+    private bool DragTutorial(int type)
+    {
+        SetTutorialBackground();
+        HideReturnButton();
+        switch (type)
+        {
+            case 0:
+                ClearOtherBox("ng1");
+                AddTeach("Tutorial1");
+                break;
+            case 1 when IsSelected("ng1"):
+                ClearOtherBox("ng2");
+                TeachToRightPostion(targetObj!.Name, true, false);
+                AddTeach("Tutorial2");
+                break;
+            case 1 when IsSelected("ng2"):
+                InitBox();
+                return true;
+            case 3:
+                Hide(_teachObject);
+                break;
+            case 11 when IsSelected("ng2"):
+                ClearOtherBox("ng2");
+                TeachToRightPostion(targetObj!.Name, false, true);
+                break;
+        }
+        return false;
+    }
+
+    private bool TipTutorial(int type)
+    {
+        switch (type)
+        {
+            case 0:
+                AddTeachTip();
+                break;
+            case 1:
+                AddTeach("Tutorial2");
+                break;
+            case 3:
+                Hide(_teachTipObject);
+                Hide(_teachObject);
+                break;
+        }
+        return false;
+    }
+
+    private bool TurnTutorial12(int type)
+    {
+        SetTutorialBackground();
+        HideReturnButton();
+        SetRotTip(false);
+        switch (type)
+        {
+            case 0:
+                AddTeachTip();
+                ClearOtherBox("mf1");
+                AddTeach("Tutorial2_2");
+                break;
+            case 1 when IsSelected("mf1"):
+                ClearOtherBox("mf2");
+                TeachToRightPostion(targetObj!.Name, true, false);
+                AddTeach("Tutorial2_1");
+                break;
+            case 1 when IsSelected("mf2"):
+                InitBox();
+                return true;
+            case 3:
+                SetRotTip(false);
+                Hide(_teachTipObject);
+                Hide(_teachObject);
+                break;
+            case 11 when IsSelected("mf2"):
+                ClearOtherBox("mf2");
+                PlayManger.Instance.isRotCheckpointId = 12;
+                TeachToRightPostion(targetObj!.Name, false, false);
+                SetRotTip(true);
+                AddTeach("Tutorial2_3");
+                break;
+        }
+        return false;
+    }
+
+    private bool TurnTutorial13(int type)
+    {
+        SetRotTip(false);
+        SetTutorialBackground();
+        HideReturnButton();
+        switch (type)
+        {
+            case 0:
+                AddTeachTip();
+                ClearOtherBox("fq1");
+                AddTeach("Tutorial2_1");
+                break;
+            case 1 when IsSelected("fq1"):
+                ClearOtherBox("fq2");
+                TeachToRightPostion(targetObj!.Name, true, false);
+                AddTeach("Tutorial2_4");
+                break;
+            case 1 when IsSelected("fq2"):
+                InitBox();
+                return true;
+            case 3:
+                SetRotTip(false);
+                Hide(_teachTipObject);
+                Hide(_teachObject);
+                break;
+            case 11 when IsSelected("fq2"):
+                ClearOtherBox("fq2");
+                PlayManger.Instance.isRotCheckpointId = 12;
+                TeachToRightPostion(targetObj!.Name, false, false);
+                AddTeach("Tutorial2_3");
+                SetRotTip(true);
+                break;
+        }
+        return false;
+    }
+
+    private bool IsSelected(string name) => targetObj != null && targetObj.Name == name;
+
+    /// <summary>Carries the named piece onto its answer place; with isend the level is then checked.</summary>
+    private void TeachToRightPostion(string targetName, bool isRo, bool isend)
+    {
+        GameObject? answer = null;
+        for (int i = 0; i < Answer.Count && answer == null; i++)
+            if (Answer[i].Name == targetName) answer = Answer[i];
+        if (answer == null) return;
+        var piece = PieceNamed(targetName);
+        if (piece == null) return;
+
+        piece.Transform.Move(answer.Transform.Position, GuidedMoveSeconds).OnComplete(() => GuidedMoveCompleted(isend));
+        if (isRo) piece.Transform.RotateTo(answer.Transform.Rotation, GuidedMoveSeconds);
+    }
+
+    private void GuidedMoveCompleted(bool isend)
+    {
+        SetTargetVector();
+        if (!isend || Level == 12) return;
+        InitBox();
+        if (EndMove(false)) victory();
+    }
+
+    /// <summary>Plays a state of the tutorial hand, making the hand on first use.</summary>
+    public void AddTeach(string str)
+    {
+        if (!Exists(_teachObject))
+        {
+            _teachObject = CreateUnderSceneRoot("UI/Prefab/Tutorial", Vector3.Zero);
+            if (_teachObject == null) return;
+        }
+        var animator = _teachObject!.GetComponent<Animator>();
+        if (animator == null) return;
+        animator.Enabled = false;
+        animator.Play(str);
+        animator.Enabled = true;
+    }
+
+    private void AddTeachTip()
+    {
+        if (Exists(_teachTipObject)) return;
+        _teachTipObject = CreateUnderSceneRoot("UI/Prefab/TipTutorial", new Vector3(5f, 9f, 0f));
+    }
+
+    private static GameObject? CreateUnderSceneRoot(string path, Vector3 localPosition)
+    {
+        var template = Resources.Load<GameObject>(path);
+        if (template == null) return null;
+        var obj = GameObject.Instantiate(template, PlayManger.Instance._SceneTransform);
+        obj.Transform.LocalScale = new Vector3(1f, 1f, 0f);
+        obj.Transform.LocalPosition = localPosition;
+        obj.SetActive(true);
+        return obj;
+    }
+
+    private static void Hide(GameObject? obj)
+    {
+        if (Exists(obj)) obj!.SetActive(false);
+    }
+
+    private static void SetTutorialBackground()
+    {
+        var camera = Camera.Main;
+        if (camera != null) camera.BackgroundColor = TutorialBackground;
+    }
+
+    private static void HideReturnButton() => LevelScreen?._ReturnBtn?.SetActive(false);
+
+    private static void SetRotTip(bool shown) => RootUi?.rotTip?.SetActive(shown);
+}

@@ -1,0 +1,87 @@
+using System.Formats.Nrbf;
+using Pieceful.Engine;
+
+namespace Pieceful;
+
+/// <summary>
+/// Turns the bytes of a table file into its records. The stream is decoded with the MS-NRBF decoder,
+/// which builds no objects of the types a file names; records are then filled member by member from
+/// the game's own record classes. A file that is not a list of records of the expected class gives a
+/// logged error and no records, never an exception.
+/// </summary>
+public static class TableFileReader
+{
+    public const string LevelTableFile = "checkpointdata.msconfig";
+    public const string TextTableFile = "multiLanguage.msconfig";
+
+    private const string ListClass = "System.Collections.Generic.List`1";
+
+    /// <summary>Decodes a table file into records of <typeparamref name="T"/>, in stored order.</summary>
+    /// <returns>False, with the reason logged, when the bytes are not such a table.</returns>
+    public static bool TryRead<T>(byte[]? bytes, string tableName, out List<T> records) where T : ConfigClass
+    {
+        records = [];
+        try
+        {
+            records = Read<T>(bytes);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"The table {tableName} cannot be read: {e.Message}");
+            return false;
+        }
+    }
+
+    private static List<T> Read<T>(byte[]? bytes) where T : ConfigClass
+    {
+        if (bytes is null || bytes.Length == 0) throw new InvalidDataException("the file is empty.");
+        if (!NrbfDecoder.StartsWithPayloadHeader(bytes)) throw new InvalidDataException("it is not an MS-NRBF stream.");
+        var root = ExcelTool.DeserializeObj(bytes)!;
+        if (root is not ClassRecord list || !IsListOfRecords(list))
+            throw new InvalidDataException($"its root is {root.TypeName.FullName}, not a list of ConfigClass.");
+        if (list.GetArrayRecord("_items") is not SZArrayRecord<SerializationRecord> items)
+            throw new InvalidDataException("the list has no item array.");
+        int size = list.GetInt32("_size");
+        if (size < 0 || size > items.Length) throw new InvalidDataException($"the list claims {size} items in an array of {items.Length}.");
+
+        var schema = RecordSchema.For<T>();
+        var elements = items.GetArray();
+        var result = new List<T>(size);
+        for (int i = 0; i < size; i++)
+        {
+            if (elements[i] is not ClassRecord element)
+                throw new InvalidDataException($"item {i} is {(elements[i] is null ? "empty" : "not a record")}.");
+            if (element.TypeName.FullName != schema.FullName)
+                throw new InvalidDataException($"item {i} is a {element.TypeName.FullName}, not a {schema.FullName}.");
+            result.Add((T)Fill(element, schema, i));
+        }
+        return result;
+    }
+
+    private static bool IsListOfRecords(ClassRecord root)
+    {
+        var type = root.TypeName;
+        if (!type.IsConstructedGenericType || type.GetGenericTypeDefinition().FullName != ListClass) return false;
+        var arguments = type.GetGenericArguments();
+        return arguments.Length == 1 && arguments[0].FullName == NrbfTableWriter.ItemClassName;
+    }
+
+    private static ConfigClass Fill(ClassRecord element, RecordSchema schema, int index)
+    {
+        var record = schema.Create();
+        foreach (var field in schema.Fields)
+        {
+            if (!element.HasMember(field.Name))
+                throw new InvalidDataException($"item {index} has no member {field.Name}.");
+            object value = field.Kind switch
+            {
+                RecordFieldKind.Int => element.GetInt32(field.Name),
+                RecordFieldKind.Float => element.GetSingle(field.Name),
+                _ => element.GetString(field.Name) ?? "",
+            };
+            field.Field.SetValue(record, value);
+        }
+        return record;
+    }
+}

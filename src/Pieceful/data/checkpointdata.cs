@@ -1,0 +1,29 @@
+namespace Pieceful;
+
+// The record classes keep the authors' lower-case names: they are the sheet names and the class names
+// stored in the table files.
+#pragma warning disable CS8981
+
+/// <summary>One level of the level table, as the authors write it in the workbook.</summary>
+[Serializable]
+public class checkpointdata : ConfigClass
+{
+    public int id;
+
+    /// <summary>The level's folder under "LevelPrefab/", or "prefix_folder".</summary>
+    public string name = "";
+
+    /// <summary>The authors' own name of the level; the game shows the text table's name instead.</summary>
+    public string cnName = "";
+
+    public string PrefabName = "";
+    public string victoryTips = "";
+
+    /// <summary>Seconds before the hint button starts to pulse.</summary>
+    public int time;
+
+    /// <summary>Victory-test tolerances: degrees, then scene units.</summary>
+    public float AngleError;
+    public float DistanceError;
+    public float DistanceErrorVX;
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Pieceful.Engine;
+using Pieceful.Engine.Raylib;
+using EngineColor = Pieceful.Engine.Color;
+
+namespace Pieceful.Desktop.Tests;
+
+/// <summary>The raylib backend in a real window: a hand-made draw list goes in, a screenshot comes out.</summary>
+public class BackendWindowTests
+{
+    private static readonly EngineColor Background = EngineColor.FromHex("#203040");
+    private static readonly EngineColor Red = EngineColor.FromHex("#E02020");
+    private static readonly EngineColor Green = EngineColor.FromHex("#20C040");
+    private static readonly EngineColor Blue = EngineColor.FromHex("#2040E0");
+    private static readonly EngineColor Yellow = EngineColor.FromHex("#F0D020");
+
+    [Fact]
+    public void A_draw_list_is_drawn_with_textures_clips_text_and_letterbox_bars()
+    {
+        TestDisplay.UseInThisProcess();
+        var log = new Log();
+        using var backend = new RaylibBackend(new RaylibBackendOptions { FontPath = SourceTree.FontPath, WithAudio = false }, log);
+
+        var frame = backend.BeginFrame();
+        Assert.Equal(ViewLayout.ReferenceAspect, frame.ViewSize.X / frame.ViewSize.Y, 2);
+        Assert.InRange(frame.ViewSize.Y, 1024 * 0.85f - 2, 1024 * 0.85f + 2);
+
+        var shot = Path.Combine(Path.GetTempPath(), $"pieceful-backend-{Guid.NewGuid():N}.png");
+        var pixels = DrawAndShoot(backend, shot, TestList(frame.ViewSize));
+        int width = pixels.Width;
+
+        // The 2x2 texture keeps its corners: top row first, so uv (0,0) is the top-left texel.
+        AssertColor(Red, pixels, 20, 20);
+        AssertColor(Green, pixels, 180, 20);
+        AssertColor(Blue, pixels, 20, 180);
+        AssertColor(Yellow, pixels, 180, 180);
+        // Half-transparent white over the background, and the plain-colour (untextured) quad.
+        AssertColor(EngineColor.Lerp(Background, EngineColor.White, 0.5f), pixels, 300, 50);
+        AssertColor(Red, pixels, 300, 150);
+        // The clipped band: drawn left of x = 100, background right of it.
+        AssertColor(EngineColor.White, pixels, 50, 250);
+        AssertColor(Background, pixels, 150, 250);
+        // The text left ink in its box and none outside it.
+        int ink = CountNot(Background, pixels, 10, 320, width - 10, 420);
+        Assert.True(ink > 500, $"only {ink} text pixels");
+        Assert.Equal(0, CountNot(Background, pixels, 10, 440, width - 10, 470));
+
+        // A landscape window gets bars at the sides and a view of the widest shape.
+        Raylib_cs.Raylib.SetWindowSize(900, 600);
+        frame = backend.BeginFrame();
+        for (int i = 0; i < 30 && frame.ViewSize != new Vector2(450, 600); i++)
+        {
+            backend.Present(new DrawList());
+            frame = backend.BeginFrame();
+        }
+        Assert.Equal(new Vector2(450, 600), frame.ViewSize);
+        Assert.Equal(new RectF(225, 0, 450, 600), backend.View);
+        var wide = DrawAndShoot(backend, shot, TestList(frame.ViewSize));
+        Assert.Equal(450, wide.Width);
+        AssertColor(Red, wide, 20, 20);
+        File.Delete(shot);
+    }
+
+    [Fact]
+    public void A_texture_is_uploaded_again_when_it_changes_and_released_when_it_goes_undrawn()
+    {
+        TestDisplay.UseInThisProcess();
+        using var backend = new RaylibBackend(new RaylibBackendOptions { FontPath = SourceTree.FontPath, WithAudio = false }, new Log());
+        var view = backend.BeginFrame().ViewSize;
+        var texture = Pieceful.Engine.Texture2D.Solid(4, 4, Red);
+        var list = new DrawList { ClearColor = Background, ViewSize = view };
+        Quad(list, texture, 0, 0, 100, 100, EngineColor.White);
+        var shot = Path.Combine(Path.GetTempPath(), $"pieceful-cache-{Guid.NewGuid():N}.png");
+
+        AssertColor(Red, DrawAndShoot(backend, shot, list), 50, 50);
+        Assert.Equal(1, backend.TextureCount);
+
+        Bytes(Green).CopyTo(texture.Pixels, 0);
+        for (int i = 4; i < texture.Pixels.Length; i += 4) Array.Copy(texture.Pixels, 0, texture.Pixels, i, 4);
+        texture.MarkChanged();
+        AssertColor(Green, DrawAndShoot(backend, shot, list), 50, 50);
+        Assert.Equal(1, backend.TextureCount);
+
+        backend.ReleaseUnusedTextures(TextureCache.UnusedFrameLimit + 1);
+        Assert.Equal(0, backend.TextureCount);
+        // Drawn again, it comes back.
+        AssertColor(Green, DrawAndShoot(backend, shot, list), 50, 50);
+        Assert.Equal(1, backend.TextureCount);
+        File.Delete(shot);
+    }
+
+    private static DrawList TestList(Vector2 viewSize)
+    {
+        var list = new DrawList { ClearColor = Background, ViewSize = viewSize };
+        var texture = new Pieceful.Engine.Texture2D(2, 2, [.. Bytes(Red), .. Bytes(Green), .. Bytes(Blue), .. Bytes(Yellow)], "corners");
+        Quad(list, texture, 0, 0, 200, 200, EngineColor.White);
+        Quad(list, texture: null, 250, 0, 350, 100, EngineColor.White.WithAlpha(0.5f));
+        Quad(list, texture: null, 250, 100, 350, 200, Red);
+        list.CurrentClip = new RectF(0, 200, 100, 100);
+        Quad(list, texture: null, 0, 220, viewSize.X, 280, EngineColor.White);
+        list.CurrentClip = null;
+        list.AddText("你好 안녕 こんにちは Привет", new Vector2(10, 330), 48, EngineColor.White);
+        return list;
+    }
+
+    private static Pieceful.Engine.Texture2D DrawAndShoot(RaylibBackend backend, string path, DrawList list)
+    {
+        foreach (var command in list.Commands)
+            if (command.Text != null) backend.AddGlyphs(command.Text);
+        bool? saved = null;
+        backend.RequestScreenshot(path, ok => saved = ok);
+        backend.Present(list);
+        Assert.True(saved);
+        return Pieceful.Engine.Texture2D.FromFile(path);
+    }
+
+    private static void Quad(DrawList list, Pieceful.Engine.Texture2D? texture, float x0, float y0, float x1, float y1, EngineColor color) =>
+        list.AddQuad(texture, new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1),
+            new(0, 0), new(1, 0), new(1, 1), new(0, 1), color);
+
+    private static byte[] Bytes(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return [r, g, b, a];
+    }
+
+    private static void AssertColor(EngineColor expected, Pieceful.Engine.Texture2D image, int x, int y)
+    {
+        var (r, g, b, _) = expected.ToBytes();
+        int i = (y * image.Width + x) * 4;
+        var actual = (image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2]);
+        bool close = Math.Abs(actual.Item1 - r) <= 3 && Math.Abs(actual.Item2 - g) <= 3 && Math.Abs(actual.Item3 - b) <= 3;
+        Assert.True(close, $"at ({x}, {y}) expected {(r, g, b)} but found {actual}");
+    }
+
+    private static int CountNot(EngineColor background, Pieceful.Engine.Texture2D image, int x0, int y0, int x1, int y1)
+    {
+        var (r, g, b, _) = background.ToBytes();
+        int count = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+        {
+            int i = (y * image.Width + x) * 4;
+            if (Math.Abs(image.Pixels[i] - r) + Math.Abs(image.Pixels[i + 1] - g) + Math.Abs(image.Pixels[i + 2] - b) > 12) count++;
+        }
+        return count;
+    }
+}

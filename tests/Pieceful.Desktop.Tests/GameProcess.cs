@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Pieceful.Desktop.Tests;
+
+/// <summary>What a run of the desktop executable did.</summary>
+internal sealed record GameRun(int ExitCode, string Output, string Errors);
+
+/// <summary>Runs the built desktop executable as a child process, with a time limit.</summary>
+internal static class GameProcess
+{
+    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>The desktop executable built next to its assets (the same configuration as these tests).</summary>
+    public static string ExecutablePath
+    {
+        get
+        {
+            var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            string framework = testOutput.Name, configuration = testOutput.Parent!.Name;
+            return Path.Combine(SourceTree.Root, "src", "Pieceful.Desktop", "bin", configuration, framework, "Pieceful.Desktop.dll");
+        }
+    }
+
+    /// <summary>
+    /// Runs the game with the test display, or without one when <paramref name="withDisplay"/> is
+    /// false, or on <paramref name="displayName"/> when given.
+    /// </summary>
+    public static GameRun Run(IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (withDisplay) start.Environment["DISPLAY"] = displayName ?? TestDisplay.Name;
+        else start.Environment.Remove("DISPLAY");
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not end within {TimeLimit.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return new GameRun(process.ExitCode, output.Result, errors.Result);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Pieceful.Desktop.Tests;
+
+/// <summary>
+/// An X display for window tests: the one the tests were started with, or else a private Xvfb
+/// started once for this test run and stopped when it ends.
+/// </summary>
+internal static partial class TestDisplay
+{
+    private static readonly Lazy<string> display = new(Find);
+    private static Process? server;
+
+    public static string Name => display.Value;
+
+    /// <summary>Makes this process's own windows open on the display too.</summary>
+    public static void UseInThisProcess()
+    {
+        string name = Name;
+        if (Environment.GetEnvironmentVariable("DISPLAY") == name) return;
+        // The managed environment is only a copy; the window library reads the C one.
+        SetEnv("DISPLAY", name, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", name);
+    }
+
+    private static string Find()
+    {
+        var inherited = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(inherited)) return inherited;
+        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        try
+        {
+            server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("The window tests need an X display: set DISPLAY or install xvfb.", e);
+        }
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
+        if (string.IsNullOrWhiteSpace(line)) throw new InvalidOperationException("Xvfb did not report its display number.");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            if (!server.HasExited) server.Kill();
+        };
+        return ":" + line.Trim();
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Pieceful.Engine;
+using Pieceful.Engine.Tests.UI;
+
+namespace Pieceful.Engine.Tests.Rendering;
+
+public sealed class SteadyFrameTests
+{
+    [Fact]
+    public void DrawingAndUiEventsOfASteadyFrameAllocateNothing()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
+        new GameObject("Main Camera").AddComponent<Camera>();
+        var outline = new Material("SpriteOutline", MaterialKind.Outline);
+        var texture = Texture2D.Solid(64, 64, Color.White);
+        for (int i = 0; i < 20; i++)
+        {
+            var r = new GameObject("piece" + i).AddComponent<SpriteRenderer>();
+            r.Sprite = new Sprite(texture);
+            r.SortingOrder = 20 - i;
+            r.SharedMaterial = i == 3 ? outline : null;
+        }
+        var root = UiBuilder.Canvas();
+        var bar = UiBuilder.ImageOn(UiBuilder.Stretched(root, "bar"));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Radial360;
+        bar.FillAmount = 0.4f;
+        var button = UiBuilder.ButtonAt(root, "button", new Vector2(300, 300), new Vector2(200, 100));
+        UiBuilder.Stretched(button.GameObject, "label").AddComponent<Text>().Value = "Play the level";
+        root.AddComponent<GridLayoutGroup>();
+        host.Step(3);
+
+        var runtime = host.Runtime;
+        var list = new DrawList();
+        runtime.Renderer.Render(runtime, list);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            runtime.UiEvents.Process(runtime);
+            list.Clear();
+            runtime.Renderer.Render(runtime, list);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(list.Commands.Count > 3);
+    }
+}

@@ -1,0 +1,276 @@
+using Microsoft.Data.Sqlite;
+using Pieceful.Engine;
+
+namespace Pieceful.Engine.Tests.Storage;
+
+public sealed class PersistentStoreTests : IDisposable
+{
+    private readonly StoreFolder folder = new();
+    private readonly Log log = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private PersistentStore Open() => PersistentStore.Open(folder.Path, log);
+
+    private IEnumerable<LogEntry> Warnings => log.Recent.Where(e => e.Type == LogType.Warning);
+
+    public static TheoryData<string, object> Values => new()
+    {
+        { "CurrentCheckpoint", 41 },
+        { "negative", -7 },
+        { "largest", int.MaxValue },
+        { "smallest", int.MinValue },
+        { "half", 0.5f },
+        { "tiny", 1.17549435E-38f },
+        { "infinite", float.NegativeInfinity },
+        { "not a number", float.NaN },
+        { "empty", "" },
+        { "words", "Zhè shì 这是 テスト ✓" },
+        { "x'); DROP TABLE prefs; --", "'; DELETE FROM prefs; --" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void Values_survive_closing_and_opening(string key, object value)
+    {
+        using (var store = Open())
+        {
+            Set(store, key, value);
+            Assert.Equal(value, Get(store, key, value));
+        }
+        using (var reopened = Open())
+        {
+            Assert.True(reopened.HasKey(key));
+            Assert.Equal(value, Get(reopened, key, value));
+            Assert.True(reopened.HasKey("CurrentCheckpoint") == (key == "CurrentCheckpoint"));
+        }
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void Absent_keys_and_other_types_give_the_default()
+    {
+        using var store = Open();
+        Assert.False(store.HasKey("tip"));
+        Assert.Equal(0, store.GetInt("tip"));
+        Assert.Equal(5, store.GetInt("tip", 5));
+        Assert.Equal(2.5f, store.GetFloat("tip", 2.5f));
+        Assert.Equal("none", store.GetString("tip", "none"));
+
+        store.SetInt("tip", 3);
+        Assert.Equal(2.5f, store.GetFloat("tip", 2.5f));
+        Assert.Equal("none", store.GetString("tip", "none"));
+
+        store.SetString("tip", "3");
+        Assert.Equal(9, store.GetInt("tip", 9));
+        Assert.Equal("3", store.GetString("tip"));
+
+        store.SetFloat("tip", 3f);
+        Assert.Equal(9, store.GetInt("tip", 9));
+        Assert.Equal(3f, store.GetFloat("tip"));
+    }
+
+    [Fact]
+    public void A_value_set_just_before_a_kill_is_kept()
+    {
+        using (var warmUp = Open()) warmUp.SetInt("before", 1);
+
+        using var child = StoreProbe.Start("set", folder.Path, "currentGet", "12345");
+        StoreProbe.WaitForLine(child, "set");
+        child.Kill();
+        child.WaitForExit();
+
+        using var store = Open();
+        Assert.Equal(12345, store.GetInt("currentGet", -1));
+        Assert.Equal(1, store.GetInt("before", -1));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void Two_processes_writing_at_once_leave_a_sound_store_with_both_sets_of_keys()
+    {
+        const int count = 400;
+        using var first = StoreProbe.Start("write", folder.Path, "a", count.ToString());
+        using var second = StoreProbe.Start("write", folder.Path, "b", count.ToString());
+        // Both have the store open before either writes, then they write at the same time.
+        StoreProbe.WaitForLine(first, "ready");
+        StoreProbe.WaitForLine(second, "ready");
+        first.StandardInput.WriteLine("go");
+        second.StandardInput.WriteLine("go");
+        first.StandardInput.Flush();
+        second.StandardInput.Flush();
+        StoreProbe.WaitForLine(first, "done");
+        StoreProbe.WaitForLine(second, "done");
+        first.WaitForExit();
+        second.WaitForExit();
+        Assert.Equal((0, 0), (first.ExitCode, second.ExitCode));
+
+        using var store = Open();
+        Assert.Empty(Warnings);
+        Assert.Empty(folder.BrokenFiles());
+        for (int i = 0; i < count; i++)
+        {
+            Assert.Equal(i, store.GetInt("a" + i, -1));
+            Assert.Equal(i, store.GetInt("b" + i, -1));
+        }
+    }
+
+    [Fact]
+    public void Two_stores_on_one_file_see_each_others_sets()
+    {
+        using var one = Open();
+        using var two = Open();
+        one.SetInt("gettimeY", 2026);
+        two.SetString("gettimeS", "12");
+        Assert.Equal("12", one.GetString("gettimeS"));
+        Assert.Equal(2026, two.GetInt("gettimeY"));
+    }
+
+    public static TheoryData<string> Damage => new() { "garbage", "damaged pages", "foreign table", "folder" };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_store_is_moved_aside_and_defaults_come_back(string damage)
+    {
+        Directory.CreateDirectory(folder.Path);
+        byte[]? original = null;
+        switch (damage)
+        {
+            case "garbage":
+                original = new byte[5000];
+                new Random(7).NextBytes(original);
+                File.WriteAllBytes(folder.DatabasePath, original);
+                break;
+            case "damaged pages":
+                DamagePages();
+                break;
+            case "foreign table":
+                using (var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False"))
+                {
+                    other.Open();
+                    using var create = other.CreateCommand();
+                    create.CommandText = "CREATE TABLE prefs (name TEXT, data BLOB);";
+                    create.ExecuteNonQuery();
+                }
+                break;
+            default:
+                Directory.CreateDirectory(folder.DatabasePath);
+                break;
+        }
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Equal(-1, store.GetInt("CurrentCheckpoint", -1));
+            store.SetInt("CurrentCheckpoint", 4);
+        }
+
+        var warning = Assert.Single(Warnings);
+        var broken = Assert.Single(folder.BrokenFiles(), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Contains(broken, warning.Message);
+        Assert.Matches(@"prefs\.db\.broken-\d{8}-\d{6}$", broken);
+        if (original != null) Assert.Equal(original, File.ReadAllBytes(broken));
+
+        using var reopened = Open();
+        Assert.Equal(4, reopened.GetInt("CurrentCheckpoint", -1));
+        Assert.Single(Warnings);
+    }
+
+    private void DamagePages()
+    {
+        using (var store = Open())
+            for (int i = 0; i < 300; i++)
+                store.SetString("key" + i, new string((char)('a' + i % 26), 200));
+        log.ClearRecent();
+        var bytes = File.ReadAllBytes(folder.DatabasePath);
+        Assert.True(bytes.Length > 3 * 4096);
+        // Keep the header page, scramble the next one.
+        new Random(3).NextBytes(bytes.AsSpan(4096, 4096));
+        File.WriteAllBytes(folder.DatabasePath, bytes);
+    }
+
+    [Fact]
+    public void Moved_aside_names_get_a_counter_when_taken_and_journals_go_along()
+    {
+        Directory.CreateDirectory(folder.Path);
+        var when = new DateTime(2026, 6, 1, 9, 5, 3);
+        var names = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(folder.DatabasePath, "damaged " + i);
+            File.WriteAllText(folder.DatabasePath + "-wal", "journal " + i);
+            Assert.True(BrokenStoreFiles.TryMoveAside(folder.DatabasePath, when, out var movedTo, out _));
+            names.Add(Path.GetFileName(movedTo));
+        }
+        Assert.Equal(["prefs.db.broken-20260601-090503", "prefs.db.broken-20260601-090503-1", "prefs.db.broken-20260601-090503-2"], names);
+        Assert.Equal("damaged 1", File.ReadAllText(Path.Combine(folder.Path, names[1])));
+        Assert.Equal("journal 1", File.ReadAllText(Path.Combine(folder.Path, names[1] + "-wal")));
+        Assert.False(File.Exists(folder.DatabasePath + "-wal"));
+    }
+
+    [Fact]
+    public void An_unusable_folder_gives_a_warning_and_a_store_for_this_run()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(folder.Path)!);
+        File.WriteAllText(folder.Path, "a file where the folder should be");
+        try
+        {
+            using var store = PersistentStore.Open(folder.Path, log);
+            Assert.False(store.IsPersistent);
+            store.SetInt("tip", 2);
+            Assert.Equal(2, store.GetInt("tip"));
+            Assert.Single(Warnings);
+        }
+        finally
+        {
+            File.Delete(folder.Path);
+        }
+    }
+
+    [Fact]
+    public void Dispose_closes_cleanly()
+    {
+        var store = Open();
+        store.SetInt("tip", 1);
+        Assert.True(File.Exists(folder.DatabasePath + "-wal"));
+        store.Dispose();
+        store.Dispose();
+
+        Assert.False(File.Exists(folder.DatabasePath + "-wal"));
+        Assert.Throws<ObjectDisposedException>(() => store.GetInt("tip"));
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("tip"));
+    }
+
+    [Fact]
+    public void Prefs_reach_the_store_of_the_running_host()
+    {
+        using (var host = new HeadlessHost(new HeadlessOptions { DataDirectory = folder.Path }))
+        {
+            Prefs.SetInt("PlayerPrefsAudio_0", 0);
+            Prefs.SetFloat("gettimeS", 1.25f);
+            Assert.Equal(0, Prefs.GetInt("PlayerPrefsAudio_0", 1));
+            Assert.True(Prefs.HasKey("gettimeS"));
+        }
+        using var store = Open();
+        Assert.Equal(0, store.GetInt("PlayerPrefsAudio_0", 1));
+        Assert.Equal(1.25f, store.GetFloat("gettimeS"));
+    }
+
+    private static void Set(PersistentStore store, string key, object value)
+    {
+        switch (value)
+        {
+            case int i: store.SetInt(key, i); break;
+            case float f: store.SetFloat(key, f); break;
+            default: store.SetString(key, (string)value); break;
+        }
+    }
+
+    private static object Get(PersistentStore store, string key, object like) => like switch
+    {
+        int => store.GetInt(key, 99),
+        float => store.GetFloat(key, 99f),
+        _ => store.GetString(key, "default"),
+    };
+}

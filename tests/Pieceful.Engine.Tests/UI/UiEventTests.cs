@@ -1,0 +1,241 @@
+using System.Numerics;
+using Pieceful.Engine;
+using Pieceful.Engine.Tests.Rendering;
+
+namespace Pieceful.Engine.Tests.UI;
+
+public sealed class UiEventTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new HeadlessOptions { WithStore = false, ViewSize = new Vector2(800, 1000) });
+    private readonly GameObject root;
+    private readonly Button button;
+    private readonly PressCounter board;
+    private int clicks;
+
+    /// <summary>The game's side: counts the presses it sees.</summary>
+    private sealed class PressCounter : Component
+    {
+        public int Presses;
+        public int Releases;
+
+        protected internal override void Update()
+        {
+            if (Input.GetMouseButtonDown(0)) Presses++;
+            if (Input.GetMouseButtonUp(0)) Releases++;
+            for (int i = 0; i < Input.TouchCount; i++)
+                if (Input.GetTouch(i).Phase == TouchPhase.Began) Presses++;
+        }
+    }
+
+    public UiEventTests()
+    {
+        new GameObject("Main Camera").AddComponent<Camera>();
+        var piece = new GameObject("piece");
+        piece.AddComponent<SpriteRenderer>().Sprite = new Sprite(Texture2D.Solid(300, 300, Color.White));
+        board = piece.AddComponent<PressCounter>();
+        root = UiBuilder.Canvas();
+        // Centred on the canvas, over the piece at the world origin.
+        button = UiBuilder.ButtonAt(root, "button", Vector2.Zero, new Vector2(200, 120));
+        var rt = button.GameObject.Rect();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        button.OnClick.AddListener(() => clicks++);
+        host.Step();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void APressOnAButtonAboveASpriteReachesOnlyTheButton()
+    {
+        host.PressAt(Vector2.Zero);
+        Assert.Equal(0, clicks);
+        host.Release();
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, board.Presses);
+        Assert.Equal(0, board.Releases);
+
+        // Beside the button the piece gets the press.
+        host.PressAt(new Vector2(1.3f, 1.3f));
+        host.Release();
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, board.Presses);
+    }
+
+    [Fact]
+    public void ATouchOnAButtonIsTakenFromTheGame()
+    {
+        host.TouchBegin(3, Vector2.Zero);
+        host.TouchEnd(3);
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, board.Presses);
+    }
+
+    [Fact]
+    public void ReleasingAwayFromTheButtonDoesNotClick()
+    {
+        host.PressOn("Canvas/button");
+        host.DragToScreen(host.WorldToScreen(new Vector2(2, 2)));
+        host.Release();
+        Assert.Equal(0, clicks);
+        Assert.Equal(0, board.Presses);
+    }
+
+    [Fact]
+    public void AHeldButtonDarkensAndADisabledOneIgnoresClicks()
+    {
+        var image = button.GetComponent<Image>()!;
+        Color DrawnColour() => host.Runtime.LastFrame.TrianglesOf(null).Single(q => q.Length == 6)[0].Color;
+
+        Assert.Equal(Color.White, DrawnColour());
+        host.PressOn("Canvas/button");
+        Assert.Equal(Selectable.PressedTint, DrawnColour());
+        host.Release();
+        Assert.Equal(Color.White, DrawnColour());
+        Assert.Equal(1, clicks);
+
+        button.Interactable = false;
+        host.Click("Canvas/button");
+        Assert.Equal(1, clicks);
+        Assert.Equal(Selectable.DisabledTint, DrawnColour());
+        // The press still never reaches the game.
+        Assert.Equal(0, board.Presses);
+        Assert.Equal(Color.White, image.Color);
+    }
+
+    public static TheoryData<string> PassThroughCases => new() { "hidden", "no raycast target", "group lets presses through" };
+
+    [Theory]
+    [MemberData(nameof(PassThroughCases))]
+    public void PressesPassThroughElementsThatDoNotTakeThem(string how)
+    {
+        switch (how)
+        {
+            case "hidden":
+                button.GameObject.SetActive(false);
+                break;
+            case "no raycast target":
+                button.GetComponent<Image>()!.RaycastTarget = false;
+                break;
+            default:
+                root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+                break;
+        }
+        host.PressAt(Vector2.Zero);
+        host.Release();
+        Assert.Equal(0, clicks);
+        Assert.Equal(1, board.Presses);
+    }
+
+    [Fact]
+    public void TheTopmostElementTakesThePress()
+    {
+        int coverClicks = 0;
+        var cover = UiBuilder.ButtonAt(root, "cover", Vector2.Zero, new Vector2(400, 400));
+        var rt = cover.GameObject.Rect();
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        cover.OnClick.AddListener(() => coverClicks++);
+
+        host.Click("Canvas/button");
+        Assert.Equal((0, 1), (clicks, coverClicks));
+
+        // A label inside the button takes the press for the button.
+        cover.GameObject.SetActive(false);
+        var label = UiBuilder.Stretched(button.GameObject, "label").AddComponent<Text>();
+        label.Value = "OK";
+        host.Click("Canvas/button/label");
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void ANonInteractableGroupGreysAndStopsItsButtons()
+    {
+        root.AddComponent<CanvasGroup>().Interactable = false;
+        host.Click("Canvas/button");
+        Assert.Equal(0, clicks);
+        Assert.Equal(0, board.Presses);
+    }
+
+    [Fact]
+    public void AListenerThatThrowsIsLoggedAndTheOthersStillRun()
+    {
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
+        button.OnClick.AddListener(() => clicks++);
+        host.Click("Canvas/button");
+        Assert.Equal(1, clicks);
+        Assert.Contains(host.Errors, e => e.Message.Contains("boom"));
+    }
+
+    [Fact]
+    public void AToggleFlipsOnClickAndTellsItsListeners()
+    {
+        var obj = UiBuilder.Element(root, "toggle", new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.5f), new Vector2(100, 100), Vector2.Zero);
+        UiBuilder.ImageOn(obj);
+        var check = UiBuilder.ImageOn(UiBuilder.Stretched(obj, "Checkmark"));
+        var toggle = obj.AddComponent<Toggle>();
+        toggle.Graphic = check;
+        var heard = new List<bool>();
+        toggle.OnValueChanged.AddListener(heard.Add);
+
+        host.Click("Canvas/toggle");
+        Assert.False(toggle.IsOn);
+        Assert.False(check.Enabled);
+        host.Click("Canvas/toggle");
+        Assert.True(check.Enabled);
+
+        toggle.IsOn = true;
+        toggle.SetIsOnWithoutNotify(false);
+        Assert.False(check.Enabled);
+        toggle.IsOn = true;
+        Assert.Equal([false, true, true], heard);
+        Assert.Equal(0, board.Presses);
+    }
+
+    [Fact]
+    public void ACopiedButtonCallsTheCopyOfItsTemplatesComponent()
+    {
+        var template = GameObject.NewTemplate("Item", ui: true);
+        template.AddComponent<Image>();
+        var counter = template.AddComponent<ClickCounter>();
+        template.AddComponent<Button>().OnClick.AddListener(counter.OnBtnClick);
+
+        var first = GameObject.Instantiate(template, root.Transform, worldPositionStays: false);
+        var second = GameObject.Instantiate(template, root.Transform, worldPositionStays: false);
+        first.Name = "first";
+        second.Name = "second";
+        first.Rect().AnchoredPosition = new Vector2(-200, 300);
+        second.Rect().AnchoredPosition = new Vector2(200, 300);
+        host.Click("Canvas/second");
+
+        Assert.Equal(0, counter.Clicks);
+        Assert.Equal(0, first.GetComponent<ClickCounter>()!.Clicks);
+        Assert.Equal(1, second.GetComponent<ClickCounter>()!.Clicks);
+        Assert.Equal(1, template.GetComponent<Button>()!.OnClick.ListenerCount);
+    }
+
+    private sealed class ClickCounter : Component
+    {
+        public int Clicks;
+        public void OnBtnClick() => Clicks++;
+    }
+
+    [Fact]
+    public void TheTestHostReadsWhatElementsShow()
+    {
+        var label = UiBuilder.Stretched(button.GameObject, "label").AddComponent<Text>();
+        label.Value = "Play 关卡";
+        var sprite = new Sprite(Texture2D.Solid(2, 2, Color.White));
+        var image = button.GetComponent<Image>()!;
+        image.Sprite = sprite;
+        image.FillAmount = 1.5f;
+
+        Assert.Equal("Play 关卡", host.TextOf("Canvas/button"));
+        Assert.Same(sprite, host.ImageOf("Canvas/button"));
+        Assert.Equal(1f, host.FillOf("Canvas/button"));
+        Assert.Null(host.TextOf("Canvas/missing"));
+        Assert.Contains((int)'关', host.Backend.Glyphs);
+        button.GameObject.SetActive(false);
+        Assert.Throws<InvalidOperationException>(() => host.Click("Canvas/button"));
+    }
+}

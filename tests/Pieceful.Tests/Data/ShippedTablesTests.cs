@@ -1,0 +1,104 @@
+using System.Text.RegularExpressions;
+using Pieceful.Engine;
+
+namespace Pieceful.Tests.Data;
+
+/// <summary>The committed workbook and the table files made from it.</summary>
+public class ShippedTablesTests
+{
+    private static (List<checkpointdata> Levels, List<multiLanguage> Texts) ReadShipped()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
+        Assert.True(TableFileReader.TryRead(File.ReadAllBytes(TestAssets.ShippedTable(TableFileReader.LevelTableFile)), "levels", out List<checkpointdata> levels));
+        Assert.True(TableFileReader.TryRead(File.ReadAllBytes(TestAssets.ShippedTable(TableFileReader.TextTableFile)), "texts", out List<multiLanguage> texts));
+        return (levels, texts);
+    }
+
+    [Fact]
+    public void The_committed_tables_are_what_the_converter_makes_of_the_workbook()
+    {
+        using var assets = new ScratchAssets();
+        File.Copy(TestAssets.Workbook, assets.WorkbookPath());
+
+        Assert.Equal("checkpointdata\nmultiLanguage\n", new ExcelTool().HandleXLSX());
+
+        foreach (var table in new[] { TableFileReader.LevelTableFile, TableFileReader.TextTableFile })
+            Assert.True(File.ReadAllBytes(assets.TablePath(table)).AsSpan().SequenceEqual(File.ReadAllBytes(TestAssets.ShippedTable(table))),
+                $"{table} differs from the workbook: run `dotnet run --project src/Pieceful.Desktop -- tables` and commit the result");
+    }
+
+    [Fact]
+    public void Levels_are_numbered_from_zero_and_name_unique_folders()
+    {
+        var (levels, _) = ReadShipped();
+
+        Assert.Equal(Enumerable.Range(0, levels.Count), levels.Select(l => l.id));
+        Assert.True(levels.Count >= 14, "the beginner levels 0, 1, 2, 12 and 13 need rows");
+        var folders = levels.Select(l =>
+        {
+            var match = Regex.Match(l.name, "^(\\d{2})_([a-z]+(-[a-z]+)*)$");
+            Assert.True(match.Success, $"level {l.id}: \"{l.name}\" is not NN_folder");
+            Assert.Equal(l.id + 1, int.Parse(match.Groups[1].Value));
+            return match.Groups[2].Value;
+        }).ToList();
+        Assert.Equal(folders.Count, folders.Distinct().Count());
+    }
+
+    [Fact]
+    public void Hint_delays_and_tolerances_lie_in_playable_ranges()
+    {
+        var (levels, _) = ReadShipped();
+
+        Assert.All(levels, l =>
+        {
+            Assert.InRange(l.time, 30, 60);
+            Assert.InRange(l.AngleError, 20f, 30f);
+            Assert.InRange(l.DistanceError, 0.5f, 0.9f);
+            Assert.InRange(l.DistanceErrorVX, 0.5f, 1.0f);
+        });
+    }
+
+    [Fact]
+    public void Every_level_and_interface_text_has_a_text_in_every_language()
+    {
+        var (levels, texts) = ReadShipped();
+        int[] interfaceIds = [5000, 5001, 5002, 5003, 5005, 5007];
+
+        Assert.Equal(levels.Select(l => l.id).Concat(interfaceIds).Order(), texts.Select(t => t.ID).Order());
+        foreach (var text in texts)
+            foreach (var language in Enum.GetValues<PlayManger.SelfLanguage>())
+            {
+                Assert.False(string.IsNullOrWhiteSpace(text.In(language)), $"text {text.ID} has no {language}");
+                Assert.Equal(text.In(language).Trim(), text.In(language));
+            }
+        Assert.All(Enum.GetValues<PlayManger.SelfLanguage>(), language =>
+            Assert.Contains("{0}", texts.Single(t => t.ID == 5005).In(language)));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Settings", "Apple", "Page {0}")]
+    [InlineData(SystemLanguage.ChineseTraditional, "設定", "蘋果", "第{0}頁")]
+    [InlineData(SystemLanguage.ChineseSimplified, "设置", "苹果", "第{0}页")]
+    [InlineData(SystemLanguage.Dutch, "Settings", "Apple", "Page {0}")]
+    public void The_game_reads_the_shipped_tables_through_their_url(SystemLanguage language, string settings, string firstLevel, string page)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = TestAssets.RepoAssets, SystemLanguage = language });
+        var levelRequest = FileRequest.Get(ExcelTool.GetConfigFilePath(TableFileReader.LevelTableFile));
+        var textRequest = FileRequest.Get(ExcelTool.GetConfigFilePath(TableFileReader.TextTableFile));
+        host.Step();
+        Assert.Null(levelRequest.Error);
+        Assert.Null(textRequest.Error);
+        var manager = new PlayManger();
+
+        Assert.True(TableFileReader.TryRead(levelRequest.Bytes, TableFileReader.LevelTableFile, out List<checkpointdata> levels));
+        Assert.True(TableFileReader.TryRead(textRequest.Bytes, TableFileReader.TextTableFile, out List<multiLanguage> texts));
+        manager.InitGame(levels, texts);
+
+        Assert.Equal(levels.Count, manager.CheckpoinDictionary.Count);
+        Assert.Equal(settings, manager.StringDictionary[5000]);
+        Assert.Equal(page, manager.StringDictionary[5005]);
+        Assert.Equal(firstLevel, manager.CheckpoinDictionary[0].cnName);
+        Assert.Equal("01_apple", manager.CheckpoinDictionary[0].name);
+        Assert.Empty(host.Errors);
+    }
+}
