@@ -78,35 +78,34 @@ public class ShippedLevelTests
     [MemberData(nameof(Levels))]
     public void Each_collider_follows_its_pictures_opaque_pixels(int index)
     {
-        using var scene = Load(index, out _);
+        using var scene = Load(index, out var board);
+        board.InitBox();
         foreach (var piece in Pieces(scene))
         {
-            var renderer = piece.GetComponent<SpriteRenderer>()!;
+            var sprite = piece.GetComponent<SpriteRenderer>()!.Sprite!;
             var collider = piece.GetComponent<PolygonCollider2D>()!;
-            var sprite = renderer.Sprite!;
-            var texture = sprite.Texture;
-            int opaque = 0, opaqueInside = 0, clearInside = 0;
-            for (int y = (int)sprite.Rect.Y; y < (int)sprite.Rect.YMax; y += 2)
-            for (int x = (int)sprite.Rect.X; x < (int)sprite.Rect.XMax; x += 2)
+            var samples = AlphaSamples.Of(sprite, step: 2);
+            int opaque = 0, opaqueInside = 0, spill = 0;
+            for (int row = 0; row < samples.Rows; row++)
+            for (int column = 0; column < samples.Columns; column++)
             {
-                byte alpha = texture.AlphaAt(x, y);
-                var local = new Vector3((x + 0.5f - sprite.Rect.X - sprite.Pivot.X * sprite.Rect.Width) / sprite.PixelsPerUnit,
-                    (sprite.Pivot.Y * sprite.Rect.Height - (y + 0.5f - sprite.Rect.Y)) / sprite.PixelsPerUnit, 0f);
-                var world = piece.Transform.TransformPoint(local);
+                var world = piece.Transform.TransformPoint(samples.LocalPoint(column, row));
                 bool inside = collider.OverlapPoint(new Vector2(world.X, world.Y));
-                if (alpha >= 200)
+                if (samples.IsOpaque(column, row))
                 {
                     opaque++;
                     if (inside) opaqueInside++;
                 }
-                else if (alpha == 0 && inside)
+                // Clear pixels the piece encloses (the hole of a ring) are inside any outline; only
+                // clear pixels open to the picture's edge count against the collider.
+                else if (inside && samples.IsOutside(column, row))
                 {
-                    clearInside++;
+                    spill++;
                 }
             }
             Assert.True(opaque > 0, $"{piece.Name} has no opaque pixels");
             Assert.True(opaqueInside >= 0.95f * opaque, $"{piece.Name}: the collider misses {opaque - opaqueInside} of {opaque} opaque samples");
-            Assert.True(clearInside <= 0.10f * opaque, $"{piece.Name}: the collider covers {clearInside} clear samples ({opaque} opaque)");
+            Assert.True(spill <= 0.08f * opaque, $"{piece.Name}: the collider covers {spill} clear samples outside the piece ({opaque} opaque)");
         }
     }
 
@@ -114,8 +113,16 @@ public class ShippedLevelTests
     {
         var level = ShippedLevels.All.Single(l => l.id == index);
         var scene = new BoardScene(AssetRoot.Find());
-        board = scene.Load(ShippedLevels.Folder(level), index, level.AngleError, level.DistanceError, level.DistanceErrorVX);
-        return scene;
+        try
+        {
+            board = scene.Load(ShippedLevels.Folder(level), index, level.AngleError, level.DistanceError, level.DistanceErrorVX);
+            return scene;
+        }
+        catch
+        {
+            scene.Dispose();
+            throw;
+        }
     }
 
     private static List<GameObject> Pieces(BoardScene scene) =>
