@@ -1,0 +1,167 @@
+using System.Numerics;
+using Pieceful.Engine;
+using Pieceful.Tests.Board;
+
+namespace Pieceful.Tests.Levels;
+
+/// <summary>Every shipped level, played in the headless host: it starts unsolved in the tray and its answer solves it.</summary>
+public class ShippedLevelTests
+{
+    public static TheoryData<int> Levels => ShippedLevels.Indices();
+
+    [Fact]
+    public void The_game_ships_five_pages_of_levels_numbered_from_zero()
+    {
+        var ids = ShippedLevels.All.Select(l => l.id).ToArray();
+        Assert.True(ids.Length >= 60, $"only {ids.Length} levels");
+        Assert.Equal(Enumerable.Range(0, ids.Length), ids);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Pieces_start_in_the_tray_pickable_and_unsolved(int index)
+    {
+        using var scene = Load(index, out var board);
+        board.InitBox();
+        var pieces = Pieces(scene);
+        foreach (var piece in pieces)
+        {
+            var centre = piece.GetComponent<PolygonCollider2D>()!.WorldBounds.Center;
+            Assert.True(Contains(scene.Ui.bottomBGBox!, centre), $"{piece.Name} starts outside the tray at {centre}");
+            Assert.True(PointThatPicks(scene, piece) is not null, $"{piece.Name} cannot be picked where it starts");
+        }
+
+        // The start layout carried onto the board as it lies is not the picture.
+        var lift = BoardScene.BoardCentre - BoardScene.TrayCentre;
+        foreach (var piece in pieces) piece.Transform.Position += new Vector3(lift, 0f);
+        board.targetObj = pieces[0];
+        Assert.False(board.EndMove(false), "the start layout already forms the picture");
+        Assert.False(board.isVictory);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_answer_moved_and_turned_as_a_whole_is_solved_by_a_release(int index)
+    {
+        using var scene = Load(index, out var board);
+        bool turns = index >= PlayManger.Instance.isRotCheckpointId;
+        float degrees = turns ? 30f : 0f;
+        var shift = new Vector2(0.4f, -0.3f);
+        var turn = EulerAngles.AboutZ(degrees);
+        var centre = new Vector3(BoardScene.BoardCentre, 0f);
+        foreach (Transform answer in scene.Answer.Transform.Children)
+        {
+            if (answer.GameObject.Name == "_SpecialAnswer") continue;
+            var piece = scene.Piece(answer.GameObject.Name);
+            piece.Position = centre + Vector3.Transform(answer.Position - centre, turn) + new Vector3(shift, 0f);
+            piece.Rotation = turn * answer.Rotation;
+        }
+
+        // All colliders on, as after the tutorial's first steps; the tutorial's last piece is the one let go.
+        board.InitBox();
+        var released = index switch
+        {
+            0 => "ng2",
+            12 => "mf2",
+            13 => "fq2",
+            _ => scene.Answer.Transform.GetChild(0).GameObject.Name,
+        };
+        var point = PointThatPicks(scene, scene.Piece(released).GameObject, insideBoard: true)
+                    ?? throw new InvalidOperationException($"{released} cannot be picked on the board");
+        scene.Host.PressAt(point);
+        scene.Host.Release();
+
+        Assert.True(board.isVictory, $"level {index} is not solved by its answer (Proportion {board.Proportion})");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_collider_follows_its_pictures_opaque_pixels(int index)
+    {
+        using var scene = Load(index, out var board);
+        board.InitBox();
+        foreach (var piece in Pieces(scene))
+        {
+            var sprite = piece.GetComponent<SpriteRenderer>()!.Sprite!;
+            var collider = piece.GetComponent<PolygonCollider2D>()!;
+            var samples = AlphaSamples.Of(sprite, step: 2);
+            int opaque = 0, opaqueInside = 0, spill = 0;
+            for (int row = 0; row < samples.Rows; row++)
+            for (int column = 0; column < samples.Columns; column++)
+            {
+                var world = piece.Transform.TransformPoint(samples.LocalPoint(column, row));
+                bool inside = collider.OverlapPoint(new Vector2(world.X, world.Y));
+                if (samples.IsOpaque(column, row))
+                {
+                    opaque++;
+                    if (inside) opaqueInside++;
+                }
+                // Clear pixels the piece encloses (the hole of a ring) are inside any outline; only
+                // clear pixels open to the picture's edge count against the collider.
+                else if (inside && samples.IsOutside(column, row))
+                {
+                    spill++;
+                }
+            }
+            Assert.True(opaque > 0, $"{piece.Name} has no opaque pixels");
+            Assert.True(opaqueInside >= 0.95f * opaque, $"{piece.Name}: the collider misses {opaque - opaqueInside} of {opaque} opaque samples");
+            Assert.True(spill <= 0.08f * opaque, $"{piece.Name}: the collider covers {spill} clear samples outside the piece ({opaque} opaque)");
+        }
+    }
+
+    private static BoardScene Load(int index, out SourceUi board)
+    {
+        var level = ShippedLevels.All.Single(l => l.id == index);
+        var scene = new BoardScene(AssetRoot.Find());
+        try
+        {
+            board = scene.Load(ShippedLevels.Folder(level), index, level.AngleError, level.DistanceError, level.DistanceErrorVX);
+            return scene;
+        }
+        catch
+        {
+            scene.Dispose();
+            throw;
+        }
+    }
+
+    private static List<GameObject> Pieces(BoardScene scene) =>
+        scene.Pieces.Transform.Children.Select(t => t.GameObject).ToList();
+
+    private static bool Contains(BoxCollider2D box, Vector2 point) => box.OverlapPoint(point);
+
+    /// <summary>
+    /// A point where a press picks this piece as the board does (highest sorting order among the
+    /// pieces hit, later hits winning ties), nearest the middle of its outline; null when there is none.
+    /// </summary>
+    private static Vector2? PointThatPicks(BoardScene scene, GameObject piece, bool insideBoard = false)
+    {
+        var bounds = piece.GetComponent<PolygonCollider2D>()!.WorldBounds;
+        var candidates = new List<Vector2>();
+        for (float y = bounds.Y; y <= bounds.YMax; y += 0.1f)
+        for (float x = bounds.X; x <= bounds.XMax; x += 0.1f)
+            candidates.Add(new Vector2(x, y));
+        foreach (var p in candidates.OrderBy(p => Vector2.DistanceSquared(p, bounds.Center)))
+        {
+            if (insideBoard && !scene.Ui.TopBox!.OverlapPoint(p)) continue;
+            if (Picked(p) == piece) return p;
+        }
+        return null;
+    }
+
+    private static GameObject? Picked(Vector2 point)
+    {
+        GameObject? chosen = null;
+        int best = 0;
+        foreach (var hit in Physics2D.RaycastAll(point, Vector2.Zero))
+        {
+            var obj = hit.Collider.GameObject;
+            if (!obj.Tag.Contains("Moveable")) continue;
+            int order = obj.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+            if (order < best) continue;
+            best = order;
+            chosen = obj;
+        }
+        return chosen;
+    }
+}

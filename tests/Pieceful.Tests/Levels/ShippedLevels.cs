@@ -1,0 +1,33 @@
+using Pieceful.Engine;
+
+namespace Pieceful.Tests.Levels;
+
+/// <summary>The levels the game ships, as its level table lists them.</summary>
+internal static class ShippedLevels
+{
+    public static readonly int[] TutorialLevels = [0, 1, 2, 12, 13];
+
+    public static IReadOnlyList<checkpointdata> All { get; } = Read();
+
+    /// <summary>The template folder of a level: its name, or the part after the first "_".</summary>
+    public static string Folder(checkpointdata level)
+    {
+        var parts = level.name.Split('_');
+        return parts.Length > 1 ? parts[1] : level.name;
+    }
+
+    public static TheoryData<int> Indices()
+    {
+        var data = new TheoryData<int>();
+        foreach (var level in All) data.Add(level.id);
+        return data;
+    }
+
+    private static List<checkpointdata> Read()
+    {
+        var path = Path.Combine(AssetRoot.Find(), "StreamingAssets", "Config", TableFileReader.LevelTableFile);
+        if (!TableFileReader.TryRead<checkpointdata>(File.ReadAllBytes(path), TableFileReader.LevelTableFile, out var levels))
+            throw new InvalidDataException($"The shipped level table {path} cannot be read.");
+        return levels;
+    }
+}
