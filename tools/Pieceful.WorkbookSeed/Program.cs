@@ -1,7 +1,9 @@
+using Pieceful.LevelBuilder;
 using Pieceful.WorkbookSeed;
 
-// Writes the first version of the authors' workbook (assets/ExcelData/test.xlsx). From then on the
-// workbook itself is the source that the converter reads; this refuses to replace it without --force.
+// Writes the authors' workbook (assets/ExcelData/test.xlsx) from the level list (folders, pictures,
+// tolerances and hint delays of assets/Levels/levels.json) and the texts below. The workbook is the
+// source that the converter reads; this refuses to replace it without --force.
 string? output = null;
 bool force = false;
 for (int i = 0; i < args.Length; i++)
@@ -20,37 +22,37 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-output ??= Path.Combine(FindCheckout(), "assets", "ExcelData", "test.xlsx");
+string checkout = FindCheckout();
+output ??= Path.Combine(checkout, "assets", "ExcelData", "test.xlsx");
+var levels = LevelList.Parse(File.ReadAllText(Path.Combine(checkout, "assets", "Levels", "levels.json"))).Levels;
+if (levels.Count != SeedTexts.Levels.Length || levels.Where((l, i) => l.Folder != SeedTexts.Levels[i].Folder).Any())
+{
+    Console.Error.WriteLine("The level names do not follow the level list: give every level of levels.json its names, in order.");
+    return 1;
+}
 if (File.Exists(output) && !force)
 {
     Console.Error.WriteLine($"{output} exists; the workbook is the source now. Pass --force to replace it with the seed content.");
     return 1;
 }
 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
-WorkbookWriter.Write(output, [LevelSheet(), TextSheet(), NotesSheet()]);
+WorkbookWriter.Write(output, [LevelSheet(levels), TextSheet(), NotesSheet()]);
 Console.WriteLine($"Wrote {output}: {SeedTexts.Levels.Length} levels, {SeedTexts.Interface.Length} interface texts.");
 return 0;
 
-static SheetRows LevelSheet()
+static SheetRows LevelSheet(IReadOnlyList<LevelEntry> levels)
 {
     var rows = new List<IReadOnlyList<object?>>
     {
         new object?[] { "Level", "Name (NN_folder)", "Authors' name", "Picture", "Victory tip", "Hint after (s)", "Angle tolerance (°)", "Distance tolerance", "Offset tolerance" },
         new object?[] { "id", "name", "cnName", "PrefabName", "victoryTips", "time", "AngleError", "DistanceError", "DistanceErrorVX" },
     };
-    int last = SeedTexts.Levels.Length - 1;
-    for (int id = 0; id <= last; id++)
+    foreach (var level in levels)
     {
-        var (folder, codePoint, names) = SeedTexts.Levels[id];
-        // Later levels have more pieces: the hint waits longer and the tolerances tighten.
-        double progress = id / (double)last;
-        int hintDelay = 30 + 5 * (id / 10) + (id >= 50 ? 5 : 0);
-        double angle = Math.Round(30 - 10 * Math.Max(0, id - 13) / (double)(last - 13));
-        double distance = Math.Round((0.9 - 0.4 * progress) * 20) / 20;
-        double offset = Math.Round((1.0 - 0.5 * progress) * 20) / 20;
         rows.Add(new object?[]
         {
-            id, $"{id + 1:00}_{folder}", names[9], $"emoji_u{codePoint}", "", hintDelay, angle, distance, offset,
+            level.Id, $"{level.Id + 1:00}_{level.Folder}", SeedTexts.Levels[level.Id].Names[9], level.Picture, "",
+            level.HintDelay, level.AngleError, level.DistanceError, level.DistanceErrorVX,
         });
     }
     return new SheetRows("checkpointdata", rows);
@@ -74,7 +76,7 @@ static SheetRows NotesSheet() => new("stringNotes",
     new object?[] { "topic", "note" },
     new object?[] { "checkpointdata.name", "NN_folder: NN is the level number players see (id + 1); the part after \"_\" is the folder under Resources/LevelPrefab/ and the icon name under Resources/UI/Texture/LevelIcon/." },
     new object?[] { "checkpointdata.cnName", "Our own name of the level; the game shows the name from multiLanguage instead." },
-    new object?[] { "checkpointdata.PrefabName", "The Noto Emoji picture the level is drawn from (emoji_u<code point>)." },
+    new object?[] { "checkpointdata.PrefabName", "The Noto Emoji picture the level is drawn from (assets/Art/<PrefabName>.svg)." },
     new object?[] { "checkpointdata.time", "Seconds after the level starts before the hint button pulses." },
     new object?[] { "AngleError, DistanceError, DistanceErrorVX", "Victory-test tolerances: degrees, then scene units (100 px of the reference layout = 1 unit)." },
     new object?[] { "multiLanguage.ID", "Ids below 5000 name the level of the same id. 5000 settings title, 5001 music, 5002 sound effects, 5003 vibration, 5005 level list page ({0} = page number), 5007 level-complete praise." },

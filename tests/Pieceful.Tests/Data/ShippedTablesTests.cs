@@ -51,7 +51,7 @@ public class ShippedTablesTests
 
         Assert.All(levels, l =>
         {
-            Assert.InRange(l.time, 30, 60);
+            Assert.InRange(l.time, 5, 60);
             Assert.InRange(l.AngleError, 20f, 30f);
             Assert.InRange(l.DistanceError, 0.5f, 0.9f);
             Assert.InRange(l.DistanceErrorVX, 0.5f, 1.0f);

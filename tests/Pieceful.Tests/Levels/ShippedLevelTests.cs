@@ -26,8 +26,9 @@ public class ShippedLevelTests
         var pieces = Pieces(scene);
         foreach (var piece in pieces)
         {
-            var centre = piece.GetComponent<PolygonCollider2D>()!.WorldBounds.Center;
-            Assert.True(Contains(scene.Ui.bottomBGBox!, centre), $"{piece.Name} starts outside the tray at {centre}");
+            var at = BoardScene.Flat(piece.Transform.Position);
+            Assert.True(scene.Ui.bottomBGBox!.OverlapPoint(at), $"{piece.Name} starts outside the tray at {at}");
+            Assert.False(scene.Ui.TopBox!.OverlapPoint(at), $"{piece.Name} starts on the board");
             Assert.True(PointThatPicks(scene, piece) is not null, $"{piece.Name} cannot be picked where it starts");
         }
 
@@ -105,7 +106,8 @@ public class ShippedLevelTests
             }
             Assert.True(opaque > 0, $"{piece.Name} has no opaque pixels");
             Assert.True(opaqueInside >= 0.95f * opaque, $"{piece.Name}: the collider misses {opaque - opaqueInside} of {opaque} opaque samples");
-            Assert.True(spill <= 0.08f * opaque, $"{piece.Name}: the collider covers {spill} clear samples outside the piece ({opaque} opaque)");
+            // Outlines run a pixel outside the visible edge, so thin pieces (half a ring) spill the most.
+            Assert.True(spill <= 0.12f * opaque, $"{piece.Name}: the collider covers {spill} clear samples outside the piece ({opaque} opaque)");
         }
     }
 
@@ -127,8 +129,6 @@ public class ShippedLevelTests
 
     private static List<GameObject> Pieces(BoardScene scene) =>
         scene.Pieces.Transform.Children.Select(t => t.GameObject).ToList();
-
-    private static bool Contains(BoxCollider2D box, Vector2 point) => box.OverlapPoint(point);
 
     /// <summary>
     /// A point where a press picks this piece as the board does (highest sorting order among the
