@@ -91,16 +91,21 @@ public sealed class EngineRuntime : IDisposable
 
     private void NoticeFocus(bool hasFocus, bool paused)
     {
-        if (hasFocus != App.HasFocus)
-        {
-            App.HasFocus = hasFocus;
-            Scene.Broadcast(c => c.OnApplicationFocus(hasFocus));
-        }
-        if (paused != App.IsPaused)
-        {
-            App.IsPaused = paused;
-            Scene.Broadcast(c => c.OnApplicationPause(paused));
-        }
+        // The notices live in their own methods: a closure over the flags would be made every frame.
+        if (hasFocus != App.HasFocus) AnnounceFocus(hasFocus);
+        if (paused != App.IsPaused) AnnouncePause(paused);
+    }
+
+    private void AnnounceFocus(bool hasFocus)
+    {
+        App.HasFocus = hasFocus;
+        Scene.Broadcast(c => c.OnApplicationFocus(hasFocus));
+    }
+
+    private void AnnouncePause(bool paused)
+    {
+        App.IsPaused = paused;
+        Scene.Broadcast(c => c.OnApplicationPause(paused));
     }
 
     public void Dispose()
