@@ -17,11 +17,14 @@ internal static class LevelPreviewScene
     public static readonly Vector2 TraySize = new(10.6f, 5f);
 
     public static readonly Color Background = Color.FromHex("#2C3A4F");
-    private static readonly Color BoardTop = Color.FromHex("#41536C");
-    private static readonly Color BoardBottom = Color.FromHex("#3A4B63");
-    private static readonly Color TrayTop = Color.FromHex("#36465C");
-    private static readonly Color TrayBottom = Color.FromHex("#314054");
-    private static readonly Color PanelRim = Color.FromHex("#4C6080");
+
+    // Lighter veils over the background rather than colours of their own, so the panels sit as well on the
+    // tutorials' blue as on the calm slate.
+    private static readonly Color BoardTop = new(1f, 1f, 1f, 0.13f);
+    private static readonly Color BoardBottom = new(1f, 1f, 1f, 0.09f);
+    private static readonly Color TrayTop = new(1f, 1f, 1f, 0.07f);
+    private static readonly Color TrayBottom = new(1f, 1f, 1f, 0.05f);
+    private static readonly Color PanelRim = new(1f, 1f, 1f, 0.2f);
     private static readonly Color TextColor = Color.FromHex("#EEF1F8");
     private static readonly Color SolvedColor = Color.FromHex("#9BE38B");
     private static readonly Color ButtonColor = Color.FromHex("#F5B841");
@@ -60,7 +63,7 @@ internal static class LevelPreviewScene
         var screen = screenObject.AddComponent<MainUi>();
         var preview = screenObject.AddComponent<LevelPreviewScreen>();
         preview.Camera = camera;
-        preview.Header = Label(screenObject, "Header", "", 64, TextColor, new Vector2(0.5f, 1f), new Vector2(0, -150), 1000);
+        preview.Header = Label(screenObject, "Header", "", 72, TextColor, new Vector2(0.5f, 1f), new Vector2(0, -170), 1000);
         preview.Solved = Label(screenObject, "Solved", "Solved!", 80, SolvedColor, new Vector2(0.5f, 0.5f), new Vector2(0, -470), 800);
         preview.Solved.GameObject.SetActive(false);
         screen._ChongzhiObject = ResetButton(screenObject, preview);
