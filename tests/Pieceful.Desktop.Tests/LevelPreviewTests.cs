@@ -12,7 +12,7 @@ public class LevelPreviewTests
     [Theory]
     [InlineData(0, "1  Apple")]
     [InlineData(3, "4  Fish Cake")]
-    [InlineData(13, "14  ")]
+    [InlineData(13, "14  Avocado")]
     [InlineData(19, "20  Bear")]
     [InlineData(59, "60  Christmas Tree")]
     public void A_level_is_shown_on_a_bare_board_with_its_number_and_name(int level, string header)
