@@ -9,18 +9,38 @@ internal static class DesktopHost
 {
     public static int Run(DesktopOptions options)
     {
+        string? previewStore = null;
         try
         {
-            return RunWindow(options);
+            // A level preview keeps its settings and progress in a throwaway store: winning a level there
+            // unlocks nothing in the player's own progress.
+            if (options.Level != null) previewStore = Directory.CreateTempSubdirectory("pieceful-preview-").FullName;
+            return RunWindow(options, previewStore);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Pieceful could not start: {e.Message}");
             return 1;
         }
+        finally
+        {
+            if (previewStore != null) RemoveQuietly(previewStore);
+        }
     }
 
-    private static int RunWindow(DesktopOptions options)
+    private static void RemoveQuietly(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The preview's scratch folder {folder} could not be removed: {e.Message}");
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, string? storeDirectory)
     {
         if (Display.Problem() is { } problem)
         {
@@ -42,7 +62,7 @@ internal static class DesktopHost
 
         using var backend = new RaylibBackend(
             new RaylibBackendOptions { FontPath = Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf") }, startupLog);
-        var store = PersistentStore.Open(dataDirectory, startupLog);
+        var store = PersistentStore.Open(storeDirectory ?? dataDirectory, startupLog);
         using var runtime = new EngineRuntime(backend, app, store);
         runtime.Log.Sink = Console.Error;
         backend.Log = runtime.Log;
@@ -57,7 +77,11 @@ internal static class DesktopHost
             stopSignalled = true;
         }
 
-        GameEntry.Start(runtime);
+        if (GameEntry.Start(runtime, options) is { } unavailable)
+        {
+            Console.Error.WriteLine($"Pieceful: {unavailable}.");
+            return 2;
+        }
 
         bool? screenshotSaved = null;
         bool screenshotAsked = false;

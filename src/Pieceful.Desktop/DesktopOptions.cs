@@ -20,6 +20,9 @@ internal sealed class DesktopOptions
           --channel NAME        publishing channel (default: desktop; sucai and common are free play)
           --language CODE       language to play in, as a locale such as de, pt_BR or zh-Hant
                                 (default: the system locale)
+          --level N             preview level N (0 is the first) on a bare board; a win moves on
+                                to the next level; saved progress is left alone; a number
+                                that is not a level of the level table: exit code 2
           --screenshot FILE     save a PNG of the game view, then quit
           --quit-after SECONDS  quit after this many seconds (with --screenshot: take it then;
                                 default for a screenshot: 3)
@@ -31,6 +34,9 @@ internal sealed class DesktopOptions
     public string Locale { get; private set; } = "";
     public SystemLanguage Language { get; private set; }
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The 0-based level to preview instead of the game; whether the table has it is known only once it is read.</summary>
+    public int? Level { get; private set; }
     public float? QuitAfterSeconds { get; private set; }
     public bool ShowHelp { get; private set; }
 
@@ -60,7 +66,7 @@ internal sealed class DesktopOptions
                 options.ShowHelp = true;
                 continue;
             }
-            if (name is not ("--data-dir" or "--channel" or "--language" or "--screenshot" or "--quit-after"))
+            if (name is not ("--data-dir" or "--channel" or "--language" or "--screenshot" or "--quit-after" or "--level"))
             {
                 error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return null;
@@ -112,6 +118,14 @@ internal sealed class DesktopOptions
                 break;
             case "--screenshot":
                 ScreenshotPath = Path.GetFullPath(value);
+                break;
+            case "--level":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level))
+                {
+                    error = $"'{value}' is not a level number (0 is the first level)";
+                    return false;
+                }
+                Level = level;
                 break;
             case "--quit-after":
                 if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) ||

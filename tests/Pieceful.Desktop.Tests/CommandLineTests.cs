@@ -21,7 +21,7 @@ public class CommandLineTests
     public void Every_option_is_read_in_both_spellings()
     {
         var options = DesktopOptions.Parse(
-            ["--data-dir", "/tmp/p", "--channel=sucai", "--language", "zh-Hant", "--screenshot=/tmp/s.png", "--quit-after", "2.5"],
+            ["--data-dir", "/tmp/p", "--channel=sucai", "--language", "zh-Hant", "--screenshot=/tmp/s.png", "--quit-after", "2.5", "--level", "12"],
             "en_US.UTF-8", out var error);
 
         Assert.Null(error);
@@ -31,6 +31,7 @@ public class CommandLineTests
         Assert.Equal(SystemLanguage.ChineseTraditional, options.Language);
         Assert.Equal("/tmp/s.png", options.ScreenshotPath);
         Assert.Equal(2.5f, options.QuitAfterSeconds);
+        Assert.Equal(12, options.Level);
     }
 
     [Fact]
@@ -50,6 +51,9 @@ public class CommandLineTests
     [InlineData(new[] { "--quit-after", "soon" }, "'soon' is not a number of seconds")]
     [InlineData(new[] { "--quit-after", "-1" }, "'-1' is not a number of seconds")]
     [InlineData(new[] { "--language", " " }, "' ' is not a language code")]
+    [InlineData(new[] { "--level", "x" }, "'x' is not a level number")]
+    [InlineData(new[] { "--level=-1" }, "'-1' is not a level number")]
+    [InlineData(new[] { "--level", "2.5" }, "'2.5' is not a level number")]
     public void Mistakes_are_named(string[] args, string message)
     {
         var options = DesktopOptions.Parse(args, "en", out var error);
@@ -63,6 +67,9 @@ public class CommandLineTests
         // A mistake is reported before anything else is tried, display or not.
         { ["--bogus"], false, 2, "unknown option '--bogus'" },
         { ["--quit-after", "x"], true, 2, "not a number of seconds" },
+        { ["--level", "x"], false, 2, "'x' is not a level number" },
+        // Whether the table holds the level is known once it is read, in the window, before a frame is shown.
+        { ["--level", "999"], true, 2, "there is no level 999: the level table has levels 0 to 59" },
         { ["--help"], false, 0, "--screenshot FILE" },
         { ["--screenshot", "/proc/no-such-folder/shot.png", "--quit-after", "0.2"], true, 1, "could not be saved" },
     };
