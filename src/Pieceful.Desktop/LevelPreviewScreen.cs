@@ -40,7 +40,7 @@ internal sealed class LevelPreviewScreen : Component
         if (Camera != null) Camera.BackgroundColor = LevelPreviewScene.Background;
         if (Header != null) Header.Value = $"{level + 1}  {record.cnName}";
 
-        string folder = Folder(record.name);
+        string folder = LevelFolder.Of(record.name);
         var pieces = Create($"LevelPrefab/{folder}/source");
         var answer = Create($"LevelPrefab/{folder}/source_right");
         if (pieces == null || answer == null)
@@ -80,13 +80,6 @@ internal sealed class LevelPreviewScreen : Component
         var levels = PlayManger.Instance.CheckpoinDictionary.Keys;
         int next = levels.Where(l => l > Level).DefaultIfEmpty(levels.Min()).Min();
         Load(next);
-    }
-
-    /// <summary>The template folder of a level: its name, or the text after the first "_" up to the next one.</summary>
-    internal static string Folder(string name)
-    {
-        var parts = name.Split('_');
-        return parts.Length > 1 ? parts[1] : name;
     }
 
     private static GameObject? Create(string path)

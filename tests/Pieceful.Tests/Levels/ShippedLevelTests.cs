@@ -117,7 +117,7 @@ public class ShippedLevelTests
         var scene = new BoardScene(AssetRoot.Find());
         try
         {
-            board = scene.Load(ShippedLevels.Folder(level), index, level.AngleError, level.DistanceError, level.DistanceErrorVX);
+            board = scene.Load(LevelFolder.Of(level.name), index, level.AngleError, level.DistanceError, level.DistanceErrorVX);
             return scene;
         }
         catch

@@ -9,13 +9,6 @@ internal static class ShippedLevels
 
     public static IReadOnlyList<checkpointdata> All { get; } = Read();
 
-    /// <summary>The template folder of a level: its name, or the part after the first "_".</summary>
-    public static string Folder(checkpointdata level)
-    {
-        var parts = level.name.Split('_');
-        return parts.Length > 1 ? parts[1] : level.name;
-    }
-
     public static TheoryData<int> Indices()
     {
         var data = new TheoryData<int>();
