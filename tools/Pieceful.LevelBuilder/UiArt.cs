@@ -9,7 +9,7 @@ public static class UiArt
     /// <summary>Art file (without ".svg"), picture name (without ".png") and width in pixels.</summary>
     public static readonly (string Art, string Picture, int Width)[] Pictures =
     [
-        ("backhand-index-pointing-up", "hand", 192),
+        ("backhand-index-pointing-up", "hand", 256),
         ("light-bulb", "tip", 128),
     ];
 
