@@ -1,18 +1,31 @@
+using System.Numerics;
 using Pieceful.Engine;
 
 namespace Pieceful;
 
 /// <summary>
 /// The beginner levels' hand ("UI/Prefab/Tutorial", an animator with one state per gesture) and tip
-/// ("UI/Prefab/TipTutorial"), built in code. Plain shapes for now.
+/// ("UI/Prefab/TipTutorial", a bobbing light bulb by the hint button), built in code from their pictures.
 /// </summary>
 public static class TutorialTemplates
 {
     public const string HandPath = "UI/Prefab/Tutorial";
     public const string TipPath = "UI/Prefab/TipTutorial";
+    public const string HandTexture = "UI/Texture/Tutorial/hand";
+    public const string TipTexture = "UI/Texture/Tutorial/tip";
 
-    /// <summary>Above every piece.</summary>
+    /// <summary>Above every piece, the dragged one included; the ring sits just under the hand.</summary>
     private const int SortingOrder = 1000;
+
+    /// <summary>The pictures are drawn at twice the detail they need at 100 pixels a unit.</summary>
+    private const float PixelsPerUnit = 128f;
+
+    /// <summary>The tip of the index finger in the hand picture, as a fraction from its bottom left.</summary>
+    public static readonly Vector2 Fingertip = new(0.404f, 0.925f);
+
+    private const string RingName = "Press";
+    private const string BulbName = "Bulb";
+    private const string BobState = "Bob";
 
     public static void Register(ResourceStore store)
     {
@@ -24,63 +37,82 @@ public static class TutorialTemplates
     {
         var hand = GameObject.NewTemplate("Tutorial");
         var renderer = hand.AddComponent<SpriteRenderer>();
-        renderer.Sprite = new Sprite(Disc(64, new Color(1f, 1f, 1f, 0.85f), "TutorialHand"));
+        renderer.Sprite = Picture(HandTexture, Fingertip);
         renderer.SortingOrder = SortingOrder;
-        var animator = hand.AddComponent<Animator>();
-        // From the tray up to the board: the drag gesture.
-        animator.States["Tutorial1"] = Slide("Tutorial1", -1.5f, -8f, 0f, 1.5f);
-        animator.States["Tutorial2"] = Slide("Tutorial2", 1.5f, -8f, 0f, 1.5f);
-        // A sweep beside the piece: the turn gesture, one per tutorial step.
-        animator.States["Tutorial2_1"] = Slide("Tutorial2_1", 1.5f, -8f, 0f, 1.5f);
-        animator.States["Tutorial2_2"] = Slide("Tutorial2_2", -1.5f, -8f, 0f, 1.5f);
-        animator.States["Tutorial2_3"] = Sweep("Tutorial2_3", 2.5f, 1.5f);
-        animator.States["Tutorial2_4"] = Slide("Tutorial2_4", 1.5f, -8f, 0f, 1.5f);
+        renderer.Color = renderer.Color.WithAlpha(0f);
+
+        var ring = hand.CreateChild(RingName);
+        var ringRenderer = ring.AddComponent<SpriteRenderer>();
+        ringRenderer.Sprite = new Sprite(Ring(64, 5f, "TutorialPress"), pixelsPerUnit: PixelsPerUnit);
+        ringRenderer.SortingOrder = SortingOrder - 1;
+        ringRenderer.Color = ringRenderer.Color.WithAlpha(0f);
+
+        hand.AddComponent<Animator>().States = TutorialGestures.States(RingName);
         return hand;
     }
 
+    /// <summary>The bulb bobs inside the tip, so the board can place the tip where it likes.</summary>
     private static GameObject BuildTip()
     {
         var tip = GameObject.NewTemplate("TipTutorial");
-        var renderer = tip.AddComponent<SpriteRenderer>();
-        renderer.Sprite = new Sprite(Disc(48, new Color(1f, 0.85f, 0.2f), "TutorialTip"));
+        var bulb = tip.CreateChild(BulbName);
+        var renderer = bulb.AddComponent<SpriteRenderer>();
+        renderer.Sprite = Picture(TipTexture, new Vector2(0.5f, 0.5f));
         renderer.SortingOrder = SortingOrder;
+
+        var animator = tip.AddComponent<Animator>();
+        animator.States[BobState] = Bob();
+        animator.DefaultState = BobState;
         return tip;
     }
 
-    private static AnimationClip Slide(string name, float x, float fromY, float toY, float seconds) =>
-        new(name, seconds, true,
+    /// <summary>Up and a little larger, then back, on a slow sine.</summary>
+    private static AnimationClip Bob()
+    {
+        const float length = 1.6f, lift = 0.16f, swell = 0.06f;
+        const int steps = 16;
+        var y = new Keyframe[steps + 1];
+        var scale = new Keyframe[steps + 1];
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = length * i / steps;
+            float up = (1f - MathF.Cos(2f * MathF.PI * i / steps)) / 2f;
+            y[i] = new Keyframe(t, lift * up);
+            scale[i] = new Keyframe(t, 1f + swell * up);
+        }
+        return new AnimationClip(BobState, length, true,
         [
-            new AnimationCurve("", AnimatedProperty.PositionX, [new Keyframe(0f, x), new Keyframe(seconds, x)]),
-            new AnimationCurve("", AnimatedProperty.PositionY, [new Keyframe(0f, fromY), new Keyframe(seconds, toY)]),
-            new AnimationCurve("", AnimatedProperty.Alpha,
-                [new Keyframe(0f, 0f), new Keyframe(seconds * 0.15f, 1f), new Keyframe(seconds * 0.85f, 1f), new Keyframe(seconds, 0f)]),
+            new AnimationCurve(BulbName, AnimatedProperty.PositionY, y),
+            new AnimationCurve(BulbName, AnimatedProperty.ScaleX, scale),
+            new AnimationCurve(BulbName, AnimatedProperty.ScaleY, scale),
         ]);
+    }
 
-    private static AnimationClip Sweep(string name, float radius, float seconds) =>
-        new(name, seconds, true,
-        [
-            new AnimationCurve("", AnimatedProperty.PositionX,
-                [new Keyframe(0f, radius), new Keyframe(seconds * 0.5f, 0f), new Keyframe(seconds, -radius)]),
-            new AnimationCurve("", AnimatedProperty.PositionY,
-                [new Keyframe(0f, 2f), new Keyframe(seconds * 0.5f, 2f + radius), new Keyframe(seconds, 2f)]),
-        ]);
+    /// <summary>A picture with its pivot; a missing one is logged and draws nothing.</summary>
+    private static Sprite? Picture(string path, Vector2 pivot)
+    {
+        var texture = Resources.Load<Texture2D>(path);
+        if (texture == null)
+        {
+            Debug.LogWarning($"Tutorial picture {path} is missing.");
+            return null;
+        }
+        return new Sprite(texture, pivot: pivot, pixelsPerUnit: PixelsPerUnit, name: Path.GetFileName(path));
+    }
 
-    /// <summary>A filled circle with a soft edge.</summary>
-    private static Texture2D Disc(int size, Color color, string name)
+    /// <summary>A soft white ring, the mark of a press.</summary>
+    private static Texture2D Ring(int size, float width, string name)
     {
         var pixels = new byte[size * size * 4];
-        var (r, g, b, a) = color.ToBytes();
-        float centre = (size - 1) / 2f, radius = size / 2f;
+        float centre = (size - 1) / 2f, radius = size / 2f - width;
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
             float d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre));
-            float coverage = Math.Clamp(radius - d, 0f, 1f);
+            float coverage = Math.Clamp(width / 2f + 0.5f - MathF.Abs(d - radius), 0f, 1f);
             int i = (y * size + x) * 4;
-            pixels[i] = r;
-            pixels[i + 1] = g;
-            pixels[i + 2] = b;
-            pixels[i + 3] = (byte)(a * coverage);
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+            pixels[i + 3] = (byte)(255 * coverage);
         }
         return new Texture2D(size, size, pixels, name);
     }

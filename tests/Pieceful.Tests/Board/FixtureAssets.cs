@@ -5,7 +5,7 @@ namespace Pieceful.Tests.Board;
 
 /// <summary>
 /// The test asset root: the committed fixture levels copied to a temporary folder, with a small
-/// picture written for every sprite they name and the two clips the board plays.
+/// picture written for every sprite they and the tutorial name and the two clips the board plays.
 /// </summary>
 internal static class FixtureAssets
 {
@@ -18,14 +18,15 @@ internal static class FixtureAssets
         var target = Path.Combine(Path.GetTempPath(), "pieceful-board-fixtures-" + Guid.NewGuid().ToString("N"));
         CopyTree(SourceFolder(), target);
         var resources = Path.Combine(target, "Resources");
-        foreach (var file in Directory.EnumerateFiles(resources, "*.json", SearchOption.AllDirectories))
-            foreach (var sprite in SpritePaths(file))
-            {
-                var png = Path.Combine(resources, sprite + ".png");
-                if (File.Exists(png)) continue;
-                Directory.CreateDirectory(Path.GetDirectoryName(png)!);
-                TinyFiles.WritePng(png, 16, 16, 0x80, 0xB0, 0xE0);
-            }
+        var sprites = Directory.EnumerateFiles(resources, "*.json", SearchOption.AllDirectories).SelectMany(SpritePaths)
+            .Concat([TutorialTemplates.HandTexture, TutorialTemplates.TipTexture]);
+        foreach (var sprite in sprites)
+        {
+            var png = Path.Combine(resources, sprite + ".png");
+            if (File.Exists(png)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(png)!);
+            TinyFiles.WritePng(png, 16, 16, 0x80, 0xB0, 0xE0);
+        }
         foreach (var clip in new[] { "pic click", "victory_4" })
             TinyFiles.WriteWav(Path.Combine(resources, "audio", clip + ".wav"));
         return target;
