@@ -109,7 +109,7 @@ public class TutorialHandTests
         var scene = new BoardScene(AssetRoot.Find());
         try
         {
-            scene.Load(ShippedLevels.Folder(level), index, level.AngleError, level.DistanceError, level.DistanceErrorVX);
+            scene.Load(LevelFolder.Of(level.name), index, level.AngleError, level.DistanceError, level.DistanceErrorVX);
             return scene;
         }
         catch
