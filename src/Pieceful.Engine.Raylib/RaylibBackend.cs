@@ -68,9 +68,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public IAudioOutput Audio { get; }
 
-    /// <summary>Whether sound goes to a real device.</summary>
-    public bool HasAudioDevice => deviceAudio != null;
-
     /// <summary>The game view inside the window, in window pixels (origin top-left).</summary>
     public RectF View => view;
 

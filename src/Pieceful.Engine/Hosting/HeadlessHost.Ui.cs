@@ -45,9 +45,6 @@ public sealed partial class HeadlessHost
     /// </summary>
     public Vector2 CanvasPointToScreen(Vector2 canvasPoint) => TopCanvas().CanvasToScreen(canvasPoint);
 
-    /// <summary>Presses and releases mouse button 0 at a point of the reference layout.</summary>
-    public void ClickAtCanvasPoint(Vector2 canvasPoint) => ClickAtScreen(CanvasPointToScreen(canvasPoint));
-
     private Canvas TopCanvas()
     {
         Canvas? top = null;

@@ -52,8 +52,6 @@ public sealed class InputState
         RebuildGameTouches();
     }
 
-    public bool IsButtonTaken(int button) => buttonTakenByUi[button];
-
     private void RebuildGameTouches()
     {
         gameTouches.Clear();

@@ -16,8 +16,6 @@ internal sealed class UiScene
     private readonly List<Node> nodes = new();
     private ViewProjection projection;
 
-    public IReadOnlyList<Node> Nodes => nodes;
-
     public void Build(EngineRuntime runtime, in ViewProjection view)
     {
         projection = view;

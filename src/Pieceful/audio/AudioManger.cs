@@ -27,7 +27,7 @@ public sealed class AudioManger
 {
     internal static AudioManger? _instance;
 
-    public readonly string PlayerPrefsAudio = "PlayerPrefsAudio_";
+    public readonly string PlayerPrefsAudio = PersistedKeys.AudioSwitchPrefix;
     public Dictionary<Audio, MyAudioSource> AudioSourceDictionary = new();
 
     public static AudioManger Instance => _instance ??= new AudioManger();
@@ -52,7 +52,7 @@ public sealed class AudioManger
     {
         var channel = new MyAudioSource { Audio = (Audio)i, AudioSource = source };
         if (source?.Clip != null) channel.AudioSourceList[source.Clip.Name] = source.Clip;
-        channel.isActive = Prefs.GetInt(PlayerPrefsAudio + i, 1) == 1;
+        channel.isActive = Prefs.GetInt(PlayerPrefsAudio + i, PersistedKeys.AudioSwitchDefault) == 1;
         AudioSourceDictionary[(Audio)i] = channel;
     }
 }

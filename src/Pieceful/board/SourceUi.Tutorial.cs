@@ -177,7 +177,7 @@ public sealed partial class SourceUi
     {
         if (!Exists(_teachObject))
         {
-            _teachObject = CreateUnderSceneRoot("UI/Prefab/Tutorial", Vector3.Zero);
+            _teachObject = CreateUnderSceneRoot(TutorialTemplates.HandPath, Vector3.Zero);
             if (_teachObject == null) return;
         }
         var animator = _teachObject!.GetComponent<Animator>();
@@ -190,7 +190,7 @@ public sealed partial class SourceUi
     private void AddTeachTip()
     {
         if (Exists(_teachTipObject)) return;
-        _teachTipObject = CreateUnderSceneRoot("UI/Prefab/TipTutorial", new Vector3(5f, 9f, 0f));
+        _teachTipObject = CreateUnderSceneRoot(TutorialTemplates.TipPath, new Vector3(5f, 9f, 0f));
     }
 
     private static GameObject? CreateUnderSceneRoot(string path, Vector3 localPosition)

@@ -63,8 +63,8 @@ public sealed partial class SourceUi : Component
     protected override void Start()
     {
         isReset = false;
-        _outLineMaterial = Resources.Load<Material>("Material/SpriteOutline");
-        _defaultMaterial = Resources.Load<Material>("Material/SpriteDefault");
+        _outLineMaterial = Resources.Load<Material>(GameMaterials.OutlinePath);
+        _defaultMaterial = Resources.Load<Material>(GameMaterials.DefaultPath);
     }
 
     /// <summary>Sets the board up for a level: obj is the answer object, levelCharpter the level record.</summary>
