@@ -14,7 +14,14 @@ public sealed partial class SourceUi
     /// Handles a release (isEnded) or, inside the tutorial, only evaluates; reports whether the level
     /// is now solved. The caller runs the victory.
     /// </summary>
-    internal bool EndMove(bool isEnded)
+    internal bool EndMove(bool isEnded) => Judge(isEnded, confirm: false);
+
+    /// <summary>
+    /// What a release and the confirm button share: a set reset flag is only cleared, no selection
+    /// judges nothing; otherwise the placed pieces are scored, the drop (or the confirm's settling) is
+    /// handled when isEnded, and the layout is evaluated with that entry's tolerances.
+    /// </summary>
+    private bool Judge(bool isEnded, bool confirm)
     {
         if (isReset)
         {
@@ -30,8 +37,14 @@ public sealed partial class SourceUi
             CollectPlaced(placed);
             int score = Score(placed);
             Proportion = ScoreHalf(score);
-            if (isEnded) HandleDrop(placed);
-            return Evaluate(placed, score, DistanceErrorVX, DistanceErrorVX);
+            if (isEnded)
+            {
+                if (confirm) SettleAfterConfirm();
+                else HandleDrop(placed);
+            }
+            return confirm
+                ? Evaluate(placed, score, ConfirmOffsetError, ConfirmSpecialOffsetError)
+                : Evaluate(placed, score, DistanceErrorVX, DistanceErrorVX);
         }
         finally
         {
@@ -44,7 +57,7 @@ public sealed partial class SourceUi
         var piece = targetObj!;
         var point = new Vector2(pointerPoint.X, pointerPoint.Y);
         var ui = RootUi;
-        if (ui?.TopBox != null && ui.TopBox.OverlapPoint(point))
+        if (PointerIn(ui?.TopBox, point))
         {
             ShowResetButton();
             targetVector3 = piece.Transform.Position;
@@ -54,7 +67,7 @@ public sealed partial class SourceUi
                 else OnXinshouzhiying(11);
             }
         }
-        else if (ui?.bottomBGBox != null && ui.bottomBGBox.OverlapPoint(point))
+        else if (PointerIn(ui?.bottomBGBox, point))
         {
             ShowResetButton();
             targetVector3 = piece.Transform.Position;
@@ -80,6 +93,8 @@ public sealed partial class SourceUi
         if (EndMove(false)) victory();
         else if (targetObj != null) ClearOtherBox(targetObj.Name);
     }
+
+    private static bool PointerIn(BoxCollider2D? area, Vector2 point) => area != null && area.OverlapPoint(point);
 
     private static void ShowResetButton() => LevelScreen?._ChongzhiObject?.SetActive(true);
 

@@ -54,30 +54,7 @@ public sealed partial class SourceUi
     private float ScoreHalf(int score) => Answer.Count == 0 ? 0f : (float)score / Answer.Count * 0.5f;
 
     /// <summary>The confirm evaluation: as a release, with stricter offsets and no reset button or tutorial hook.</summary>
-    private bool Isvictory(bool isEnded)
-    {
-        if (isReset)
-        {
-            isReset = false;
-            return false;
-        }
-        if (targetObj == null) return false;
-
-        var placed = RentPlaced();
-        try
-        {
-            Proportion = 0f;
-            CollectPlaced(placed);
-            int score = Score(placed);
-            Proportion = ScoreHalf(score);
-            if (isEnded) SettleAfterConfirm();
-            return Evaluate(placed, score, ConfirmOffsetError, ConfirmSpecialOffsetError);
-        }
-        finally
-        {
-            ReturnPlaced();
-        }
-    }
+    private bool Isvictory(bool isEnded) => Judge(isEnded, confirm: true);
 
     private void SettleAfterConfirm()
     {
@@ -85,9 +62,7 @@ public sealed partial class SourceUi
         ReadCurrentPointer();
         var point = new Vector2(pointerPoint.X, pointerPoint.Y);
         var ui = RootUi;
-        bool inBoard = ui?.TopBox != null && ui.TopBox.OverlapPoint(point);
-        bool inTray = ui?.bottomBGBox != null && ui.bottomBGBox.OverlapPoint(point);
-        if (inBoard || inTray) targetVector3 = piece.Transform.Position;
+        if (PointerIn(ui?.TopBox, point) || PointerIn(ui?.bottomBGBox, point)) targetVector3 = piece.Transform.Position;
         else piece.Transform.Move(targetVector3, GlideBackSeconds);
     }
 
