@@ -83,8 +83,8 @@ public sealed partial class SourceUi
     /// <summary>In the rotation tutorials the release of a turn counts wherever the pointer is let go.</summary>
     private void TurningHook()
     {
-        if (Level == 12 && targetObj?.Name == "mf2") TurnedPieceCheck();
-        if (Level == 13 && targetObj?.Name == "fq2") TurnedPieceCheck();
+        if (Level == 12 && targetObj?.Name == TurnedPiece12) TurnedPieceCheck();
+        if (Level == 13 && targetObj?.Name == TurnedPiece13) TurnedPieceCheck();
     }
 
     private void TurnedPieceCheck()

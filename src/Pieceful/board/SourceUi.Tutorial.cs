@@ -9,6 +9,10 @@ public sealed partial class SourceUi
 {
     private const float GuidedMoveSeconds = 0.3f;
 
+    /// <summary>The second piece of each turning tutorial: the one the player turns.</summary>
+    private const string TurnedPiece12 = "mf2";
+    private const string TurnedPiece13 = "fq2";
+
     /// <summary>(68, 124, 166) out of 255.</summary>
     private static readonly Color TutorialBackground = new(0.26666668f, 0.4862745f, 0.6509804f, 1f);
 
@@ -23,8 +27,8 @@ public sealed partial class SourceUi
         {
             case 0: return DragTutorial(type);
             case 1 or 2: return TipTutorial(type);
-            case 12: return TurnTutorial12(type);
-            case 13: return TurnTutorial13(type);
+            case 12: return TurnTutorial(type, "mf1", TurnedPiece12, "Tutorial2_2", "Tutorial2_1");
+            case 13: return TurnTutorial(type, "fq1", TurnedPiece13, "Tutorial2_1", "Tutorial2_4");
             default: return false;
         }
     }
@@ -76,7 +80,11 @@ public sealed partial class SourceUi
         return false;
     }
 
-    private bool TurnTutorial12(int type)
+    /// <summary>
+    /// The turning tutorials of levels 12 and 13: the first piece is carried onto its place, the second
+    /// is carried there unturned, and the player turns it (turning is switched on for it).
+    /// </summary>
+    private bool TurnTutorial(int type, string first, string second, string startState, string nextState)
     {
         SetTutorialBackground();
         HideReturnButton();
@@ -85,15 +93,15 @@ public sealed partial class SourceUi
         {
             case 0:
                 AddTeachTip();
-                ClearOtherBox("mf1");
-                AddTeach("Tutorial2_2");
+                ClearOtherBox(first);
+                AddTeach(startState);
                 break;
-            case 1 when IsSelected("mf1"):
-                ClearOtherBox("mf2");
+            case 1 when IsSelected(first):
+                ClearOtherBox(second);
                 TeachToRightPostion(targetObj!.Name, true, false);
-                AddTeach("Tutorial2_1");
+                AddTeach(nextState);
                 break;
-            case 1 when IsSelected("mf2"):
+            case 1 when IsSelected(second):
                 InitBox();
                 return true;
             case 3:
@@ -101,48 +109,12 @@ public sealed partial class SourceUi
                 Hide(_teachTipObject);
                 Hide(_teachObject);
                 break;
-            case 11 when IsSelected("mf2"):
-                ClearOtherBox("mf2");
+            case 11 when IsSelected(second):
+                ClearOtherBox(second);
                 PlayManger.Instance.isRotCheckpointId = 12;
                 TeachToRightPostion(targetObj!.Name, false, false);
                 SetRotTip(true);
                 AddTeach("Tutorial2_3");
-                break;
-        }
-        return false;
-    }
-
-    private bool TurnTutorial13(int type)
-    {
-        SetRotTip(false);
-        SetTutorialBackground();
-        HideReturnButton();
-        switch (type)
-        {
-            case 0:
-                AddTeachTip();
-                ClearOtherBox("fq1");
-                AddTeach("Tutorial2_1");
-                break;
-            case 1 when IsSelected("fq1"):
-                ClearOtherBox("fq2");
-                TeachToRightPostion(targetObj!.Name, true, false);
-                AddTeach("Tutorial2_4");
-                break;
-            case 1 when IsSelected("fq2"):
-                InitBox();
-                return true;
-            case 3:
-                SetRotTip(false);
-                Hide(_teachTipObject);
-                Hide(_teachObject);
-                break;
-            case 11 when IsSelected("fq2"):
-                ClearOtherBox("fq2");
-                PlayManger.Instance.isRotCheckpointId = 12;
-                TeachToRightPostion(targetObj!.Name, false, false);
-                AddTeach("Tutorial2_3");
-                SetRotTip(true);
                 break;
         }
         return false;
