@@ -15,7 +15,7 @@ public enum MaterialKind
 /// A shared drawing asset: every renderer that uses it follows its changes, so changing its colour
 /// changes every sprite that draws with it.
 /// </summary>
-public sealed class Material
+public sealed class Material : IColorTarget
 {
     public Material(string name, MaterialKind kind = MaterialKind.Default)
     {

@@ -1,8 +1,8 @@
 namespace Pieceful.Engine;
 
 /// <summary>
-/// Changes the colour, or only the alpha, of something drawn: an <see cref="IColorTarget"/>, a shared
-/// <see cref="Material"/> or a camera's background.
+/// Changes the colour, or only the alpha, of something drawn: an <see cref="IColorTarget"/> (a shared
+/// material's change reaches every sprite that uses it) or a camera's background.
 /// </summary>
 internal sealed class ColorTween : ValueTween<Color>
 {
@@ -20,7 +20,6 @@ internal sealed class ColorTween : ValueTween<Color>
     private protected override Color Read() => target switch
     {
         IColorTarget c => c.Color,
-        Material m => m.Color,
         _ => ((Camera)target).BackgroundColor,
     };
 
@@ -33,9 +32,6 @@ internal sealed class ColorTween : ValueTween<Color>
         {
             case IColorTarget c:
                 c.Color = value;
-                break;
-            case Material m:
-                m.Color = value;
                 break;
             default:
                 ((Camera)target).BackgroundColor = value;

@@ -57,13 +57,6 @@ public static class TweenExtensions
     public static Tween FillTo(this IFillTarget target, float amount, float duration) =>
         new FillTween(target, amount, duration);
 
-    /// <summary>Fades a shared material: every sprite drawn with it follows.</summary>
-    public static Tween Fade(this Material material, float alpha, float duration) =>
-        new ColorTween(material, new Color(0, 0, 0, alpha), duration, alphaOnly: true);
-
-    public static Tween ColorTo(this Material material, Color to, float duration) =>
-        new ColorTween(material, to, duration, alphaOnly: false);
-
     /// <summary>Changes the camera's background colour.</summary>
     public static Tween ColorTo(this Camera camera, Color to, float duration) =>
         new ColorTween(camera, to, duration, alphaOnly: false);
