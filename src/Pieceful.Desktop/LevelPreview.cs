@@ -29,7 +29,7 @@ internal static class LevelPreview
 
     private static bool TryReadTable<T>(string file, out List<T> records, out string? problem) where T : ConfigClass
     {
-        string path = Path.Combine(Application.StreamingAssetsPath, "Config", file);
+        string path = ExcelTool.SaveConfigFilePath(file);
         problem = $"the table {path} cannot be read";
         records = [];
         byte[] bytes;

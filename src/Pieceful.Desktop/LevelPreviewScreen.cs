@@ -41,8 +41,8 @@ internal sealed class LevelPreviewScreen : Component
         if (Header != null) Header.Value = $"{level + 1}  {record.cnName}";
 
         string folder = LevelFolder.Of(record.name);
-        var pieces = Create($"LevelPrefab/{folder}/source");
-        var answer = Create($"LevelPrefab/{folder}/source_right");
+        var pieces = PrefabManage.addChildToScene($"LevelPrefab/{folder}/source", null);
+        var answer = PrefabManage.addChildToScene($"LevelPrefab/{folder}/source_right", null);
         if (pieces == null || answer == null)
         {
             if (pieces != null) GameObject.Destroy(pieces);
@@ -80,15 +80,6 @@ internal sealed class LevelPreviewScreen : Component
         var levels = PlayManger.Instance.CheckpoinDictionary.Keys;
         int next = levels.Where(l => l > Level).DefaultIfEmpty(levels.Min()).Min();
         Load(next);
-    }
-
-    private static GameObject? Create(string path)
-    {
-        var template = Resources.Load<GameObject>(path);
-        if (template == null) return null;
-        var obj = GameObject.Instantiate(template, PlayManger.Instance._SceneTransform);
-        obj.Transform.LocalScale = new Vector3(1f, 1f, 0f);
-        return obj;
     }
 
     /// <summary>Destroys everything the last level put under the scene root: its two objects and the tutorial's hand and tip.</summary>

@@ -27,7 +27,7 @@ public static class TablesCommand
         using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = assets, WithStore = false, EchoLog = true });
         string converted = new ExcelTool().HandleXLSX();
         var sheets = converted.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        foreach (var sheet in sheets) Console.WriteLine($"converted {sheet} -> {ExcelTool.SaveConfigFilePath(sheet + ".msconfig")}");
+        foreach (var sheet in sheets) Console.WriteLine($"converted {sheet} -> {ExcelTool.SaveConfigFilePath(sheet + ExcelTool.TableExtension)}");
 
         // The game needs every table; a run that left one out has failed.
         var missing = RecordSchema.Known.Select(s => s.Name).Except(sheets).ToArray();

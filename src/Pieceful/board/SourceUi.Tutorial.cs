@@ -167,10 +167,8 @@ public sealed partial class SourceUi
 
     private static GameObject? CreateUnderSceneRoot(string path, Vector3 localPosition)
     {
-        var template = Resources.Load<GameObject>(path);
-        if (template == null) return null;
-        var obj = GameObject.Instantiate(template, PlayManger.Instance._SceneTransform);
-        obj.Transform.LocalScale = new Vector3(1f, 1f, 0f);
+        var obj = PrefabManage.addChildToScene(path, null);
+        if (obj == null) return null;
         obj.Transform.LocalPosition = localPosition;
         obj.SetActive(true);
         return obj;

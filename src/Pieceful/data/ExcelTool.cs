@@ -12,7 +12,7 @@ namespace Pieceful;
 public sealed class ExcelTool
 {
     private const string WorkbookName = "test";
-    private const string TableExtension = ".msconfig";
+    public const string TableExtension = ".msconfig";
 
     /// <summary>Converts the authors' workbook; returns the sheets converted, each followed by "\n".</summary>
     public string HandleXLSX() => LoadData(WorkbookName);
