@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pieceful.Engine;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Desktop.Tests;
 
@@ -147,7 +148,7 @@ public class LevelPreviewTests
         public void DragOntoAnswer(GameObject piece)
         {
             var answer = Host.Get("MainUi").GetComponent<MainUi>()!._topObject!.Transform.Find(piece.Name)!;
-            var from = PointThatPicks(piece);
+            var from = PiecePicking.PointThatPicks(piece) ?? throw new InvalidOperationException($"{piece.Name} cannot be picked");
             var shift = answer.Position - piece.Transform.Position;
             Host.DragAndDrop(from, from + new Vector2(shift.X, shift.Y));
         }
@@ -156,33 +157,6 @@ public class LevelPreviewTests
         {
             Host.Dispose();
             ResetSingletons();
-        }
-
-        /// <summary>The point nearest the piece's middle where a press picks it (the highest sorting order wins).</summary>
-        private static Vector2 PointThatPicks(GameObject piece)
-        {
-            var bounds = piece.GetComponent<PolygonCollider2D>()!.WorldBounds;
-            var candidates = new List<Vector2>();
-            for (float y = bounds.Y; y <= bounds.YMax; y += 0.1f)
-            for (float x = bounds.X; x <= bounds.XMax; x += 0.1f)
-                candidates.Add(new Vector2(x, y));
-            return candidates.OrderBy(p => Vector2.DistanceSquared(p, bounds.Center)).First(p => Picked(p) == piece);
-        }
-
-        private static GameObject? Picked(Vector2 point)
-        {
-            GameObject? chosen = null;
-            int best = 0;
-            foreach (var hit in Physics2D.RaycastAll(point, Vector2.Zero))
-            {
-                var obj = hit.Collider.GameObject;
-                if (!obj.Tag.Contains("Moveable")) continue;
-                int order = obj.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
-                if (order < best) continue;
-                best = order;
-                chosen = obj;
-            }
-            return chosen;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pieceful.Engine;
 using Pieceful.Tests.Board;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Levels;
 
@@ -29,7 +30,7 @@ public class ShippedLevelTests
             var at = BoardScene.Flat(piece.Transform.Position);
             Assert.True(scene.Ui.bottomBGBox!.OverlapPoint(at), $"{piece.Name} starts outside the tray at {at}");
             Assert.False(scene.Ui.TopBox!.OverlapPoint(at), $"{piece.Name} starts on the board");
-            Assert.True(PointThatPicks(scene, piece) is not null, $"{piece.Name} cannot be picked where it starts");
+            Assert.True(PiecePicking.PointThatPicks(piece) is not null, $"{piece.Name} cannot be picked where it starts");
         }
 
         // The start layout carried onto the board as it lies is not the picture.
@@ -67,7 +68,7 @@ public class ShippedLevelTests
             13 => "fq2",
             _ => scene.Answer.Transform.GetChild(0).GameObject.Name,
         };
-        var point = PointThatPicks(scene, scene.Piece(released).GameObject, insideBoard: true)
+        var point = PiecePicking.PointThatPicks(scene.Piece(released).GameObject, p => scene.Ui.TopBox!.OverlapPoint(p))
                     ?? throw new InvalidOperationException($"{released} cannot be picked on the board");
         scene.Host.PressAt(point);
         scene.Host.Release();
@@ -129,39 +130,4 @@ public class ShippedLevelTests
 
     private static List<GameObject> Pieces(BoardScene scene) =>
         scene.Pieces.Transform.Children.Select(t => t.GameObject).ToList();
-
-    /// <summary>
-    /// A point where a press picks this piece as the board does (highest sorting order among the
-    /// pieces hit, later hits winning ties), nearest the middle of its outline; null when there is none.
-    /// </summary>
-    private static Vector2? PointThatPicks(BoardScene scene, GameObject piece, bool insideBoard = false)
-    {
-        var bounds = piece.GetComponent<PolygonCollider2D>()!.WorldBounds;
-        var candidates = new List<Vector2>();
-        for (float y = bounds.Y; y <= bounds.YMax; y += 0.1f)
-        for (float x = bounds.X; x <= bounds.XMax; x += 0.1f)
-            candidates.Add(new Vector2(x, y));
-        foreach (var p in candidates.OrderBy(p => Vector2.DistanceSquared(p, bounds.Center)))
-        {
-            if (insideBoard && !scene.Ui.TopBox!.OverlapPoint(p)) continue;
-            if (Picked(p) == piece) return p;
-        }
-        return null;
-    }
-
-    private static GameObject? Picked(Vector2 point)
-    {
-        GameObject? chosen = null;
-        int best = 0;
-        foreach (var hit in Physics2D.RaycastAll(point, Vector2.Zero))
-        {
-            var obj = hit.Collider.GameObject;
-            if (!obj.Tag.Contains("Moveable")) continue;
-            int order = obj.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
-            if (order < best) continue;
-            best = order;
-            chosen = obj;
-        }
-        return chosen;
-    }
 }
