@@ -101,15 +101,15 @@ internal static class DemoScene
         var canvas = new GameObject("Canvas", ui: true);
         canvas.AddComponent<Canvas>();
 
-        Label(canvas, "Title", "Pieceful", 118, TextColor, new Vector2(0.5f, 1f), new Vector2(0, -150), 1000);
-        Label(canvas, "Subtitle", "engine demo · the puzzles are on their way", 40, QuietTextColor, new Vector2(0.5f, 1f), new Vector2(0, -250), 1000);
+        UiLabel.Add(canvas, "Title", "Pieceful", 118, TextColor, new Vector2(0.5f, 1f), new Vector2(0, -150), 1000);
+        UiLabel.Add(canvas, "Subtitle", "engine demo · the puzzles are on their way", 40, QuietTextColor, new Vector2(0.5f, 1f), new Vector2(0, -250), 1000);
 
         // The greetings stand in a column under the board, the first at the top.
         float top = (Greetings.Length - 1) * GreetingStep / 2f;
         for (int i = 0; i < Greetings.Length; i++)
         {
             var (language, greeting) = Greetings[i];
-            Label(canvas, language.ToString(), greeting, 50, TextColor, new Vector2(0.5f, 0.5f), new Vector2(0, -360 + top - i * GreetingStep), 1000);
+            UiLabel.Add(canvas, language.ToString(), greeting, 50, TextColor, new Vector2(0.5f, 0.5f), new Vector2(0, -360 + top - i * GreetingStep), 1000);
         }
 
         var button = canvas.CreateChild("SpinButton", ui: true);
@@ -118,7 +118,7 @@ internal static class DemoScene
         rect.SizeDelta = new Vector2(560, 150);
         rect.AnchoredPosition = new Vector2(0, 190);
         button.AddComponent<Image>().Sprite = new Sprite(DemoTextures.Panel(560, 150, 75f, ButtonColor, "button"));
-        var label = Label(button, "Label", "Spin the board", 56, ButtonTextColor, new Vector2(0.5f, 0.5f), Vector2.Zero, 520);
+        var label = UiLabel.Add(button, "Label", "Spin the board", 56, ButtonTextColor, new Vector2(0.5f, 0.5f), Vector2.Zero, 520);
         label.RaycastTarget = false;
 
         int turns = 0;
@@ -129,19 +129,5 @@ internal static class DemoScene
             board.RotateTo(new Vector3(0f, 0f, -90f * turns), 0.6f).SetEase(Ease.OutBack);
             label.Value = turns == 1 ? "Spun once" : $"Spun {turns} times";
         });
-    }
-
-    private static Text Label(GameObject parent, string name, string value, float size, Color color, Vector2 anchor, Vector2 position, float width)
-    {
-        var obj = parent.CreateChild(name, ui: true);
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = new Vector2(width, size * 1.4f);
-        rect.AnchoredPosition = position;
-        var text = obj.AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = color;
-        text.Value = value;
-        return text;
     }
 }

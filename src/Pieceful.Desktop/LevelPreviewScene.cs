@@ -63,8 +63,8 @@ internal static class LevelPreviewScene
         var screen = screenObject.AddComponent<MainUi>();
         var preview = screenObject.AddComponent<LevelPreviewScreen>();
         preview.Camera = camera;
-        preview.Header = Label(screenObject, "Header", "", 72, TextColor, new Vector2(0.5f, 1f), new Vector2(0, -170), 1000);
-        preview.Solved = Label(screenObject, "Solved", "Solved!", 80, SolvedColor, new Vector2(0.5f, 0.5f), new Vector2(0, -470), 800);
+        preview.Header = UiLabel.Add(screenObject, "Header", "", 72, TextColor, new Vector2(0.5f, 1f), new Vector2(0, -170), 1000);
+        preview.Solved = UiLabel.Add(screenObject, "Solved", "Solved!", 80, SolvedColor, new Vector2(0.5f, 0.5f), new Vector2(0, -470), 800);
         preview.Solved.GameObject.SetActive(false);
         screen._ChongzhiObject = ResetButton(screenObject, preview);
         // The preview has nowhere to return to; the object is there for the tutorials to hide.
@@ -108,25 +108,11 @@ internal static class LevelPreviewScene
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(300, 110);
         rect.AnchoredPosition = new Vector2(360, -470);
-        button.AddComponent<Image>().Sprite = new Sprite(DemoTextures.Panel(300, 110, 55f, ButtonColor, "reset"));
-        Label(button, "Label", "Reset", 52, ButtonTextColor, new Vector2(0.5f, 0.5f), Vector2.Zero, 280);
+        var rim = new Color(ButtonColor.R * 0.72f, ButtonColor.G * 0.72f, ButtonColor.B * 0.72f, ButtonColor.A);
+        button.AddComponent<Image>().Sprite = new Sprite(LevelPreviewTextures.Panel(300, 110, 55f, ButtonColor, ButtonColor, rim, "reset"));
+        UiLabel.Add(button, "Label", "Reset", 52, ButtonTextColor, new Vector2(0.5f, 0.5f), Vector2.Zero, 280);
         button.AddComponent<Button>().OnClick.AddListener(preview.ResetPieces);
         button.SetActive(false);
         return button;
-    }
-
-    private static Text Label(GameObject parent, string name, string value, float size, Color color, Vector2 anchor, Vector2 position, float width)
-    {
-        var obj = parent.CreateChild(name, ui: true);
-        var rect = (RectTransform)obj.Transform;
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = new Vector2(width, size * 1.4f);
-        rect.AnchoredPosition = position;
-        var text = obj.AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = color;
-        text.Value = value;
-        text.RaycastTarget = false;
-        return text;
     }
 }
