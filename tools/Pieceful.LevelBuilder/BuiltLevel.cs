@@ -23,10 +23,15 @@ public sealed class BuiltPiece
     public (double X, double Y) Start { get; set; }
     public double StartAngle { get; set; }
     public required IReadOnlySet<string> Flags { get; init; }
-    /// <summary>Collider corners in the piece's local units (y up).</summary>
-    public required IReadOnlyList<(double X, double Y)> Collider { get; init; }
-    /// <summary>The same outline in the piece picture's pixels, for drawing and checks.</summary>
+    /// <summary>The piece's outline in its picture's pixels, for drawing and checks.</summary>
     public required IReadOnlyList<PixelPoint> Outline { get; init; }
+
+    /// <summary>The outline as collider corners in the piece's local units (y up, origin at the picture's centre).</summary>
+    public IReadOnlyList<(double X, double Y)> Collider => collider ??= Outline.Select(p => (
+        Math.Round((p.X - Image.Width / 2.0) / Layout.PixelsPerUnit, 3),
+        Math.Round(-(p.Y - Image.Height / 2.0) / Layout.PixelsPerUnit, 3))).ToList();
+
+    private List<(double X, double Y)>? collider;
     public int SortingOrder { get; set; }
 }
 

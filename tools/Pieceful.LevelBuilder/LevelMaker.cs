@@ -35,8 +35,7 @@ public static class LevelMaker
                 Math.Round(Layout.BoardCentre.Y - (c.Top + c.Image.Height / 2.0 - offsetY) / Layout.PixelsPerUnit, 3)),
             Flags = flags.GetValueOrDefault(c.Name) ?? new HashSet<string>(),
             Outline = Outline(c.Image, c.Name),
-            Collider = [],
-        }).Select(WithCollider).ToList();
+        }).ToList();
 
         var decoys = entry.Decoys.Select(d => BuildDecoy(d, artFolder, names)).ToList();
         var pieces = answers.Concat(decoys).ToList();
@@ -127,21 +126,6 @@ public static class LevelMaker
         }
     }
 
-    static BuiltPiece WithCollider(BuiltPiece piece) => new()
-    {
-        Name = piece.Name,
-        Image = piece.Image,
-        IsDecoy = piece.IsDecoy,
-        Left = piece.Left,
-        Top = piece.Top,
-        Answer = piece.Answer,
-        Flags = piece.Flags,
-        Outline = piece.Outline,
-        Collider = piece.Outline.Select(p => (
-            Math.Round((p.X - piece.Image.Width / 2.0) / Layout.PixelsPerUnit, 3),
-            Math.Round(-(p.Y - piece.Image.Height / 2.0) / Layout.PixelsPerUnit, 3))).ToList(),
-    };
-
     static BuiltPiece BuildDecoy(DecoyEntry decoy, string artFolder, List<string> names)
     {
         if (names.Contains(decoy.Name))
@@ -162,15 +146,14 @@ public static class LevelMaker
         {
             throw new BuildException($"decoy \"{decoy.Name}\": {e.Message}");
         }
-        return WithCollider(new BuiltPiece
+        return new BuiltPiece
         {
             Name = decoy.Name,
             Image = part.Image,
             IsDecoy = true,
             Flags = new HashSet<string>(),
             Outline = Outline(part.Image, decoy.Name),
-            Collider = [],
-        });
+        };
     }
 
     static List<(string, IReadOnlyList<(double X, double Y)>)> ReadSpecial(LevelEntry entry, List<BuiltPiece> answers)
