@@ -10,7 +10,12 @@ public static class GameMaterials
 
     public static void Register(ResourceStore store)
     {
-        store.Register(OutlinePath, () => new Material("SpriteOutline", MaterialKind.Outline));
+        // White stands out on the dark board and tray whatever the colours of the picture.
+        store.Register(OutlinePath, () => new Material("SpriteOutline", MaterialKind.Outline)
+        {
+            OutlineColor = Color.White,
+            OutlineWidth = 8f,
+        });
         store.Register(DefaultPath, () => new Material("SpriteDefault"));
     }
 }
