@@ -108,8 +108,7 @@ internal static class LevelPreviewScene
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(300, 110);
         rect.AnchoredPosition = new Vector2(360, -470);
-        var rim = new Color(ButtonColor.R * 0.72f, ButtonColor.G * 0.72f, ButtonColor.B * 0.72f, ButtonColor.A);
-        button.AddComponent<Image>().Sprite = new Sprite(LevelPreviewTextures.Panel(300, 110, 55f, ButtonColor, ButtonColor, rim, "reset"));
+        button.AddComponent<Image>().Sprite = new Sprite(LevelPreviewTextures.Panel(300, 110, 55f, ButtonColor, ButtonColor, DistanceTextures.Rim(ButtonColor), "reset"));
         UiLabel.Add(button, "Label", "Reset", 52, ButtonTextColor, new Vector2(0.5f, 0.5f), Vector2.Zero, 280);
         button.AddComponent<Button>().OnClick.AddListener(preview.ResetPieces);
         button.SetActive(false);
