@@ -5,7 +5,8 @@ namespace Pieceful.Engine;
 /// <summary>
 /// Runs a game without a window for tests and scripted runs: the caller owns the clock and the
 /// input. Press, drag and release at world points (or on UI objects), advance frames or seconds,
-/// then look at the scene, the log, the recorded sounds and the store.
+/// then look at the scene, the log, the recorded sounds and the store. The host is strict: an error or
+/// exception logged during a step fails that step, unless the caller said it expects it.
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
@@ -26,6 +27,7 @@ public sealed partial class HeadlessHost : IDisposable
         var log = new Log();
         if (options.EchoLog) log.Sink = Console.Out;
         PersistentStore? store = options.WithStore ? PersistentStore.Open(app.PersistentDataPath, log) : null;
+        log.MessageReceived += NoticeLogged;
         Runtime = new EngineRuntime(Backend, app, store, log);
         app.LocalNow = () => start.AddSeconds(Runtime.Clock.UnscaledTime);
         Backend.Recorder.Now = () => Runtime.Clock.UnscaledTime;
@@ -33,6 +35,8 @@ public sealed partial class HeadlessHost : IDisposable
     }
 
     private readonly string? temporaryDataDirectory;
+    private readonly List<string> expectedErrors = new();
+    private readonly List<string> unexpectedErrors = new();
 
     public EngineRuntime Runtime { get; }
     public HeadlessBackend Backend { get; }
@@ -42,7 +46,31 @@ public sealed partial class HeadlessHost : IDisposable
     /// <summary>Runs a number of frames of <see cref="HeadlessBackend.FrameSeconds"/> each.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Runtime.RunFrame();
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.RunFrame();
+            ThrowOnUnexpectedErrors();
+        }
+    }
+
+    /// <summary>Errors and exceptions whose message contains this text are expected from now on and fail nothing.</summary>
+    public void ExpectError(string messagePart) => expectedErrors.Add(messagePart);
+
+    /// <summary>Fails with the unexpected errors logged since the last check (steps check on their own).</summary>
+    public void ThrowOnUnexpectedErrors()
+    {
+        if (unexpectedErrors.Count == 0) return;
+        string all = string.Join(Environment.NewLine, unexpectedErrors);
+        unexpectedErrors.Clear();
+        throw new UnexpectedLogException(all);
+    }
+
+    private void NoticeLogged(string message, string stackTrace, LogType type)
+    {
+        if (type is not (LogType.Error or LogType.Exception)) return;
+        foreach (var expected in expectedErrors)
+            if (message.Contains(expected, StringComparison.Ordinal)) return;
+        unexpectedErrors.Add($"[{type}] {message}" + (stackTrace.Length > 0 ? Environment.NewLine + stackTrace : ""));
     }
 
     /// <summary>Runs frames until at least this many seconds have passed.</summary>
@@ -148,13 +176,26 @@ public sealed partial class HeadlessHost : IDisposable
 
     public IEnumerable<LogEntry> Errors => Runtime.Log.Recent.Where(e => e.Type is LogType.Error or LogType.Exception);
 
+    /// <summary>Raised after the runtime has stopped, for callers that keep state of their own beside it (singletons).</summary>
+    public event Action? Disposed;
+
     public void Dispose()
     {
-        Runtime.Dispose();
-        if (temporaryDataDirectory != null && Directory.Exists(temporaryDataDirectory))
-            Directory.Delete(temporaryDataDirectory, recursive: true);
+        try
+        {
+            Runtime.Dispose();
+            if (temporaryDataDirectory != null && Directory.Exists(temporaryDataDirectory))
+                Directory.Delete(temporaryDataDirectory, recursive: true);
+        }
+        finally
+        {
+            Disposed?.Invoke();
+        }
     }
 }
+
+/// <summary>An error or exception that a test did not say it expects was logged during a step.</summary>
+public sealed class UnexpectedLogException(string entries) : Exception("Logged during the step: " + entries);
 
 public sealed class HeadlessOptions
 {

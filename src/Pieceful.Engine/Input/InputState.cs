@@ -4,7 +4,8 @@ namespace Pieceful.Engine;
 
 /// <summary>
 /// The frame's input as the game sees it. A press that the UI took (it began on a UI element) is
-/// hidden from the game until it is released, so the board never sees presses on buttons.
+/// hidden from the game while it is held, so the board never starts a pick on a button; its release
+/// still reaches the game, which reads every release (a button's release clears the board's reset flag).
 /// </summary>
 public sealed class InputState
 {
@@ -56,13 +57,13 @@ public sealed class InputState
     {
         gameTouches.Clear();
         foreach (var t in frame.Touches)
-            if (!touchesTakenByUi.Contains(t.FingerId)) gameTouches.Add(t);
+            if (t.Phase == TouchPhase.Ended || !touchesTakenByUi.Contains(t.FingerId)) gameTouches.Add(t);
     }
 
     public Vector3 MousePosition => new(frame.MousePosition, 0);
     public bool GetMouseButtonDown(int button) => Valid(button) && !buttonTakenByUi[button] && frame.ButtonPressed[button];
     public bool GetMouseButton(int button) => Valid(button) && !buttonTakenByUi[button] && (frame.ButtonHeld[button] || frame.ButtonPressed[button]);
-    public bool GetMouseButtonUp(int button) => Valid(button) && !buttonTakenByUi[button] && frame.ButtonReleased[button];
+    public bool GetMouseButtonUp(int button) => Valid(button) && frame.ButtonReleased[button];
     public float ScrollDelta => frame.ScrollDelta;
     public int TouchCount => gameTouches.Count;
     public Touch GetTouch(int index) => gameTouches[index];

@@ -55,8 +55,16 @@ public class Transform : Component
 
     public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
 
-    public Matrix4x4 WorldToLocalMatrix =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    /// <summary>
+    /// The inverse of <see cref="LocalToWorldMatrix"/>, built level by level so that a parent flattened in
+    /// depth (scale 0 on z, as level objects are) still maps x and y back through its placement: a zero
+    /// scale is undone as 1, since nothing can be recovered on that axis.
+    /// </summary>
+    public Matrix4x4 WorldToLocalMatrix => Parent == null ? LocalInverseMatrix : Parent.WorldToLocalMatrix * LocalInverseMatrix;
+
+    private Matrix4x4 LocalInverseMatrix =>
+        Matrix4x4.CreateTranslation(-LocalPosition) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(localRotation)) *
+        Matrix4x4.CreateScale(SafeDivide(1f, localScale.X), SafeDivide(1f, localScale.Y), SafeDivide(1f, localScale.Z));
 
     public Vector3 Position
     {

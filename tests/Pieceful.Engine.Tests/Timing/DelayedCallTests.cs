@@ -70,6 +70,9 @@ public sealed class DelayedCallTests : IDisposable
     [Fact]
     public void UnknownNamesAndThrowingMethodsAreLoggedNotThrown()
     {
+        host.ExpectError("NoSuchMethod");
+        host.ExpectError("boom");
+        host.ExpectError("AlsoMissing");
         var t = NewTarget();
         t.Invoke("NoSuchMethod", 0.1f);
         t.Invoke("Boom", 0.1f);

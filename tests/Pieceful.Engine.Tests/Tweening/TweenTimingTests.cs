@@ -178,6 +178,7 @@ public sealed class TweenTimingTests : TweenFixture
     [Fact]
     public void FailingCallbackIsLoggedAndTheFrameGoesOn()
     {
+        Host.ExpectError("boom");
         bool secondRan = false;
         NewObject("a").LocalMoveX(1, 0.125f).OnComplete(() => throw new InvalidOperationException("boom"));
         var b = NewObject("b");

@@ -158,6 +158,7 @@ public sealed class ScrollListTests : IDisposable
     {
         var scroll = UiBuilder.Stretched(host.Find("Canvas")!, "Broken");
         var broken = scroll.AddComponent<ScrollList>();
+        host.ExpectError("cell template");
         broken.CellTemplate = GameObject.NewTemplate("Plain");
         broken.CellCount = 3;
         broken.Refill();

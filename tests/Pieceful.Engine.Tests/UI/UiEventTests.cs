@@ -45,7 +45,7 @@ public sealed class UiEventTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void APressOnAButtonAboveASpriteReachesOnlyTheButton()
+    public void APressOnAButtonAboveASpriteReachesOnlyTheButtonButTheGameSeesItsRelease()
     {
         host.PressAt(Vector2.Zero);
         Assert.Equal(0, clicks);
@@ -53,7 +53,7 @@ public sealed class UiEventTests : IDisposable
 
         Assert.Equal(1, clicks);
         Assert.Equal(0, board.Presses);
-        Assert.Equal(0, board.Releases);
+        Assert.Equal(1, board.Releases);
 
         // Beside the button the piece gets the press.
         host.PressAt(new Vector2(1.3f, 1.3f));
@@ -160,6 +160,7 @@ public sealed class UiEventTests : IDisposable
     public void AListenerThatThrowsIsLoggedAndTheOthersStillRun()
     {
         button.OnClick.RemoveAllListeners();
+        host.ExpectError("boom");
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => clicks++);
         host.Click("Canvas/button");
