@@ -4,7 +4,7 @@ namespace Pieceful.Engine;
 
 /// <summary>
 /// Turns the scene into the frame's draw list: the world's sprites through the main camera, by sorting
-/// order then tree order, then every root canvas above them. Steady frames allocate nothing: the lists
+/// order then tree order, between the UI layers behind the world and those above it. Steady frames allocate nothing: the lists
 /// are kept and outline silhouettes are made once a texture.
 /// </summary>
 public sealed class SceneRenderer
@@ -26,8 +26,9 @@ public sealed class SceneRenderer
         var projection = ViewProjection.Of(runtime);
 
         ui.Build(runtime, projection);
+        ui.Draw(list, projection, behindWorld: true);
         if (camera != null) DrawWorld(runtime, list, projection);
-        ui.Draw(list, projection);
+        ui.Draw(list, projection, behindWorld: false);
     }
 
     private void DrawWorld(EngineRuntime runtime, DrawList list, in ViewProjection projection)

@@ -7,14 +7,20 @@ namespace Pieceful.Engine;
 /// reference unit is viewHeight / 2339 pixels, and the canvas is as wide as the view in those units,
 /// centred on the view. The root rectangle sits in the world exactly where the camera looks (one reference
 /// unit is 0.01 world units at the reference camera), so UI rectangles and world objects share positions.
-/// Root canvases draw above the world, by sort order, then tree order.
+/// Root canvases draw by sort order, then tree order: behind the world when the order is negative, above it otherwise.
 /// </summary>
 public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceResolution = new(1080, 2339);
 
-    /// <summary>Canvases with a higher order draw above (and take presses before) lower ones.</summary>
+    /// <summary>
+    /// Canvases with a higher order draw above (and take presses before) lower ones; a negative order
+    /// draws behind the world's sprites. A nested canvas uses its own order only with <see cref="OverrideSorting"/>.
+    /// </summary>
     public int SortOrder { get; set; }
+
+    /// <summary>A nested canvas that draws as a layer of its own, at its own sort order, while laid out inside its parent.</summary>
+    public bool OverrideSorting { get; set; }
 
     /// <summary>View pixels per reference unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;

@@ -3,35 +3,47 @@ using System.Numerics;
 namespace Pieceful.Engine;
 
 /// <summary>
-/// The UI of one moment, flattened: root canvases by sort order then tree order, and inside each the
-/// drawable and press-taking elements in tree order with their world matrix, canvas-group alpha and
-/// clip. Building it also places the canvases, runs the layout groups and sets the buttons' tints.
-/// The renderer draws it front to back; the event system looks for presses back to front.
+/// The UI of one moment, flattened: layers (root canvases, and nested canvases that override sorting)
+/// by sort order then tree order, and inside each the drawable and press-taking elements in tree order
+/// with their world matrix, canvas-group alpha and clip. Layers with a negative sort order lie behind the
+/// world's sprites, the others above them. Building it also places the root canvases, runs the layout
+/// groups and sets the buttons' tints. The renderer draws it front to back; the event system looks for
+/// presses back to front.
 /// </summary>
 internal sealed class UiScene
 {
-    public readonly record struct Node(Component Element, Matrix4x4 World, float Alpha, bool BlocksRaycasts, RectF? Clip);
+    public readonly record struct Node(Component Element, Matrix4x4 World, float Alpha, bool BlocksRaycasts, RectF? Clip,
+        int Order, int Sequence);
 
-    private readonly List<Canvas> canvases = new();
+    private readonly record struct Layer(Canvas Canvas, Matrix4x4 ParentWorld, float Alpha, bool Blocks, bool Interactable,
+        RectF? Clip);
+
+    private readonly List<Layer> layers = new();
     private readonly List<Node> nodes = new();
     private ViewProjection projection;
+    private int layerOrder;
+
+    // Kept in a field: a comparison made from a method group would be a new delegate every frame.
+    private static readonly Comparison<Node> DrawOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
     public void Build(EngineRuntime runtime, in ViewProjection view)
     {
         projection = view;
-        canvases.Clear();
+        layers.Clear();
         nodes.Clear();
         var roots = runtime.Scene.Roots;
         for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
-        SortCanvases();
-        for (int i = 0; i < canvases.Count; i++)
+        // Nested layers found while visiting are appended and visited in turn.
+        for (int i = 0; i < layers.Count; i++)
         {
-            var canvas = canvases[i];
-            canvas.Place(view);
-            var parent = canvas.Transform.Parent;
-            Visit(canvas.GameObject, parent?.LocalToWorldMatrix ?? Matrix4x4.Identity, 1f, true, true, null);
+            var layer = layers[i];
+            layerOrder = layer.Canvas.SortOrder;
+            if (layer.Canvas.IsRootCanvas) layer.Canvas.Place(view);
+            Visit(layer.Canvas.GameObject, layer.ParentWorld, layer.Alpha, layer.Blocks, layer.Interactable, layer.Clip, isLayerRoot: true);
         }
-        canvases.Clear();
+        layers.Clear();
+        nodes.Sort(DrawOrder);
     }
 
     private void FindCanvases(GameObject obj)
@@ -39,32 +51,23 @@ internal sealed class UiScene
         if (!obj.ActiveInHierarchy) return;
         if (obj.GetComponent<Canvas>() is { Enabled: true, RectTransform: not null } canvas)
         {
-            canvases.Add(canvas);
+            var parent = canvas.Transform.Parent;
+            layers.Add(new Layer(canvas, parent?.LocalToWorldMatrix ?? Matrix4x4.Identity, 1f, true, true, null));
             return;
         }
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) FindCanvases(children[i].GameObject);
     }
 
-    /// <summary>Stable insertion sort by sort order: there are only a few canvases.</summary>
-    private void SortCanvases()
-    {
-        for (int i = 1; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            int j = i - 1;
-            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
-            {
-                canvases[j + 1] = canvases[j];
-                j--;
-            }
-            canvases[j + 1] = c;
-        }
-    }
-
-    private void Visit(GameObject obj, in Matrix4x4 parentWorld, float alpha, bool blocks, bool interactable, RectF? clip)
+    private void Visit(GameObject obj, in Matrix4x4 parentWorld, float alpha, bool blocks, bool interactable, RectF? clip,
+        bool isLayerRoot = false)
     {
         if (!obj.ActiveInHierarchy) return;
+        if (!isLayerRoot && obj.GetComponent<Canvas>() is { Enabled: true, OverrideSorting: true, RectTransform: not null } nested)
+        {
+            layers.Add(new Layer(nested, parentWorld, alpha, blocks, interactable, clip));
+            return;
+        }
         var transform = obj.Transform;
         var world = transform.LocalMatrix * parentWorld;
         var components = obj.Components;
@@ -92,19 +95,20 @@ internal sealed class UiScene
             var c = components[i];
             if (!c.Enabled || c.Removed) continue;
             if (c is Selectable selectable) selectable.ApplyTint(interactable);
-            else if (c is Graphic or ScrollList) nodes.Add(new Node(c, world, alpha, blocks, clip));
+            else if (c is Graphic or ScrollList) nodes.Add(new Node(c, world, alpha, blocks, clip, layerOrder, nodes.Count));
         }
 
         var children = transform.ChildList;
         for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, world, alpha, blocks, interactable, clip);
     }
 
-    public void Draw(DrawList list, in ViewProjection view)
+    /// <summary>Draws the layers behind the world (<paramref name="behindWorld"/>) or those above it.</summary>
+    public void Draw(DrawList list, in ViewProjection view, bool behindWorld)
     {
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
-            if (node.Element is not Graphic graphic) continue;
+            if (node.Order < 0 != behindWorld || node.Element is not Graphic graphic) continue;
             list.CurrentClip = node.Clip;
             graphic.Draw(list, view, node.World, node.Alpha);
         }

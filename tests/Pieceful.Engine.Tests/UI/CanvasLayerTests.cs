@@ -1,0 +1,54 @@
+using System.Numerics;
+using Pieceful.Engine;
+using Pieceful.Engine.Tests.Rendering;
+
+namespace Pieceful.Engine.Tests.UI;
+
+/// <summary>A negative canvas order lies behind the world; a nested canvas that overrides sorting is a layer of its own.</summary>
+public sealed class CanvasLayerTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new HeadlessOptions { WithStore = false, ViewSize = new Vector2(540, 1170) });
+    private int clicks;
+
+    public CanvasLayerTests() => new GameObject("Main Camera").AddComponent<Camera>();
+
+    public void Dispose() => host.Dispose();
+
+    private static Image Named(GameObject parent, string name)
+    {
+        var obj = UiBuilder.Stretched(parent, name);
+        var image = UiBuilder.ImageOn(obj);
+        image.Sprite = new Sprite(Texture2D.Solid(4, 4, Color.White, name));
+        return image;
+    }
+
+    [Fact]
+    public void LayersDrawBehindOrAboveTheWorldByOrderAndTakePressesTopFirst()
+    {
+        var back = UiBuilder.Canvas("Back", sortOrder: -10);
+        Named(back, "background");
+        var overlay = UiBuilder.Stretched(back, "Overlay");
+        var layer = overlay.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortOrder = 20;
+        Named(overlay, "dialog").GameObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        Named(back, "screen");
+        var front = UiBuilder.Canvas("Front", sortOrder: 5);
+        Named(front, "hud");
+        var piece = new GameObject("piece").AddComponent<SpriteRenderer>();
+        piece.Sprite = new Sprite(Texture2D.Solid(100, 100, Color.White, "piece"));
+
+        host.Step();
+        var order = host.Runtime.LastFrame.TextureOrder().Select(t => t?.Name).ToList();
+        Assert.Equal(["background", "screen", "piece", "hud", "dialog"], order);
+
+        host.ClickAtScreen(new Vector2(270, 585));
+        Assert.Equal(1, clicks);
+
+        // Hidden with its parent, the layer neither draws nor takes presses.
+        back.SetActive(false);
+        host.ClickAtScreen(new Vector2(270, 585));
+        Assert.Equal(1, clicks);
+        Assert.DoesNotContain("dialog", host.Runtime.LastFrame.TextureOrder().Select(t => t?.Name));
+    }
+}
