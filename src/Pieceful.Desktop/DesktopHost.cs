@@ -12,9 +12,9 @@ internal static class DesktopHost
         string? previewStore = null;
         try
         {
-            // A level preview keeps its settings and progress in a throwaway store: winning a level there
-            // unlocks nothing in the player's own progress.
-            if (options.Level != null) previewStore = Directory.CreateTempSubdirectory("pieceful-preview-").FullName;
+            // A level opened for its author keeps its settings and progress in a throwaway store, unless a
+            // data folder is named: winning there unlocks nothing in the player's own progress.
+            if (options.Level != null && options.DataDirectory == null) previewStore = Directory.CreateTempSubdirectory("pieceful-preview-").FullName;
             return RunWindow(options, previewStore);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException)

@@ -20,9 +20,9 @@ internal sealed class DesktopOptions
           --channel NAME        publishing channel (default: desktop; sucai and common are free play)
           --language CODE       language to play in, as a locale such as de, pt_BR or zh-Hant
                                 (default: the system locale)
-          --level N             preview level N (0 is the first) on a bare board; a win moves on
-                                to the next level; saved progress is left alone; a number
-                                that is not a level of the level table: exit code 2
+          --level N             open level N (0 is the first) on the level screen after the loading
+                                bar; progress goes to a throwaway store unless --data-dir is
+                                given; a number that is not a level of the level table: exit code 2
           --screenshot FILE     save a PNG of the game view, then quit
           --quit-after SECONDS  quit after this many seconds (with --screenshot: take it then;
                                 default for a screenshot: 3)
@@ -35,7 +35,7 @@ internal sealed class DesktopOptions
     public SystemLanguage Language { get; private set; }
     public string? ScreenshotPath { get; private set; }
 
-    /// <summary>The 0-based level to preview instead of the game; whether the table has it is known only once it is read.</summary>
+    /// <summary>The 0-based level to open after the loading bar; whether the table has it is known only once it is read.</summary>
     public int? Level { get; private set; }
     public float? QuitAfterSeconds { get; private set; }
     public bool ShowHelp { get; private set; }

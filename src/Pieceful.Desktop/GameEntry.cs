@@ -2,14 +2,15 @@ using Pieceful.Engine;
 
 namespace Pieceful.Desktop;
 
-/// <summary>What the window shows first: the level preview when asked for, else the engine demo until the game's own scene exists.</summary>
+/// <summary>Starts the game's scene; with "--level N" the level screen opens on level N once the loading bar is done.</summary>
 internal static class GameEntry
 {
-    /// <summary>Builds the first scene; null when it is up, else why the asked scene cannot be shown.</summary>
+    /// <summary>Builds the scene; null when it is up, else why the asked level cannot be shown.</summary>
     public static string? Start(EngineRuntime runtime, DesktopOptions options)
     {
-        if (options.Level is { } level) return LevelPreview.Start(runtime, level);
-        DemoScene.Build(runtime);
+        if (options.Level is { } level && LevelCheck.Problem(level) is { } problem) return problem;
+        GameScene.Build(runtime);
+        if (options.Level is { } entered) new GameObject("LevelShortcut").AddComponent<LevelShortcut>().Level = entered;
         return null;
     }
 }

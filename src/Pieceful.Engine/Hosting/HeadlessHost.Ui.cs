@@ -6,10 +6,12 @@ namespace Pieceful.Engine;
 public sealed partial class HeadlessHost
 {
     /// <summary>The centre of a shown UI element in screen pixels (origin bottom-left), as laid out now.</summary>
-    public Vector2 ScreenPointOf(string uiPath)
+    public Vector2 ScreenPointOf(string uiPath) => ScreenPointOf(Get(uiPath));
+
+    /// <summary>The centre of a UI element in screen pixels (origin bottom-left), as laid out now.</summary>
+    public Vector2 ScreenPointOf(GameObject obj)
     {
-        var obj = Get(uiPath);
-        if (obj.Transform is not RectTransform rt) throw new InvalidOperationException($"{uiPath} is not a UI object.");
+        if (obj.Transform is not RectTransform rt) throw new InvalidOperationException($"{obj.Transform.Path} is not a UI object.");
         var view = ViewProjection.Of(Runtime);
         new UiScene().Build(Runtime, view);
         var centre = rt.Rect.Center;
@@ -17,17 +19,22 @@ public sealed partial class HeadlessHost
     }
 
     /// <summary>Presses and releases mouse button 0 on the centre of a shown UI element (two frames).</summary>
-    public void Click(string uiPath)
+    public void Click(string uiPath) => Click(Get(uiPath));
+
+    /// <summary>Presses and releases mouse button 0 on the centre of a shown UI element (two frames).</summary>
+    public void Click(GameObject obj)
     {
-        PressOn(uiPath);
+        PressOn(obj);
         Release();
     }
 
     /// <summary>Presses mouse button 0 on the centre of a shown UI element and runs the frame.</summary>
-    public void PressOn(string uiPath)
+    public void PressOn(string uiPath) => PressOn(Get(uiPath));
+
+    public void PressOn(GameObject obj)
     {
-        if (!IsShown(uiPath)) throw new InvalidOperationException($"{uiPath} is not shown, so it cannot be pressed.");
-        PressAtScreen(ScreenPointOf(uiPath));
+        if (!obj.ActiveInHierarchy) throw new InvalidOperationException($"{obj.Transform.Path} is not shown, so it cannot be pressed.");
+        PressAtScreen(ScreenPointOf(obj));
     }
 
     /// <summary>The string of the text on the object, or of the first shown text inside it.</summary>

@@ -174,6 +174,16 @@ public sealed partial class HeadlessHost : IDisposable
 
     public bool IsShown(string path) => Find(path)?.ActiveInHierarchy ?? false;
 
+    /// <summary>The first object of this name anywhere in the scene, shown or not (screens are "(Clone)" copies).</summary>
+    public GameObject? FindNamed(string name)
+    {
+        GameObject? found = null;
+        Runtime.Scene.Walk(o => found ??= o.Name == name ? o : null);
+        return found;
+    }
+
+    public GameObject GetNamed(string name) => FindNamed(name) ?? throw new InvalidOperationException($"No object named {name}.");
+
     public IEnumerable<LogEntry> Errors => Runtime.Log.Recent.Where(e => e.Type is LogType.Error or LogType.Exception);
 
     /// <summary>Raised after the runtime has stopped, for callers that keep state of their own beside it (singletons).</summary>

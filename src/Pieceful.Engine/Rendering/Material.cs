@@ -46,5 +46,16 @@ public sealed class Material : IColorTarget
     public Vector2 GetTextureScale(string property) =>
         property == "_MainTex" ? MainTextureScale : throw new ArgumentException($"Unknown texture property {property}.");
 
+    /// <summary>A new material with the same settings, for one user that must not change the others.</summary>
+    public Material Copy() => new(Name + " (Instance)", Kind)
+    {
+        Color = Color,
+        OutlineColor = OutlineColor,
+        OutlineWidth = OutlineWidth,
+        MainTexture = MainTexture,
+        MainTextureScale = MainTextureScale,
+        MainTextureOffset = MainTextureOffset,
+    };
+
     public override string ToString() => Name;
 }

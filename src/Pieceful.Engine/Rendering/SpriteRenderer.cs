@@ -7,8 +7,27 @@ public sealed class SpriteRenderer : Component, IColorTarget
     public Color Color { get; set; } = Color.White;
     public int SortingOrder { get; set; }
 
+    private Material? ownMaterial;
+
     /// <summary>The shared material (null draws with the engine's plain sprite material).</summary>
     public Material? SharedMaterial { get; set; }
+
+    /// <summary>
+    /// This renderer's own material: on first use a copy of the shared one (or a plain one) that only this
+    /// renderer draws with, so changing it leaves every other sprite alone.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (ownMaterial == null || SharedMaterial != ownMaterial)
+            {
+                ownMaterial = SharedMaterial?.Copy() ?? new Material("Sprite (Instance)");
+                SharedMaterial = ownMaterial;
+            }
+            return ownMaterial;
+        }
+    }
 
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }

@@ -2,7 +2,11 @@ using Pieceful.Engine;
 
 namespace Pieceful;
 
-/// <summary>The timed hint-gift panel. Its behaviour lives here.</summary>
+/// <summary>The timed hint-gift panel. It registers itself when the scene is made.</summary>
 public class SignPanel : Component
 {
+    protected override void Awake() => PlayManger.Instance.mSignPanel = this;
+
+    /// <summary>Whether the gift can be offered now; the gift is not offered yet.</summary>
+    public bool CheckIsCanGet() => false;
 }

@@ -1,18 +1,130 @@
+using System.Numerics;
 using Pieceful.Engine;
 
 namespace Pieceful;
 
-/// <summary>The bridge to the publisher services: for now, the distribution channel.</summary>
+/// <summary>
+/// The bridge to the publisher services: adverts, statistics, the channel, the pages, the tip line that
+/// reports advert failures, and the back key.
+/// </summary>
 public class KestroManager : Component
 {
-    private const string DefaultChannel = "desktop";
+    public static KestroManager? instance;
+
+    /// <summary>The home screen's area for the native advert "mini_video".</summary>
+    public RectTransform? m_mainHT;
+
+    /// <summary>The area under the end panels for the native advert "load_msg".</summary>
+    public RectTransform? m_bottomHT;
+
+    /// <summary>The tip line: a message that floats up and disappears.</summary>
+    public Text? Tip;
+
+    /// <summary>The game's own exit dialog, shown by the back key.</summary>
+    public GameObject? ExitPanel;
+
+    private static PublisherServices Services => PublisherServices.Current;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Update()
+    {
+        if (!Input.BackKeyDown) return;
+        if (Services.HasChannelExitDialog)
+        {
+            Services.OpenChannelExitDialog();
+            return;
+        }
+        ExitPanel?.SetActive(true);
+    }
+
+    public void OpenUser() => Services.OpenPage("user");
+
+    public void OpenPrivacy() => Services.OpenPage("privacy");
+
+    public void OnMoreGame() => Services.OpenPage("more_games");
+
+    public void OnShowVx()
+    {
+        m_mainHT?.GameObject.SetActive(true);
+        Services.OpenNativeAdvert("mini_video");
+    }
+
+    public void OnHideVx()
+    {
+        m_mainHT?.GameObject.SetActive(false);
+        Services.CloseAdvert("mini_video");
+    }
+
+    /// <summary>An interstitial at the position when the services allow it in that level; the callback is never called.</summary>
+    public void OnShowAdPlaque(string title, int level, Action? callback = null)
+    {
+        if (Services.CanShowInterstitial(title, level)) Services.OpenAdvert(title, null);
+    }
+
+    public void ShowAdBanner(float time) => Invoke(nameof(DelayShowBanner), time);
+
+    public void DelayShowBanner() => Services.OpenAdvert("banner", null);
+
+    /// <summary>A rewarded advert: the callback runs once the advert was watched (at once on the free-play channels).</summary>
+    public void OnShowAd(string title, Action? callback)
+    {
+        if (GetChannel())
+        {
+            callback?.Invoke();
+            return;
+        }
+        if (!Services.IsReady(title))
+        {
+            ShowTip("沒有视频广告");
+            return;
+        }
+        Services.OpenAdvert(title, code =>
+        {
+            if (code == 0 && callback != null) callback();
+            else ShowTip("打开视频失败");
+        });
+    }
+
+    public void CheckAdReady(string title, GameObject? btn) => btn?.SetActive(Services.IsReady(title));
+
+    public void OnShowMSG(string title)
+    {
+        m_bottomHT?.GameObject.SetActive(true);
+        Services.OpenNativeAdvert("load_msg");
+    }
+
+    public void OnHideMSG(string title)
+    {
+        m_bottomHT?.GameObject.SetActive(false);
+        Services.CloseAdvert(title);
+    }
+
+    public void OnTjCustom(string eventId, string key, string value) =>
+        Services.CustomEvent(eventId, new Dictionary<string, string> { [key] = value });
+
+    public void OnTjCustom(string eventId) => Services.CustomEvent(eventId);
+
+    public void OnTjStartLevel(int level) => Services.LevelStarted("L_" + level);
+
+    public void OnTjStartWin(int level) => Services.LevelFinished("L_" + level, "");
+
+    public void OnTjLevelFail(int level) => Services.LevelFailed("L_" + level, "");
 
     /// <summary>True on a free-play channel ("sucai" or "common"): every level open, every advert reward granted.</summary>
-    public static bool GetChannel() => ChannelName() is "sucai" or "common";
+    public static bool GetChannel() => Services.ChannelName is "sucai" or "common";
 
     /// <summary>True when the build's channel is exactly <paramref name="channel"/>.</summary>
-    public static bool GetChannel(string channel) => ChannelName() == channel;
+    public static bool GetChannel(string channel) => Services.ChannelName == channel;
 
-    /// <summary>The channel the game was started with ("--channel"), "desktop" when none was given.</summary>
-    private static string ChannelName() => Application.GetOption("channel") is { Length: > 0 } name ? name : DefaultChannel;
+    /// <summary>Floats a message up from the middle of the screen; a later tip does not stop an earlier one's move.</summary>
+    public void ShowTip(string tip)
+    {
+        if (Tip == null) return;
+        var line = Tip.Transform;
+        line.GameObject.SetActive(true);
+        line.LocalPosition = new Vector3(0f, 300f, 0f);
+        Tip.Value = tip;
+        line.LocalMoveY(600f, 1f).OnComplete(() => line.GameObject.SetActive(false));
+    }
 }

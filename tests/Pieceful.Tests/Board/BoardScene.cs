@@ -1,29 +1,29 @@
 using System.Numerics;
 using Pieceful.Engine;
+using Pieceful.Tests.Game;
 
 namespace Pieceful.Tests.Board;
 
 /// <summary>
-/// A small scene around one board, standing in for the level screen until it exists: a camera, the
-/// root controller with the board area (upper part of the layout, below the header) and the tray area
-/// (lower part, above the buttons), the scene root, the turning hint, the level screen's two buttons
-/// and the audio channels.
+/// The game's scene around one board: levels are entered through the level screen as the level list
+/// enters them, with the record's tolerances chosen by the test. Board geometry is the game's own.
 /// </summary>
 internal sealed class BoardScene : IDisposable
 {
-    public static readonly Vector2 BoardCentre = new(0f, 2.2f);
-    public static readonly Vector2 BoardSize = new(10.2f, 12f);
-    public static readonly Vector2 TrayCentre = new(0f, -8.2f);
-    public static readonly Vector2 TraySize = new(10.6f, 5f);
+    public static readonly Vector2 BoardCentre = GameLayout.BoardCentre;
+    public static readonly Vector2 BoardSize = GameLayout.BoardSize;
+    public static readonly Vector2 TrayCentre = GameLayout.TrayCentre;
+    public static readonly Vector2 TraySize = GameLayout.TraySize;
 
     /// <summary>Between the board and the tray: inside neither area.</summary>
     public static readonly Vector2 Gap = new(0f, -4.7f);
 
-    public HeadlessHost Host { get; }
-    public GameUi Ui { get; }
-    public MainUi Screen { get; }
-    public GameObject SceneRoot { get; }
-    public GameObject RotTip { get; }
+    public GameSession Session { get; }
+    public HeadlessHost Host => Session.Host;
+    public GameUi Ui => Session.Ui;
+    public MainUi Screen => Session.Screen;
+    public GameObject SceneRoot => Session.SceneRoot;
+    public GameObject RotTip => Ui.rotTip!;
     public int Vibrations { get; private set; }
 
     public SourceUi Board { get; private set; } = null!;
@@ -32,80 +32,42 @@ internal sealed class BoardScene : IDisposable
 
     public BoardScene(string? assetRoot = null)
     {
-        PlayManger._instance = null;
-        AudioManger._instance = null;
-        Host = new HeadlessHost(new HeadlessOptions { AssetRoot = assetRoot ?? FixtureAssets.Root });
-        var store = Host.Runtime.Resources;
-        LevelTemplates.Register(store);
-        GameMaterials.Register(store);
-        TutorialTemplates.Register(store);
-
-        var camera = new GameObject("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
-
-        var root = new GameObject("GameUi");
-        Ui = root.AddComponent<GameUi>();
-        Ui.TopBox = root.AddComponent<BoxCollider2D>();
-        Ui.TopBox.Offset = BoardCentre;
-        Ui.TopBox.Size = BoardSize;
-        Ui.bottomBGBox = root.AddComponent<BoxCollider2D>();
-        Ui.bottomBGBox.Offset = TrayCentre;
-        Ui.bottomBGBox.Size = TraySize;
-        SceneRoot = root.CreateChild("sceneRoot");
-        RotTip = root.CreateChild("rotTip");
-        RotTip.SetActive(false);
-        Ui.rotTip = RotTip;
-
-        var screen = new GameObject("MainUi");
-        Screen = screen.AddComponent<MainUi>();
-        Screen._ChongzhiObject = screen.CreateChild("Btn_Chongzhi");
-        Screen._ReturnBtn = screen.CreateChild("Btn_Return");
-        Ui.MainUi = screen;
-
-        var manager = PlayManger.Instance;
-        manager.mGameUi = Ui;
-        manager._SceneTransform = SceneRoot.Transform;
-        manager.ShockChannelActive = () =>
+        Session = new GameSession(assetRoot ?? FixtureAssets.Root);
+        try
+        {
+            Session.Loaded();
+        }
+        catch
+        {
+            Session.Dispose();
+            throw;
+        }
+        PlayManger.Instance.ShockChannelActive = () =>
         {
             Vibrations++;
             return true;
         };
-
-        var audio = new GameObject("Audio");
-        for (int channel = 0; channel < 3; channel++) AudioManger.Instance.AddAudioSource(audio.AddComponent<AudioSource>(), channel);
-        AudioManger.Instance.AddAudioSource(null, 3);
     }
 
-    /// <summary>Loads a level as the level screen does and runs one frame so the board has started.</summary>
+    /// <summary>Enters a level of the given folder through the level screen; the board has started when it returns.</summary>
     public SourceUi Load(string folder, int level = 20, float angleError = 30f, float distanceError = 0.9f,
         float offsetError = 1f)
     {
-        PlayManger.Instance.m_enteredCheckpoint = level;
-        Pieces = Create($"LevelPrefab/{folder}/source");
-        Answer = Create($"LevelPrefab/{folder}/source_right");
-        Answer.SetActive(false);
-        Screen._ReturnBtn!.SetActive(true);
-        Screen._ChongzhiObject!.SetActive(false);
-        Screen._topObject = Answer;
-        Screen._bottomObject = Pieces;
-        Board = Pieces.GetComponent<SourceUi>() ?? throw new InvalidOperationException("The piece object has no board.");
-        Board.InitUi(Answer, new PlayManger.Checkpoint
+        PlayManger.Instance.CheckpoinDictionary[level] = new PlayManger.Checkpoint
         {
+            id = level,
+            name = folder,
+            cnName = folder,
+            time = 5,
             AngleError = angleError,
             DistanceError = distanceError,
             DistanceErrorVX = offsetError,
-        });
-        Host.Step();
+        };
+        Session.Enter(level);
+        Pieces = Screen._bottomObject ?? throw new InvalidOperationException($"Level {folder} made no piece object.");
+        Answer = Screen._topObject!;
+        Board = Pieces.GetComponent<SourceUi>() ?? throw new InvalidOperationException("The piece object has no board.");
         return Board;
-    }
-
-    private GameObject Create(string path)
-    {
-        var template = Resources.Load<GameObject>(path) ?? throw new InvalidOperationException($"No template at {path}.");
-        var obj = GameObject.Instantiate(template, SceneRoot.Transform);
-        obj.Transform.LocalScale = new Vector3(1f, 1f, 0f);
-        return obj;
     }
 
     public Transform Piece(string name) =>
@@ -140,10 +102,5 @@ internal sealed class BoardScene : IDisposable
 
     public string? HandState => Board._teachObject?.GetComponent<Animator>()?.CurrentState;
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        PlayManger._instance = null;
-        AudioManger._instance = null;
-    }
+    public void Dispose() => Session.Dispose();
 }

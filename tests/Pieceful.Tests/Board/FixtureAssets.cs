@@ -1,3 +1,4 @@
+using Pieceful.Engine;
 using System.IO.Compression;
 using System.Text.Json;
 
@@ -29,6 +30,14 @@ internal static class FixtureAssets
         }
         foreach (var clip in new[] { "pic click", "victory_4" })
             TinyFiles.WriteWav(Path.Combine(resources, "audio", clip + ".wav"));
+        // The game around the boards: its tables, interface pictures and sounds.
+        var shipped = AssetRoot.Find();
+        CopyTree(Path.Combine(shipped, "StreamingAssets"), Path.Combine(target, "StreamingAssets"));
+        foreach (var folder in new[] { "UI/Texture/Interface", "audio" })
+        {
+            var from = Path.Combine(shipped, "Resources", folder);
+            if (Directory.Exists(from)) CopyTree(from, Path.Combine(resources, folder));
+        }
         return target;
     }
 
@@ -49,7 +58,7 @@ internal static class FixtureAssets
         {
             var destination = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
-            File.Copy(file, destination);
+            File.Copy(file, destination, overwrite: true);
         }
     }
 

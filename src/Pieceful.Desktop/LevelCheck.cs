@@ -1,0 +1,27 @@
+using Pieceful.Engine;
+
+namespace Pieceful.Desktop;
+
+/// <summary>Whether the shipped level table holds a level, read before the window shows anything.</summary>
+internal static class LevelCheck
+{
+    /// <summary>Null when the level exists, else why it cannot be opened.</summary>
+    public static string? Problem(int level)
+    {
+        string path = ExcelTool.SaveConfigFilePath(TableFileReader.LevelTableFile);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the table {path} cannot be read ({e.Message})";
+        }
+        if (!TableFileReader.TryRead(bytes, TableFileReader.LevelTableFile, out List<checkpointdata> levels))
+            return $"the table {path} cannot be read";
+        if (levels.Count == 0) return "the level table holds no levels";
+        if (levels.Any(l => l.id == level)) return null;
+        return $"there is no level {level}: the level table has levels {levels.Min(l => l.id)} to {levels.Max(l => l.id)}";
+    }
+}

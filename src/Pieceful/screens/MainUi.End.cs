@@ -1,0 +1,73 @@
+using System.Numerics;
+using Pieceful.Engine;
+
+namespace Pieceful;
+
+// The win sequence and the fail path.
+public partial class MainUi
+{
+    public const string FinishEffectPath = "Vfx/complete_screen_light_vfx";
+    public const string StarsEffectPath = "Vfx/level_finished_vfx";
+    public const string WinPanelPath = "UI/Prefab/Panel_GameEnd_B";
+    public const string FailPanelPath = "UI/Prefab/Panel_GameEnd_Fail";
+
+    /// <summary>Sent by name by the board when the level is solved.</summary>
+    private void GameSucessShowEffect()
+    {
+        startCountTime = false;
+        OT?.SetActive(false);
+        DoObjToPerfectPostion();
+        ShowEffcet_finish();
+        ShowEffcet_xingxing();
+        Invoke(nameof(ShowPanelEnd), 3f);
+    }
+
+    /// <summary>Hides the answer and lets the board glide every piece onto its exact place.</summary>
+    private void DoObjToPerfectPostion()
+    {
+        _topObject?.SetActive(false);
+        _bottomObject?.SendMessage("DoToEndAnimation");
+    }
+
+    private void ShowEffcet_finish() => _EffectFinish = ShowEffect(_EffectFinish, FinishEffectPath, new Vector3(0f, 355f, 0f));
+
+    private void ShowEffcet_xingxing() => _EffectXingXing = ShowEffect(_EffectXingXing, StarsEffectPath, new Vector3(0f, 337f, 0f));
+
+    /// <summary>An effect is made on the first win and shown again on later ones.</summary>
+    private GameObject? ShowEffect(GameObject? effect, string path, Vector3 localPosition)
+    {
+        if (effect != null)
+        {
+            effect.SetActive(true);
+            return effect;
+        }
+        var template = Resources.Load<GameObject>(path);
+        if (template == null) return null;
+        effect = GameObject.Instantiate(template, _EndParenTransform);
+        effect.Transform.LocalScale = new Vector3(1f, 1f, 0f);
+        effect.Transform.LocalPosition = localPosition;
+        return effect;
+    }
+
+    private void ShowPanelEnd()
+    {
+        if (_PanelEnd == null) _PanelEnd = PrefabManage.addChildToUi(WinPanelPath, _EndParenTransform, true);
+        else _PanelEnd.SetActive(true);
+        _BG?.SetActive(false);
+        _EffectFinish?.SetActive(false);
+        _EffectXingXing?.SetActive(false);
+        PlayManger.Instance._SceneTransform?.GameObject.SetActive(false);
+        _headBackgound?.SetActive(false);
+    }
+
+    /// <summary>The clock ran out: the fail panel covers the screen.</summary>
+    public void ShowFail()
+    {
+        startCountTime = false;
+        if (_PanelFail == null) _PanelFail = PrefabManage.addChildToUi(FailPanelPath, _EndParenTransform, true);
+        else _PanelFail.SetActive(true);
+        _headBackgound?.SetActive(false);
+        OT?.SetActive(false);
+        PlayManger.Instance._SceneTransform?.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Pieceful.Engine;
+
+namespace Pieceful;
+
+/// <summary>The win panel ("UI/Prefab/Panel_GameEnd_B") and the fail panel ("UI/Prefab/Panel_GameEnd_Fail").</summary>
+internal static class EndPanelTemplates
+{
+    private static readonly Vector2 PrimaryButton = new(420, 144);
+
+    public static void Register(ResourceStore store)
+    {
+        store.Register(MainUi.WinPanelPath, BuildWin);
+        store.Register(MainUi.FailPanelPath, BuildFail);
+    }
+
+    private static GameObject BuildWin()
+    {
+        var root = UiParts.TemplateRoot("Panel_GameEnd_B");
+        var panel = root.AddComponent<Panel_GameEnd>();
+        var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 80), new Vector2(900, 1300)).GameObject;
+        // Shown when no text 5007 is in the table.
+        panel._CN_text = UiParts.Label(card, "Caption", "", 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -130), 800);
+        panel._Image = UiParts.Picture(card, "LevelIcon", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 110), new Vector2(560, 560));
+        panel._Image.PreserveAspect = true;
+        var decoration = UiParts.Picture(card, "BottomEffect", InterfaceArt.Confetti, UiParts.Centre, new Vector2(0, -300), new Vector2(900, 240));
+        decoration.GameObject.SetActive(false);
+        panel._BottomEffect = decoration.GameObject;
+        var next = UiParts.Button(card, "Btn_NextLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, new Vector2(0, 150), PrimaryButton,
+            panel.Btn_NextLevel, InterfaceArt.IconNext);
+        next.SetActive(false);
+        panel._BtnNextLevel = next;
+        var back = UiParts.Button(card, "Btn_Return", InterfaceArt.ButtonRound, UiParts.Bottom, new Vector2(-340, 150), new Vector2(144, 144),
+            panel.Btn_ReturnListUI, InterfaceArt.IconList);
+        back.SetActive(false);
+        panel._BtnReturn = back;
+        return root;
+    }
+
+    private static GameObject BuildFail()
+    {
+        var root = UiParts.TemplateRoot("Panel_GameEnd_Fail");
+        var panel = root.AddComponent<Panel_End_Fail>();
+        var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 80), new Vector2(900, 900)).GameObject;
+        UiParts.Picture(card, "TimeUp", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(0, 120), new Vector2(288, 288));
+        UiParts.Button(card, "Btn_ReLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, new Vector2(0, 150), PrimaryButton,
+            panel.Btn_ReLevel, InterfaceArt.IconRetry);
+        return root;
+    }
+}

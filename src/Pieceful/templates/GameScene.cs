@@ -1,0 +1,133 @@
+using System.Numerics;
+using Pieceful.Engine;
+
+namespace Pieceful;
+
+/// <summary>
+/// The game's one scene: the camera, the root UI controller with the board and tray areas, the scene
+/// root for level objects, the UI container (behind the world's sprites) with the home screen and the
+/// gift panel, the loading screen above everything, the services bridge and the audio channels. Every
+/// screen and panel template is registered here under its resource path.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>(145, 202, 244): the sky behind the game.</summary>
+    public static readonly Color Sky = new(145f / 255f, 202f / 255f, 244f / 255f, 1f);
+
+    /// <summary>The UI container lies behind the pieces; the loading screen covers everything.</summary>
+    private const int ContainerOrder = -100;
+    private const int LoadingOrder = 100;
+
+    /// <summary>The background picture is a light veil over the camera's colour, which the game changes.</summary>
+    private const float BackgroundAlpha = 0.55f;
+
+    public const string BackgroundMaterialPath = "Material/Background";
+
+    private const int AudioChannels = 3;
+
+    /// <summary>Registers the templates and builds the scene; the game starts with the next frame.</summary>
+    public static GameUi Build(EngineRuntime runtime)
+    {
+        RegisterTemplates(runtime.Resources);
+
+        var camera = new GameObject("Main Camera");
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = Sky;
+
+        BuildBridge();
+        BuildAudio();
+
+        // Built hidden and shown once whole, so the controller wakes with its children in place.
+        var root = new GameObject("GameUi");
+        root.SetActive(false);
+        var ui = root.AddComponent<GameUi>();
+        ui.TopBox = Area(root, GameLayout.BoardCentre, GameLayout.BoardSize);
+        ui.bottomBGBox = Area(root, GameLayout.TrayCentre, GameLayout.TraySize);
+        root.CreateChild("sceneRoot");
+        var rotTip = root.CreateChild("rotTip");
+        rotTip.SetActive(false);
+        ui.rotTip = rotTip;
+
+        var container = BuildContainer(root);
+        ui.LandUi = HomeScreen.Build(container);
+        BuildLoading(root, container);
+        root.SetActive(true);
+        return ui;
+    }
+
+    private static void RegisterTemplates(ResourceStore store)
+    {
+        LevelTemplates.Register(store);
+        GameMaterials.Register(store);
+        TutorialTemplates.Register(store);
+        LevelScreenTemplate.Register(store);
+        ListScreenTemplate.Register(store);
+        EndPanelTemplates.Register(store);
+        EffectTemplates.Register(store);
+        store.Register(BackgroundMaterialPath, () => new Material("Background")
+        {
+            MainTexture = Resources.Load<Texture2D>(InterfaceArt.Background),
+        });
+    }
+
+    private static BoxCollider2D Area(GameObject root, Vector2 centre, Vector2 size)
+    {
+        var box = root.AddComponent<BoxCollider2D>();
+        box.Offset = centre;
+        box.Size = size;
+        return box;
+    }
+
+    /// <summary>The UI container starts hidden: the loading screen reveals it.</summary>
+    private static GameObject BuildContainer(GameObject root)
+    {
+        var container = root.CreateChild("UIcontainer", ui: true);
+        container.AddComponent<Canvas>().SortOrder = ContainerOrder;
+        var background = container.AddComponent<Image>();
+        background.Material = Resources.Load<Material>(BackgroundMaterialPath);
+        background.Color = Color.White.WithAlpha(BackgroundAlpha);
+        background.RaycastTarget = false;
+        UiParts.Stretched(container, "UI_top");
+        container.SetActive(false);
+        return container;
+    }
+
+    private static void BuildLoading(GameObject root, GameObject container)
+    {
+        var loading = root.CreateChild("Loading", ui: true);
+        loading.AddComponent<Canvas>().SortOrder = LoadingOrder;
+        var panel = loading.AddComponent<LoadingPanel>();
+        var backdrop = UiParts.Stretched(loading, "Backdrop");
+        var veil = backdrop.AddComponent<Image>();
+        veil.Color = Sky;
+        panel.UIContainerBg = veil;
+        UiParts.Picture(loading, "Logo", InterfaceArt.Logo, UiParts.Centre, new Vector2(0, 200), new Vector2(800, 420));
+        var frame = UiParts.Picture(loading, "Bar", InterfaceArt.ProgressFrame, UiParts.Centre, new Vector2(0, -300), new Vector2(620, 52));
+        var fill = UiParts.Picture(frame.GameObject, "Fill", InterfaceArt.ProgressFill, UiParts.Centre, Vector2.Zero, new Vector2(600, 32));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        panel.imageSlider = fill;
+        panel.UIContainer = container;
+    }
+
+    private static void BuildBridge()
+    {
+        var kestro = new GameObject("Kestro");
+        kestro.AddComponent<KestroManager>();
+    }
+
+    private static void BuildAudio()
+    {
+        var audio = new GameObject("Audio");
+        for (int channel = 0; channel < AudioChannels; channel++) AudioManger.Instance.AddAudioSource(audio.AddComponent<AudioSource>(), channel);
+        AudioManger.Instance.AddAudioSource(null, (int)Audio.Shock);
+    }
+
+    /// <summary>Forgets the game's process-wide state, for a new game in the same process (tests).</summary>
+    public static void ResetSingletons()
+    {
+        PlayManger._instance = null;
+        AudioManger._instance = null;
+        KestroManager.instance = null;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Pieceful.Engine;
+
+namespace Pieceful;
+
+/// <summary>
+/// The level screen ("UI/Prefab/MainUi_B"): the board and tray panels, the header (home and list buttons,
+/// the level line, the title, the progress bar and the fragment count), the action row (reset, the
+/// limited-time clock, the hint button) and two layers above the pieces: the countdown banner and the
+/// parent of the win effects and end panels. The board and tray panels match the board's two areas.
+/// </summary>
+internal static class LevelScreenTemplate
+{
+    /// <summary>Above the pieces: the countdown banner.</summary>
+    private const int BannerLayerOrder = 10;
+
+    /// <summary>Above the banner: win effects and end panels.</summary>
+    private const int EndLayerOrder = 20;
+
+    private static readonly Vector2 RoundButton = new(144, 144);
+    private const float ActionRowY = -1645f;
+
+    public static void Register(ResourceStore store) => store.Register(GameUi.MainUiPath, Build);
+
+    private static GameObject Build()
+    {
+        var root = UiParts.TemplateRoot("MainUi_B");
+        var screen = root.AddComponent<MainUi>();
+
+        var background = UiParts.Stretched(root, "BG");
+        UiParts.Picture(background, "BoardPanel", InterfaceArt.PanelBoard, UiParts.Top, GameLayout.FromTop(GameLayout.BoardCentre), GameLayout.BoardPixels);
+        UiParts.Picture(background, "TrayPanel", InterfaceArt.PanelTray, UiParts.Top, GameLayout.FromTop(GameLayout.TrayCentre), GameLayout.TrayPixels);
+        screen._BG = background;
+
+        BuildHeader(root, screen);
+        BuildActionRow(root, screen);
+
+        var bannerLayer = UiParts.Layer(root, "BannerLayer", BannerLayerOrder);
+        var banner = UiParts.Rect(bannerLayer, "Banner", UiParts.Top, new Vector2(0, -950), new Vector2(1080, 220));
+        UiParts.Picture(banner, InterfaceArt.Banner);
+        UiParts.Label(banner, "Seconds", "30", 96, UiParts.TextLight, UiParts.Centre, new Vector2(110, 0), 300);
+        banner.SetActive(false);
+        screen.tip = banner;
+
+        screen._EndParenTransform = UiParts.Layer(root, "EndParent", EndLayerOrder).Transform;
+        return root;
+    }
+
+    private static void BuildHeader(GameObject root, MainUi screen)
+    {
+        var head = UiParts.Rect(root, "Head", UiParts.Top, new Vector2(0, -185), new Vector2(1080, 290));
+        UiParts.Picture(head, InterfaceArt.Header);
+        screen._headBackgound = head;
+
+        screen._ReturnBtn = UiParts.Button(head, "Btn_Home", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, -90),
+            RoundButton, screen.Btn_returnLoginUi, InterfaceArt.IconHome);
+        UiParts.Button(head, "Btn_List", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-102, -90), RoundButton,
+            screen.Btn_renturnListUi, InterfaceArt.IconList);
+
+        screen._levelId = UiParts.Label(head, "LevelId", "", 44, UiParts.TextDark, UiParts.Top, new Vector2(0, -55), 600);
+        screen._levelName = UiParts.Label(head, "LevelName", "", 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -130), 640);
+
+        var frame = UiParts.Picture(head, "ProgressBar", InterfaceArt.ProgressFrame, UiParts.Top, new Vector2(-40, -230), new Vector2(620, 52));
+        var fill = UiParts.Picture(frame.GameObject, "Fill", InterfaceArt.ProgressFill, UiParts.Centre, Vector2.Zero, new Vector2(600, 32));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        screen._ImagePercent = fill;
+        screen._SuipianText = UiParts.Label(head, "Suipian", "x0", 40, UiParts.TextDark, UiParts.Top, new Vector2(350, -230), 140);
+    }
+
+    private static void BuildActionRow(GameObject root, MainUi screen)
+    {
+        var reset = UiParts.Button(root, "Btn_Chongzhi", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, ActionRowY),
+            RoundButton, screen.Btn_reset, InterfaceArt.IconReset);
+        reset.SetActive(false);
+        screen._ChongzhiObject = reset;
+
+        var hint = UiParts.Button(root, "Btn_Tishi", InterfaceArt.TipNoAd, UiParts.TopRight, new Vector2(-110, ActionRowY),
+            new Vector2(160, 160), screen.PlayRewardView);
+        screen._TishiTransform = hint.Transform;
+        screen.tipNoAd = Resources.Load<Sprite>(InterfaceArt.TipNoAd);
+        screen.tipAd = Resources.Load<Sprite>(InterfaceArt.TipAd);
+        // The count and its badge are one object, so they show and hide together.
+        var badge = UiParts.Picture(hint, "Badge", InterfaceArt.Badge, UiParts.TopRight, new Vector2(-14, -14), new Vector2(84, 84));
+        screen.tipNum = UiParts.TextOn(badge.GameObject, "x0", 32, UiParts.TextLight);
+
+        var clock = UiParts.Rect(root, "OT", UiParts.Top, new Vector2(0, ActionRowY), new Vector2(300, 130));
+        UiParts.Picture(clock, InterfaceArt.Timer);
+        screen.timeImage = UiParts.Picture(clock, "TimeImage", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(-95, 0), new Vector2(96, 96)).GameObject;
+        screen.timeImageNum = UiParts.Label(clock, "Seconds", "30", 64, UiParts.TextDark, UiParts.Centre, new Vector2(50, 0), 170);
+        clock.SetActive(false);
+        screen.OT = clock;
+    }
+}

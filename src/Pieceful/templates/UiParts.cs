@@ -1,0 +1,99 @@
+using System.Numerics;
+using Pieceful.Engine;
+
+namespace Pieceful;
+
+/// <summary>
+/// Building blocks of the screen templates, placed in reference pixels of the 1080x2339 layout: rectangles
+/// anchored to a point or stretched, pictures by sprite path, text lines and buttons that call a method.
+/// </summary>
+internal static class UiParts
+{
+    public static readonly Color TextDark = Color.FromHex("#2B3A4A");
+    public static readonly Color TextLight = Color.FromHex("#FFFFFF");
+
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>A rectangle of a size whose centre sits at <paramref name="position"/> from the anchor.</summary>
+    public static GameObject Rect(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = parent.CreateChild(name, ui: true);
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = Centre;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return obj;
+    }
+
+    /// <summary>A rectangle over the whole parent.</summary>
+    public static GameObject Stretched(GameObject parent, string name)
+    {
+        var obj = parent.CreateChild(name, ui: true);
+        ((RectTransform)obj.Transform).Stretch();
+        return obj;
+    }
+
+    /// <summary>A template root that fills whatever it is put under.</summary>
+    public static GameObject TemplateRoot(string name)
+    {
+        var root = GameObject.NewTemplate(name, ui: true);
+        ((RectTransform)root.Transform).Stretch();
+        return root;
+    }
+
+    /// <summary>A picture on the object; decoration takes no presses.</summary>
+    public static Image Picture(GameObject obj, string spritePath, bool takesPresses = false)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = Resources.Load<Sprite>(spritePath);
+        image.RaycastTarget = takesPresses;
+        return image;
+    }
+
+    public static Image Picture(GameObject parent, string name, string spritePath, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Picture(Rect(parent, name, anchor, position, size), spritePath);
+
+    /// <summary>A line of text; it never takes presses from what lies under it.</summary>
+    public static Text Label(GameObject parent, string name, string value, float size, Color color, Vector2 anchor, Vector2 position,
+        float width) =>
+        TextOn(Rect(parent, name, anchor, position, new Vector2(width, size * 1.4f)), value, size, color);
+
+    /// <summary>Text over the object's rectangle (drawn above a picture on the same object).</summary>
+    public static Text TextOn(GameObject obj, string value, float size, Color color)
+    {
+        var text = obj.AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Value = value;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A button drawn by a picture, with an optional icon on it, calling <paramref name="onClick"/>.</summary>
+    public static GameObject Button(GameObject parent, string name, string spritePath, Vector2 anchor, Vector2 position, Vector2 size,
+        Action onClick, string? iconPath = null, float iconSize = 96f)
+    {
+        var obj = Rect(parent, name, anchor, position, size);
+        var image = Picture(obj, spritePath, takesPresses: true);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        if (iconPath != null) Picture(obj, "Icon", iconPath, Centre, Vector2.Zero, new Vector2(iconSize, iconSize));
+        return obj;
+    }
+
+    /// <summary>A nested canvas that draws above or below others at its own order, filling its parent.</summary>
+    public static GameObject Layer(GameObject parent, string name, int sortOrder)
+    {
+        var obj = Stretched(parent, name);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortOrder = sortOrder;
+        return obj;
+    }
+}

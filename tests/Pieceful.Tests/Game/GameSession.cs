@@ -1,0 +1,79 @@
+using System.Numerics;
+using Pieceful.Engine;
+
+namespace Pieceful.Tests.Game;
+
+/// <summary>
+/// The whole game in the headless host, started from its one scene as the desktop starts it: the test
+/// presses, waits and looks. The game's singletons are forgotten when the session ends.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    /// <summary>A little more than the loading bar needs.</summary>
+    public const float LoadingSeconds = 1.1f;
+
+    public HeadlessHost Host { get; }
+    public GameUi Ui { get; }
+
+    public GameSession(string? assetRoot = null, Vector2? viewSize = null, IReadOnlyDictionary<string, string>? options = null,
+        string? dataDirectory = null, SystemLanguage language = SystemLanguage.English)
+    {
+        GameScene.ResetSingletons();
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            AssetRoot = assetRoot ?? AssetRoot.Find(),
+            ViewSize = viewSize,
+            Options = options ?? new Dictionary<string, string>(),
+            DataDirectory = dataDirectory,
+            SystemLanguage = language,
+        });
+        Host.Disposed += GameScene.ResetSingletons;
+        try
+        {
+            Ui = GameScene.Build(Host.Runtime);
+            Host.ThrowOnUnexpectedErrors();
+        }
+        catch
+        {
+            Host.Dispose();
+            throw;
+        }
+    }
+
+    public static PlayManger Manager => PlayManger.Instance;
+
+    public MainUi Screen => Ui.MainUi!.GetComponent<MainUi>()!;
+
+    public GameObject SceneRoot => Manager._SceneTransform!.GameObject;
+
+    public IReadOnlyList<ServiceRequest> Requests => PublisherServices.Current.Requests;
+
+    /// <summary>Runs the loading bar to its end; the tables are read by then.</summary>
+    public GameSession Loaded()
+    {
+        Host.Advance(LoadingSeconds);
+        return this;
+    }
+
+    /// <summary>Enters a level as the level list does.</summary>
+    public MainUi Enter(int level)
+    {
+        Manager.m_enteredCheckpoint = level;
+        Ui.StartGame();
+        Host.Step();
+        return Screen;
+    }
+
+    public SourceUi Board => Screen._bottomObject?.GetComponent<SourceUi>() ?? throw new InvalidOperationException("No level is loaded.");
+
+    public void Click(GameObject obj) => Host.Click(obj);
+
+    /// <summary>Events sent by name (custom events, level statistics), oldest first.</summary>
+    public List<string> Events(string kind = "event") => Requests.Where(r => r.Kind == kind).Select(r => r.Name).ToList();
+
+    public int CountOf(string kind, string name, string? adPosition = null) =>
+        Requests.Count(r => r.Kind == kind && r.Name == name &&
+                            (adPosition == null || r.Attributes.TryGetValue("ad_pos", out var p) && p == adPosition));
+
+    public void Dispose() => Host.Dispose();
+}
