@@ -120,6 +120,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
         view = ViewLayout.ViewRect(RL.GetRenderWidth(), RL.GetRenderHeight());
     }
 
+    public Vector2 ViewSize
+    {
+        get
+        {
+            UpdateView();
+            return new Vector2(view.Width, view.Height);
+        }
+    }
+
     public BackendFrame BeginFrame()
     {
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();

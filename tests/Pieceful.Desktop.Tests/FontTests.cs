@@ -12,6 +12,22 @@ public class FontTests
         SystemLanguage.Japanese, SystemLanguage.Russian,
     ];
 
+    /// <summary>A greeting in each language the game speaks.</summary>
+    private static readonly (SystemLanguage Language, string Text)[] Greetings =
+    [
+        (SystemLanguage.English, "Hello! Welcome."),
+        (SystemLanguage.German, "Hallo! Schön, dass du da bist."),
+        (SystemLanguage.Portuguese, "Olá! Bem-vindo."),
+        (SystemLanguage.Spanish, "¡Hola! Bienvenido."),
+        (SystemLanguage.Italian, "Ciao! Benvenuto."),
+        (SystemLanguage.Korean, "안녕하세요! 환영합니다."),
+        (SystemLanguage.French, "Bonjour ! Bienvenue."),
+        (SystemLanguage.Japanese, "こんにちは！ようこそ。"),
+        (SystemLanguage.Russian, "Привет! Добро пожаловать."),
+        (SystemLanguage.ChineseSimplified, "你好！欢迎光临。"),
+        (SystemLanguage.ChineseTraditional, "你好！歡迎光臨。"),
+    ];
+
     private readonly Log log = new();
     private readonly TextRenderer text;
 
@@ -20,7 +36,7 @@ public class FontTests
     [Fact]
     public void Every_character_of_the_chinese_korean_japanese_and_russian_greetings_gets_a_glyph()
     {
-        var greetings = DemoScene.Greetings.Where(g => WideScripts.Contains(g.Language)).Select(g => g.Text).ToList();
+        var greetings = Greetings.Where(g => WideScripts.Contains(g.Language)).Select(g => g.Text).ToList();
         Assert.Equal(WideScripts.Length, greetings.Count);
 
         foreach (var greeting in greetings) text.AddGlyphs(greeting);
@@ -53,12 +69,12 @@ public class FontTests
     [Fact]
     public void The_atlas_packs_every_glyph_inside_it_without_overlap()
     {
-        foreach (var (_, greeting) in DemoScene.Greetings) text.AddGlyphs(greeting);
+        foreach (var (_, greeting) in Greetings) text.AddGlyphs(greeting);
         text.Atlas.RasterizePending();
         var pixels = text.Atlas.Pack(out int width, out int height);
 
         Assert.Equal(width * height * 2, pixels.Length);
-        var boxes = DemoScene.Greetings.SelectMany(g => g.Text.EnumerateRunes()).Select(r => text.Atlas.Find(r.Value)!)
+        var boxes = Greetings.SelectMany(g => g.Text.EnumerateRunes()).Select(r => text.Atlas.Find(r.Value)!)
             .Where(g => g.Width > 0).Distinct()
             .Select(g => (X0: g.AtlasX - GlyphAtlas.Padding, Y0: g.AtlasY - GlyphAtlas.Padding,
                 X1: g.AtlasX + g.Width + GlyphAtlas.Padding, Y1: g.AtlasY + g.Height + GlyphAtlas.Padding)).ToList();

@@ -34,6 +34,7 @@ public sealed class EngineRuntime : IDisposable
         UiEvents = new UiEventSystem();
         Renderer = new SceneRenderer();
         Store = store;
+        ViewSize = backend.ViewSize;
     }
 
     public IBackend Backend { get; }

@@ -47,6 +47,9 @@ public interface IBackend
 
     IAudioOutput Audio { get; }
 
+    /// <summary>The size of the game view in pixels now (before the first frame too).</summary>
+    Vector2 ViewSize { get; }
+
     /// <summary>Width and height in pixels of a line of text at a font size.</summary>
     Vector2 MeasureText(string text, float fontSize);
 

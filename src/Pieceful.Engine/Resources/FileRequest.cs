@@ -39,10 +39,13 @@ public sealed class FileRequests
         return request;
     }
 
+    /// <summary>While true, requests stay pending (a test of a read slower than the rest of start-up).</summary>
+    public bool HoldBack { get; set; }
+
     /// <summary>Completes the requests started before this frame.</summary>
     internal void Poll()
     {
-        if (pending.Count == 0) return;
+        if (pending.Count == 0 || HoldBack) return;
         var due = pending.ToArray();
         pending.Clear();
         foreach (var request in due) Complete(request);

@@ -30,15 +30,20 @@ internal static class FixtureAssets
         }
         foreach (var clip in new[] { "pic click", "victory_4" })
             TinyFiles.WriteWav(Path.Combine(resources, "audio", clip + ".wav"));
-        // The game around the boards: its tables, interface pictures and sounds.
+        AddGameAssets(target);
+        return target;
+    }
+
+    /// <summary>The game around the boards, copied into an asset root: its tables, interface pictures and sounds.</summary>
+    public static void AddGameAssets(string target)
+    {
         var shipped = AssetRoot.Find();
         CopyTree(Path.Combine(shipped, "StreamingAssets"), Path.Combine(target, "StreamingAssets"));
         foreach (var folder in new[] { "UI/Texture/Interface", "audio" })
         {
             var from = Path.Combine(shipped, "Resources", folder);
-            if (Directory.Exists(from)) CopyTree(from, Path.Combine(resources, folder));
+            if (Directory.Exists(from)) CopyTree(from, Path.Combine(target, "Resources", folder));
         }
-        return target;
     }
 
     /// <summary>Where the fixtures live in the source tree (found from the test binaries upward).</summary>

@@ -88,6 +88,7 @@ public class LevelTemplateReaderTests
         Directory.CreateDirectory(Path.Combine(folder, "pieces"));
         TinyFiles.WritePng(Path.Combine(folder, "pieces", "a.png"), 4, 4, 255, 0, 0);
         File.WriteAllText(Path.Combine(folder, "source.json"), json);
+        FixtureAssets.AddGameAssets(root);
         try
         {
             using var scene = new BoardScene(root);

@@ -77,7 +77,8 @@ public class TutorialHandTests
         Assert.Equal(0, texture.AlphaAt(x, Math.Max(0, y - texture.Height / 10)));
 
         Assert.True(hand.GetComponent<SpriteRenderer>()!.Color.A < 0.5f, "the hand appears at once");
-        scene.Host.Advance(0.5f);
+        // The level screen plays the first gesture again half a second in, as the free hint's guide.
+        scene.Host.Advance(1f);
         Assert.Equal(1f, hand.GetComponent<SpriteRenderer>()!.Color.A, 2);
         Assert.Empty(scene.Host.Errors);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pieceful.Engine;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Game;
 
@@ -67,6 +68,44 @@ internal sealed class GameSession : IDisposable
     public SourceUi Board => Screen._bottomObject?.GetComponent<SourceUi>() ?? throw new InvalidOperationException("No level is loaded.");
 
     public void Click(GameObject obj) => Host.Click(obj);
+
+    /// <summary>Clicks a shown object of the level screen or a panel by its name.</summary>
+    public void Click(string name) => Host.Click(Shown(name));
+
+    /// <summary>The shown object of that name (screens and panels are "(Clone)" copies, so paths do not serve).</summary>
+    public GameObject Shown(string name)
+    {
+        GameObject? found = null;
+        Host.Runtime.Scene.Walk(o => found ??= o.Name == name && o.ActiveInHierarchy ? o : null);
+        return found ?? throw new InvalidOperationException($"No shown object named {name}.");
+    }
+
+    public bool IsShown(string name)
+    {
+        bool shown = false;
+        Host.Runtime.Scene.Walk(o => shown |= o.Name == name && o.ActiveInHierarchy);
+        return shown;
+    }
+
+    /// <summary>Lays every piece on its answer place and lets go of one on the board, as a player finishing the picture.</summary>
+    public void Solve()
+    {
+        var board = Board;
+        var answer = Screen._topObject!;
+        foreach (var place in answer.Transform.Children)
+        {
+            if (place.GameObject.Name == "_SpecialAnswer") continue;
+            var piece = board.Transform.Find(place.GameObject.Name)!;
+            piece.Position = place.Position;
+            piece.Rotation = place.Rotation;
+        }
+        board.InitBox();
+        var last = board.Transform.Find(answer.Transform.GetChild(0).GameObject.Name)!.GameObject;
+        var point = PiecePicking.PointThatPicks(last, p => Ui.TopBox!.OverlapPoint(p))
+                    ?? throw new InvalidOperationException($"{last.Name} cannot be picked on the board.");
+        Host.PressAt(point);
+        Host.Release();
+    }
 
     /// <summary>Events sent by name (custom events, level statistics), oldest first.</summary>
     public List<string> Events(string kind = "event") => Requests.Where(r => r.Kind == kind).Select(r => r.Name).ToList();

@@ -1,0 +1,36 @@
+using Pieceful.Engine;
+
+namespace Pieceful.Desktop.Tests;
+
+/// <summary>The game in a real window.</summary>
+public class GameWindowTests
+{
+    [Fact]
+    public void A_level_asked_for_opens_on_the_level_screen_after_the_loading_bar_and_leaves_the_players_store_alone()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"pieceful-window-{Guid.NewGuid():N}");
+        string shot = Path.Combine(folder, "frame.png"), home = Path.Combine(folder, "xdg");
+        try
+        {
+            var run = GameProcess.Run(["--level", "3", "--screenshot", shot, "--quit-after", "2"],
+                environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = home });
+
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+            Assert.DoesNotContain("[Error]", run.Errors);
+            Assert.DoesNotContain("[Exception]", run.Errors);
+            Assert.False(File.Exists(Path.Combine(home, "pieceful", PersistentStore.FileName)), "the level was played in the player's store");
+
+            // Level 3 is the fish cake: its pink swirl is on the screen.
+            var image = Texture2D.FromFile(shot);
+            var p = image.Pixels;
+            int pink = 0;
+            for (int i = 0; i < p.Length; i += 4)
+                if (p[i] > 200 && p[i + 1] < 170 && p[i + 2] > 140 && p[i] - p[i + 1] > 60) pink++;
+            Assert.True(pink >= 0.005f * image.Width * image.Height, $"only {pink} pink pixels");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+}
