@@ -39,7 +39,7 @@ internal static class FixtureAssets
     {
         var shipped = AssetRoot.Find();
         CopyTree(Path.Combine(shipped, "StreamingAssets"), Path.Combine(target, "StreamingAssets"));
-        foreach (var folder in new[] { "UI/Texture/Interface", "audio" })
+        foreach (var folder in new[] { "UI/Texture/Interface", "UI/Texture/LevelIcon", "audio" })
         {
             var from = Path.Combine(shipped, "Resources", folder);
             if (Directory.Exists(from)) CopyTree(from, Path.Combine(target, "Resources", folder));

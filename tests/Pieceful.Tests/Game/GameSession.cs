@@ -56,9 +56,10 @@ internal sealed class GameSession : IDisposable
         return this;
     }
 
-    /// <summary>Enters a level as the level list does.</summary>
+    /// <summary>Enters a level from the level list, as a player does.</summary>
     public MainUi Enter(int level)
     {
+        Ui.ReturnListUi();
         Manager.m_enteredCheckpoint = level;
         Ui.StartGame();
         Host.Step();

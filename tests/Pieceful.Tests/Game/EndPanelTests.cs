@@ -1,0 +1,111 @@
+using Pieceful.Engine;
+
+namespace Pieceful.Tests.Game;
+
+/// <summary>The win sequence and the win panel.</summary>
+public sealed class EndPanelTests
+{
+    private static readonly Color WinBackdrop = new(74f / 255f, 95f / 255f, 114f / 255f, 1f);
+
+    private static void Near(Color expected, Color actual)
+    {
+        Assert.Equal(expected.R, actual.R, 2);
+        Assert.Equal(expected.G, actual.G, 2);
+        Assert.Equal(expected.B, actual.B, 2);
+    }
+
+    [Fact]
+    public void A_win_opens_the_panel_after_three_seconds_and_its_button_after_five_then_plays_the_next_level()
+    {
+        using var game = new GameSession().Loaded();
+        var screen = game.Enter(4);
+        game.Solve();
+        Assert.Equal(5, GameSession.Manager.m_CurrentCheckpoint);
+        Assert.Equal(5, game.Host.Runtime.Store!.GetInt("CurrentCheckpoint", 0));
+        Assert.False(screen._topObject!.ActiveSelf);
+        Assert.True(screen._EffectFinish!.ActiveSelf);
+        Assert.True(screen._EffectXingXing!.ActiveSelf);
+
+        game.Host.Advance(2.9f);
+        Assert.Null(screen._PanelEnd);
+        game.Host.Advance(0.2f);
+        var panel = screen._PanelEnd!.GetComponent<Panel_GameEnd>()!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.False(game.SceneRoot.ActiveSelf);
+        Assert.False(screen._BG!.ActiveSelf);
+        Assert.False(screen._EffectFinish.ActiveSelf);
+        Assert.Null(screen._bottomObject);
+        Near(WinBackdrop, Camera.Main!.BackgroundColor);
+        Assert.NotNull(panel._Image!.Sprite);
+        Assert.Equal("Awesome!", panel._CN_text!.Value);
+        Assert.Contains("L_4", game.Events("level_finish"));
+        Assert.Equal(["victory_4", "victory_1"], game.Host.Sounds.Select(s => Path.GetFileNameWithoutExtension(s.ClipPath)).Where(c => c.StartsWith("victory")));
+
+        game.Host.Advance(1f);
+        Assert.Contains(game.Host.Sounds, s => s.ClipPath.Contains("victory_2"));
+        Assert.False(panel._BtnNextLevel!.ActiveSelf);
+        game.Host.Advance(1f);
+        Assert.True(panel._BtnNextLevel.ActiveSelf);
+        Assert.False(panel._BtnReturn!.ActiveSelf);
+
+        game.Click(panel._BtnNextLevel);
+        Assert.Equal(5, GameSession.Manager.m_enteredCheckpoint);
+        Assert.Equal("LEVEL 6", screen._levelId!.Value);
+        Assert.NotNull(screen._bottomObject);
+        Assert.True(game.SceneRoot.ActiveSelf);
+        // A second press while the panel slides away loads nothing more.
+        if (panel._BtnNextLevel.ActiveInHierarchy) game.Click(panel._BtnNextLevel);
+        Assert.Equal(5, GameSession.Manager.m_enteredCheckpoint);
+
+        game.Host.Advance(1.1f);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Near(GameScene.Sky, Camera.Main.BackgroundColor);
+        Assert.Equal(1f, Resources.Load<Material>(GameMaterials.DefaultPath)!.Color.A);
+    }
+
+    [Fact]
+    public void After_the_last_level_the_next_button_leads_to_the_level_list()
+    {
+        using var game = new GameSession().Loaded();
+        game.Enter(59);
+        game.Solve();
+        game.Host.Advance(5.1f);
+        game.Click("Btn_NextLevel");
+        Assert.True(game.IsShown("ListUi_B(Clone)"));
+        Assert.False(game.IsShown("MainUi_B(Clone)"));
+        Assert.Equal(59, GameSession.Manager.m_enteredCheckpoint);
+    }
+
+    [Fact]
+    public void Leaving_before_the_panel_opens_keeps_the_progress_and_the_panel_never_opens()
+    {
+        using var game = new GameSession().Loaded();
+        var screen = game.Enter(0);
+        game.Solve();
+        game.Host.Advance(1f);
+        game.Click("Btn_List");
+        game.Host.Advance(5f);
+        Assert.Null(screen._PanelEnd);
+        Assert.Equal(1, game.Host.Runtime.Store!.GetInt("CurrentCheckpoint", 0));
+    }
+
+    [Theory]
+    [InlineData("desktop", 1)]
+    [InlineData("oppo", 0)]
+    public void The_next_button_asks_for_its_advert_except_on_oppo_and_the_effects_are_made_once(string channel, int events)
+    {
+        using var game = new GameSession(options: new Dictionary<string, string> { ["channel"] = channel }).Loaded();
+        var screen = game.Enter(5);
+        game.Solve();
+        var light = screen._EffectFinish;
+        game.Host.Advance(5.1f);
+        game.Click("Btn_NextLevel");
+        Assert.Equal(events, game.CountOf("event", "ad_video_ready", "level_win"));
+        Assert.Equal(1, game.CountOf("event", "ad_video_ready", "game_win"));
+
+        game.Host.Advance(1.5f);
+        game.Solve();
+        Assert.Same(light, screen._EffectFinish);
+        Assert.True(light!.ActiveSelf);
+    }
+}

@@ -1,0 +1,94 @@
+using Pieceful.Engine;
+
+namespace Pieceful.Tests.Game;
+
+/// <summary>The hint button: free on the beginner levels, from the stock, else for an advert; its pulse.</summary>
+public sealed class HintTests
+{
+    private static bool AnswerShown(MainUi screen) => screen._topObject is { ActiveSelf: true };
+
+    [Fact]
+    public void A_stock_of_two_pays_two_hints_then_the_button_asks_for_an_advert()
+    {
+        using var game = new GameSession().Loaded();
+        game.Ui.TipCount = 2;
+        var screen = game.Enter(5);
+        Assert.Equal("x2", screen.tipNum!.Value);
+        Assert.True(screen.tipNum.GameObject.ActiveSelf);
+
+        game.Click("Btn_Tishi");
+        Assert.True(AnswerShown(screen));
+        Assert.Equal(1, game.Ui.TipCount);
+        Assert.Equal(1, game.Host.Runtime.Store!.GetInt("tip", 0));
+        Assert.Equal("x1", screen.tipNum.Value);
+
+        game.Click("Btn_Tishi");
+        Assert.Equal(0, game.Ui.TipCount);
+        Assert.Same(screen.tipAd, screen._TishiTransform!.GameObject.GetComponent<Image>()!.Sprite);
+        Assert.False(screen.tipNum.GameObject.ActiveSelf);
+        Assert.True(screen._TishiTransform.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void With_no_stock_the_answer_shows_only_after_a_watched_advert(int result, bool shown)
+    {
+        using var game = new GameSession().Loaded();
+        var screen = game.Enter(5);
+        PublisherServices.Current.RewardedResult = result;
+        game.Click("Btn_Tishi");
+        Assert.Equal(shown, AnswerShown(screen));
+        Assert.Equal(0, game.Ui.TipCount);
+        Assert.Equal(1, game.CountOf("advert", "dj_mfzs"));
+    }
+
+    [Fact]
+    public void Without_adverts_an_empty_stock_hides_the_button()
+    {
+        using var game = new GameSession(options: new Dictionary<string, string> { ["ads"] = "none" }).Loaded();
+        var screen = game.Enter(5);
+        Assert.False(screen._TishiTransform!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(12, false)]
+    public void Beginner_hints_are_free_and_only_the_first_levels_replay_the_hand(int level, bool guide)
+    {
+        using var game = new GameSession().Loaded();
+        game.Ui.TipCount = 3;
+        var screen = game.Enter(level);
+        Assert.Same(screen.tipNoAd, screen._TishiTransform!.GameObject.GetComponent<Image>()!.Sprite);
+        Assert.False(screen.tipNum!.GameObject.ActiveSelf);
+        Assert.NotNull(game.Board._teachTipObject);
+
+        game.Click("Btn_Tishi");
+        Assert.True(AnswerShown(screen));
+        Assert.Equal(3, game.Ui.TipCount);
+        game.Host.Step();
+        Assert.True(game.Board._teachTipObject is null or { IsDestroyed: true });
+        game.Host.Advance(0.6f);
+        // Guide plays "Tutorial1" 0.5 s after the hint on the first levels only.
+        var state = game.Board._teachObject?.GetComponent<Animator>()?.CurrentState;
+        if (guide) Assert.Equal("Tutorial1", state);
+        else Assert.NotEqual("Tutorial1", state);
+    }
+
+    [Fact]
+    public void The_button_pulses_from_the_records_delay_and_stops_at_the_next_level()
+    {
+        using var game = new GameSession().Loaded();
+        GameSession.Manager.CheckpoinDictionary[20].time = 10;
+        var screen = game.Enter(20);
+        var button = screen._TishiTransform!;
+        game.Host.Advance(9.9f);
+        Assert.Equal(1f, button.LocalScale.X);
+        game.Host.Advance(0.4f);
+        Assert.True(button.LocalScale.X > 1.05f);
+        Assert.True(screen.tweener!.IsPlaying);
+
+        game.Enter(21);
+        Assert.False(screen.tweener.IsPlaying);
+    }
+}
