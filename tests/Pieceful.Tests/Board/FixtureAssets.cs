@@ -28,6 +28,10 @@ internal static class FixtureAssets
             Directory.CreateDirectory(Path.GetDirectoryName(png)!);
             TinyFiles.WritePng(png, 16, 16, 0x80, 0xB0, 0xE0);
         }
+        // The win panel shows each level's icon.
+        Directory.CreateDirectory(Path.Combine(resources, "UI", "Texture", "LevelIcon"));
+        foreach (var level in Directory.EnumerateDirectories(Path.Combine(resources, "LevelPrefab")))
+            TinyFiles.WritePng(Path.Combine(resources, "UI", "Texture", "LevelIcon", Path.GetFileName(level) + ".png"), 16, 16, 0xF0, 0xC0, 0x40);
         foreach (var clip in new[] { "pic click", "victory_4" })
             TinyFiles.WriteWav(Path.Combine(resources, "audio", clip + ".wav"));
         AddGameAssets(target);

@@ -18,6 +18,7 @@ public sealed class EndPanelTests
     public void A_win_opens_the_panel_after_three_seconds_and_its_button_after_five_then_plays_the_next_level()
     {
         using var game = new GameSession().Loaded();
+        GameSession.Manager.m_CurrentCheckpoint = 4;
         var screen = game.Enter(4);
         game.Solve();
         Assert.Equal(5, GameSession.Manager.m_CurrentCheckpoint);
