@@ -26,15 +26,11 @@ public class VictoryBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PlayManger._instance = null;
-        host = new HeadlessHost(new HeadlessOptions { WithStore = false });
-        var root = new GameObject("GameUi");
-        var ui = root.AddComponent<GameUi>();
-        ui.TopBox = root.AddComponent<BoxCollider2D>();
-        ui.TopBox.Offset = new Vector2(0f, 2.2f);
-        ui.TopBox.Size = new Vector2(10.2f, 12f);
+        GameScene.ResetSingletons();
+        host = new HeadlessHost();
+        // The game's own scene supplies the board area the evaluation measures against.
+        GameScene.Build(host.Runtime);
         var manager = PlayManger.Instance;
-        manager.mGameUi = ui;
         manager.m_enteredCheckpoint = 20;
 
         var answer = new GameObject("source_right");
@@ -74,7 +70,7 @@ public class VictoryBenchmarks
     public void Cleanup()
     {
         host.Dispose();
-        PlayManger._instance = null;
+        GameScene.ResetSingletons();
     }
 
     [Benchmark]
