@@ -4,9 +4,9 @@ using Pieceful.Engine;
 namespace Pieceful;
 
 /// <summary>
-/// The level screen ("UI/Prefab/MainUi_B"): the board and tray panels, the header (home and list buttons,
-/// the level line, the title, the progress bar and the fragment count), the action row (reset, the
-/// limited-time clock, the hint button) and two layers above the pieces: the countdown banner and the
+/// The level screen ("UI/Prefab/MainUi_B"): the board and tray panels, the header (home, list and hint
+/// buttons, the level line, the title, the progress bar and the fragment count), the action row (reset and
+/// the limited-time clock) and two layers above the pieces: the countdown banner and the
 /// parent of the win effects and end panels. The board and tray panels match the board's two areas.
 /// </summary>
 internal static class LevelScreenTemplate
@@ -52,9 +52,9 @@ internal static class LevelScreenTemplate
         UiParts.Picture(head, InterfaceArt.Header);
         screen._headBackgound = head;
 
-        screen._ReturnBtn = UiParts.Button(head, "Btn_Home", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, -90),
+        screen._ReturnBtn = UiParts.Button(head, "Btn_Home", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, -80),
             RoundButton, screen.Btn_returnLoginUi, InterfaceArt.IconHome);
-        UiParts.Button(head, "Btn_List", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-102, -90), RoundButton,
+        UiParts.Button(head, "Btn_List", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-102, -80), RoundButton,
             screen.Btn_renturnListUi, InterfaceArt.IconList);
 
         screen._levelId = UiParts.Label(head, "LevelId", "", 44, UiParts.TextDark, UiParts.Top, new Vector2(0, -55), 600);
@@ -66,7 +66,17 @@ internal static class LevelScreenTemplate
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         screen._ImagePercent = fill;
-        screen._SuipianText = UiParts.Label(head, "Suipian", "x0", 40, UiParts.TextDark, UiParts.Top, new Vector2(350, -230), 140);
+        screen._SuipianText = UiParts.Label(head, "Suipian", "x0", 40, UiParts.TextDark, UiParts.TopLeft, new Vector2(110, -230), 150);
+
+        // Right under the list button, where the beginner levels' tip bobs beside it.
+        var hint = UiParts.Button(head, "Btn_Tishi", InterfaceArt.TipNoAd, UiParts.TopRight, new Vector2(-115, -222),
+            new Vector2(140, 140), screen.PlayRewardView);
+        screen._TishiTransform = hint.Transform;
+        screen.tipNoAd = Resources.Load<Sprite>(InterfaceArt.TipNoAd);
+        screen.tipAd = Resources.Load<Sprite>(InterfaceArt.TipAd);
+        // The count and its badge are one object, so they show and hide together.
+        var badge = UiParts.Picture(hint, "Badge", InterfaceArt.Badge, UiParts.TopRight, new Vector2(-10, -10), new Vector2(72, 72));
+        screen.tipNum = UiParts.TextOn(badge.GameObject, "x0", 32, UiParts.TextLight);
     }
 
     private static void BuildActionRow(GameObject root, MainUi screen)
@@ -75,15 +85,6 @@ internal static class LevelScreenTemplate
             RoundButton, screen.Btn_reset, InterfaceArt.IconReset);
         reset.SetActive(false);
         screen._ChongzhiObject = reset;
-
-        var hint = UiParts.Button(root, "Btn_Tishi", InterfaceArt.TipNoAd, UiParts.TopRight, new Vector2(-110, ActionRowY),
-            new Vector2(160, 160), screen.PlayRewardView);
-        screen._TishiTransform = hint.Transform;
-        screen.tipNoAd = Resources.Load<Sprite>(InterfaceArt.TipNoAd);
-        screen.tipAd = Resources.Load<Sprite>(InterfaceArt.TipAd);
-        // The count and its badge are one object, so they show and hide together.
-        var badge = UiParts.Picture(hint, "Badge", InterfaceArt.Badge, UiParts.TopRight, new Vector2(-14, -14), new Vector2(84, 84));
-        screen.tipNum = UiParts.TextOn(badge.GameObject, "x0", 32, UiParts.TextLight);
 
         var clock = UiParts.Rect(root, "OT", UiParts.Top, new Vector2(0, ActionRowY), new Vector2(300, 130));
         UiParts.Picture(clock, InterfaceArt.Timer);
