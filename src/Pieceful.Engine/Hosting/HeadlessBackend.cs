@@ -154,6 +154,13 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>How many times the game buzzed the device.</summary>
     public int Vibrations { get; private set; }
 
-    public void Vibrate() => Vibrations++;
+    /// <summary>Raised after each buzz is counted.</summary>
+    public event Action? Vibrated;
+
+    public void Vibrate()
+    {
+        Vibrations++;
+        Vibrated?.Invoke();
+    }
     public void RequestQuit() => quit = true;
 }
