@@ -23,9 +23,11 @@ internal static class GameProcess
 
     /// <summary>
     /// Runs the game with the test display, or without one when <paramref name="withDisplay"/> is
-    /// false, or on <paramref name="displayName"/> when given.
+    /// false, or on <paramref name="displayName"/> when given; <paramref name="environment"/> adds to
+    /// or replaces the variables it inherits.
     /// </summary>
-    public static GameRun Run(IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null)
+    public static GameRun Run(IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -38,6 +40,7 @@ internal static class GameProcess
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (withDisplay) start.Environment["DISPLAY"] = displayName ?? TestDisplay.Name;
         else start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
