@@ -24,13 +24,7 @@ internal static class Score
         }
     }
 
-    /// <summary>"C4" is MIDI 60; a '#' or 'b' after the letter raises or lowers a semitone.</summary>
-    public static int Pitch(string name)
-    {
-        int pitch = Steps[name[0]];
-        int at = 1;
-        if (name[at] == '#') { pitch++; at++; }
-        else if (name[at] == 'b') { pitch--; at++; }
-        return pitch + 12 * (int.Parse(name[at..], System.Globalization.CultureInfo.InvariantCulture) + 1);
-    }
+    /// <summary>A note of the C major scale by letter and octave: "C4" is MIDI 60.</summary>
+    public static int Pitch(string name) =>
+        Steps[name[0]] + 12 * (int.Parse(name[1..], System.Globalization.CultureInfo.InvariantCulture) + 1);
 }
