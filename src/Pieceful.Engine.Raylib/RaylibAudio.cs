@@ -4,22 +4,26 @@ using RL = Raylib_cs.Raylib;
 namespace Pieceful.Engine.Raylib;
 
 /// <summary>
-/// Audio through raylib's device. A clip is one loaded sound; every play gets its own alias of it,
-/// so two sources can play the same clip at once. Looping voices start again when they run out
-/// (checked every frame).
+/// Audio through raylib's device. A clip is one loaded sound; every one-shot play gets its own alias
+/// of it, so two sources can play the same clip at once. A looping play streams the clip's file
+/// instead, which raylib wraps from end to start without a gap (a sound restarted when it has run
+/// out would drop a frame of silence at every turn). Streams are topped up every frame.
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
-    private sealed class Clip(Sound sound)
+    private sealed class Clip(Sound sound, string path)
     {
         public readonly Sound Sound = sound;
+        public readonly string Path = path;
         public readonly List<Voice> Voices = new();
     }
 
-    private sealed class Voice(Clip clip, Sound alias, bool loop)
+    /// <summary>A playing clip: a stream when it loops, else an alias (which restarts when it loops).</summary>
+    private sealed class Voice(Clip clip, Sound? alias, Music? stream, bool loop)
     {
         public readonly Clip Clip = clip;
-        public readonly Sound Alias = alias;
+        public readonly Sound? Alias = alias;
+        public readonly Music? Stream = stream;
         public readonly bool Loop = loop;
         public bool Live = true;
     }
@@ -33,7 +37,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         var sound = RL.LoadSound(path);
         if (!RL.IsSoundValid(sound)) return null;
         lengthSeconds = sound.Stream.SampleRate == 0 ? 0 : sound.FrameCount / (float)sound.Stream.SampleRate;
-        return new Clip(sound);
+        return new Clip(sound, path);
     }
 
     public void UnloadClip(object clip)
@@ -47,12 +51,34 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     public object Play(object clip, float volume, bool loop)
     {
         var c = (Clip)clip;
-        var voice = new Voice(c, RL.LoadSoundAlias(c.Sound), loop);
+        volume = Math.Clamp(volume, 0f, 1f);
+        Voice voice;
+        if (loop && OpenStream(c.Path) is { } stream)
+        {
+            voice = new Voice(c, null, stream, loop);
+            RL.SetMusicVolume(stream, volume);
+            RL.PlayMusicStream(stream);
+            // Fill the stream's buffers now rather than a frame late.
+            RL.UpdateMusicStream(stream);
+        }
+        else
+        {
+            var alias = RL.LoadSoundAlias(c.Sound);
+            voice = new Voice(c, alias, null, loop);
+            RL.SetSoundVolume(alias, volume);
+            RL.PlaySound(alias);
+        }
         c.Voices.Add(voice);
         live.Add(voice);
-        RL.SetSoundVolume(voice.Alias, Math.Clamp(volume, 0f, 1f));
-        RL.PlaySound(voice.Alias);
         return voice;
+    }
+
+    private static Music? OpenStream(string path)
+    {
+        var stream = RL.LoadMusicStream(path);
+        if (!RL.IsMusicValid(stream)) return null;
+        stream.Looping = true;
+        return stream;
     }
 
     public void Stop(object voice) => Release((Voice)voice);
@@ -60,23 +86,27 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     public void SetVolume(object voice, float volume)
     {
         var v = (Voice)voice;
-        if (v.Live) RL.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
+        if (!v.Live) return;
+        volume = Math.Clamp(volume, 0f, 1f);
+        if (v.Stream is { } stream) RL.SetMusicVolume(stream, volume);
+        else RL.SetSoundVolume(v.Alias!.Value, volume);
     }
 
     public bool IsPlaying(object voice)
     {
         var v = (Voice)voice;
-        return v.Live && (v.Loop || RL.IsSoundPlaying(v.Alias));
+        return v.Live && (v.Loop || RL.IsSoundPlaying(v.Alias!.Value));
     }
 
-    /// <summary>Restarts looping voices that ran out and lets finished ones go.</summary>
+    /// <summary>Tops up the looping streams, restarts looping aliases that ran out and lets finished ones go.</summary>
     public void Update()
     {
         for (int i = live.Count - 1; i >= 0; i--)
         {
             var voice = live[i];
-            if (RL.IsSoundPlaying(voice.Alias)) continue;
-            if (voice.Loop) RL.PlaySound(voice.Alias);
+            if (voice.Stream is { } stream) RL.UpdateMusicStream(stream);
+            else if (RL.IsSoundPlaying(voice.Alias!.Value)) continue;
+            else if (voice.Loop) RL.PlaySound(voice.Alias.Value);
             else Release(voice);
         }
     }
@@ -85,8 +115,16 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         if (!voice.Live) return;
         voice.Live = false;
-        RL.StopSound(voice.Alias);
-        RL.UnloadSoundAlias(voice.Alias);
+        if (voice.Stream is { } stream)
+        {
+            RL.StopMusicStream(stream);
+            RL.UnloadMusicStream(stream);
+        }
+        else
+        {
+            RL.StopSound(voice.Alias!.Value);
+            RL.UnloadSoundAlias(voice.Alias!.Value);
+        }
         voice.Clip.Voices.Remove(voice);
         live.Remove(voice);
     }

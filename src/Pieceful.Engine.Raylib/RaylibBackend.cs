@@ -194,6 +194,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void RequestQuit() => quitRequested = true;
 
+    /// <summary>A desktop has no vibrator.</summary>
+    public void Vibrate() { }
+
     public void Dispose()
     {
         if (disposed) return;

@@ -23,7 +23,8 @@ internal static class GameProcess
 
     /// <summary>
     /// Runs the game with the test display, or without one when <paramref name="withDisplay"/> is
-    /// false, or on <paramref name="displayName"/> when given.
+    /// false, or on <paramref name="displayName"/> when given; <paramref name="environment"/> adds to
+    /// or replaces the variables it inherits.
     /// </summary>
     public static GameRun Run(IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
         IReadOnlyDictionary<string, string>? environment = null)

@@ -88,7 +88,7 @@ public sealed class RecordingAudio : IAudioOutput
 
 /// <summary>
 /// The backend without a window: a clock stepped by the caller, input set by the caller, frames kept
-/// for inspection, sounds recorded.
+/// for inspection, sounds and buzzes recorded.
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
@@ -150,5 +150,11 @@ public sealed class HeadlessBackend : IBackend
     }
 
     public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;
+
+    /// <summary>How many times the game buzzed the device.</summary>
+    public int Vibrations { get; private set; }
+
+    public void Vibrate() => Vibrations++;
+
     public void RequestQuit() => quit = true;
 }

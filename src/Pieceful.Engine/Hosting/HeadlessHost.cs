@@ -5,8 +5,8 @@ namespace Pieceful.Engine;
 /// <summary>
 /// Runs a game without a window for tests and scripted runs: the caller owns the clock and the
 /// input. Press, drag and release at world points (or on UI objects), advance frames or seconds,
-/// then look at the scene, the log, the recorded sounds and the store. The host is strict: an error or
-/// exception logged during a step fails that step, unless the caller said it expects it.
+/// then look at the scene, the log, the recorded sounds and buzzes, and the store. The host is strict: an
+/// error or exception logged during a step fails that step, unless the caller said it expects it.
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
@@ -41,6 +41,9 @@ public sealed partial class HeadlessHost : IDisposable
     public EngineRuntime Runtime { get; }
     public HeadlessBackend Backend { get; }
     public IReadOnlyList<PlayedSound> Sounds => Backend.Recorder.Played;
+
+    /// <summary>How many times the game buzzed the device.</summary>
+    public int Vibrations => Backend.Vibrations;
     public IReadOnlyList<LogEntry> LogEntries => Runtime.Log.Recent;
 
     /// <summary>Runs a number of frames of <see cref="HeadlessBackend.FrameSeconds"/> each.</summary>

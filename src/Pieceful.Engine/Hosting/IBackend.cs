@@ -58,6 +58,9 @@ public interface IBackend
 
     void SetTargetFrameRate(int framesPerSecond);
 
+    /// <summary>Buzzes the device once; a backend without a vibrator does nothing.</summary>
+    void Vibrate();
+
     /// <summary>Tells the host to close after this frame.</summary>
     void RequestQuit();
 }

@@ -40,7 +40,12 @@ public sealed class ResourceStore
 
     public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
-    public object? Load(string path, Type type)
+    /// <summary>Like <see cref="Load{T}"/>, but an asset that is not there is no fault: null, and nothing logged.</summary>
+    public T? LoadIfPresent<T>(string path) where T : class => Load(path, typeof(T), reportMissing: false) as T;
+
+    public object? Load(string path, Type type) => Load(path, type, reportMissing: true);
+
+    private object? Load(string path, Type type, bool reportMissing)
     {
         if (factories.TryGetValue(path, out var factory))
         {
@@ -73,7 +78,7 @@ public sealed class ResourceStore
         }
         if (result == null)
         {
-            Debug.LogError($"Resource not found: {path} ({type.Name})");
+            if (reportMissing) Debug.LogError($"Resource not found: {path} ({type.Name})");
             return null;
         }
         loaded[(path, type)] = result;
@@ -155,5 +160,6 @@ public sealed class ResourceStore
 public static class Resources
 {
     public static T? Load<T>(string path) where T : class => EngineRuntime.Current.Resources.Load<T>(path);
+    public static T? LoadIfPresent<T>(string path) where T : class => EngineRuntime.Current.Resources.LoadIfPresent<T>(path);
     public static void UnloadUnusedAssets() => EngineRuntime.Current.Resources.UnloadUnusedAssets();
 }

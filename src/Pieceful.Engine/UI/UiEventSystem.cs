@@ -133,7 +133,12 @@ public sealed class UiEventSystem
         pressed.IsPressed = false;
         if (!click || !pressed.IsActiveAndEnabled || !pressed.IsInteractableInTree) return;
         var hit = Raycast(runtime, view, screen);
-        if (hit != null && FindInParents<Selectable>(hit) == pressed) pressed.Click();
+        if (hit == null || FindInParents<Selectable>(hit) != pressed) return;
+        // Every handler shown when the click lands hears it, even if an earlier one hides the control.
+        var handlers = pressed.GameObject.GetComponents<IPointerClickHandler>()
+            .OfType<Component>().Where(c => c.IsActiveAndEnabled).ToList();
+        foreach (var handler in handlers) Lifecycle.Call(handler, static c => ((IPointerClickHandler)c).OnPointerClick());
+        pressed.Click();
     }
 
     private static bool HasTouch(List<Touch> touches, int id)

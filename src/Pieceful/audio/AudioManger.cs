@@ -2,29 +2,14 @@ using Pieceful.Engine;
 
 namespace Pieceful;
 
-/// <summary>The audio channels.</summary>
-public enum Audio
-{
-    BGM = 0,
-    Click = 1,
-    Victory = 2,
-
-    /// <summary>The vibration switch; it has no audio source.</summary>
-    Shock = 3,
-}
-
-/// <summary>One registered channel: its source, its clips by name and its switch.</summary>
-public sealed class MyAudioSource
-{
-    public Audio Audio;
-    public AudioSource? AudioSource;
-    public Dictionary<string, AudioClip> AudioSourceList = new();
-    public bool isActive;
-}
-
-/// <summary>All game sound goes through here: a fixed set of channels, each with a persisted on/off switch.</summary>
+/// <summary>
+/// All game sound goes through here: a fixed set of channels, each with one source, its clips loaded
+/// once by name, and a persisted on/off switch. A channel that is not registered ignores everything.
+/// </summary>
 public sealed class AudioManger
 {
+    private const string ClipPath = "audio/{0}";
+
     internal static AudioManger? _instance;
 
     public readonly string PlayerPrefsAudio = PersistedKeys.AudioSwitchPrefix;
@@ -32,27 +17,58 @@ public sealed class AudioManger
 
     public static AudioManger Instance => _instance ??= new AudioManger();
 
-    /// <summary>Plays a clip, loaded once from "audio/{name}", if the channel is registered and on.</summary>
+    /// <summary>Plays a clip on the channel in place of what it plays, if the channel is registered and on.</summary>
     public void PlayerAudio(Audio audio, string name)
     {
-        if (!AudioSourceDictionary.TryGetValue(audio, out var channel) || !channel.isActive) return;
-        if (!channel.AudioSourceList.TryGetValue(name, out var clip))
+        if (GetAudioSource(audio) is not { isActive: true } channel) return;
+        if (channel.AudioSource is not { } source || ClipOf(channel, name) is not { } clip) return;
+        source.Clip = clip;
+        source.Play();
+    }
+
+    public void StpoAudio(Audio audio) => GetAudioSource(audio)?.AudioSource?.Stop();
+
+    public MyAudioSource? GetAudioSource(Audio audio) => AudioSourceDictionary.GetValueOrDefault(audio);
+
+    public bool GetAudioActive(Audio audio) => GetAudioSource(audio)?.isActive ?? false;
+
+    /// <summary>
+    /// Sets and stores a channel's switch. The music follows its switch at once; any other channel
+    /// sounds <paramref name="name"/> once as it goes silent, so the player hears what was switched off.
+    /// </summary>
+    public void SetAudioActive(Audio audio, bool on, string name)
+    {
+        if (GetAudioSource(audio) is not { } channel) return;
+        channel.isActive = on;
+        Prefs.SetInt(PlayerPrefsAudio + (int)audio, on ? 1 : 0);
+        if (audio == Audio.BGM)
         {
-            clip = Resources.Load<AudioClip>(string.Format("audio/{0}", name));
-            if (clip == null) return;
-            channel.AudioSourceList[name] = clip;
+            if (on) PlayerAudio(audio, name);
+            else StpoAudio(audio);
         }
-        if (channel.AudioSource == null) return;
-        channel.AudioSource.Clip = clip;
-        channel.AudioSource.Play();
+        else if (!on && channel.AudioSource is { } source && ClipOf(channel, name) is { } clip)
+        {
+            source.PlayOneShot(clip);
+        }
     }
 
     /// <summary>Registers a channel with its source (none for the vibration switch) and its stored switch.</summary>
     public void AddAudioSource(AudioSource? source, int i)
     {
         var channel = new MyAudioSource { Audio = (Audio)i, AudioSource = source };
-        if (source?.Clip != null) channel.AudioSourceList[source.Clip.Name] = source.Clip;
+        if (source?.Clip is { } clip) channel.AudioSourceList[clip.Name] = clip;
         channel.isActive = Prefs.GetInt(PlayerPrefsAudio + i, PersistedKeys.AudioSwitchDefault) == 1;
         AudioSourceDictionary[(Audio)i] = channel;
+    }
+
+    public void ClearAudioSourceDictionary() => AudioSourceDictionary.Clear();
+
+    /// <summary>The channel's clip of that name, loaded on first use; none when no such clip ships.</summary>
+    private static AudioClip? ClipOf(MyAudioSource channel, string name)
+    {
+        if (channel.AudioSourceList.TryGetValue(name, out var clip)) return clip;
+        clip = Resources.LoadIfPresent<AudioClip>(string.Format(ClipPath, name));
+        if (clip != null) channel.AudioSourceList[name] = clip;
+        return clip;
     }
 }

@@ -76,12 +76,6 @@ public sealed class PlayManger
 
     public static PlayManger Instance => _instance ??= new PlayManger();
 
-    /// <summary>
-    /// Reads the vibration switch (the Shock audio channel). The audio channel manager sets it when
-    /// it starts; until then the switch reads as off.
-    /// </summary>
-    public Func<bool> ShockChannelActive { get; set; } = () => false;
-
     /// <summary>Builds the level and text tables in the display language and sets the starting progress.</summary>
     public void InitGame(List<checkpointdata> datalist, List<multiLanguage> languageList)
     {
@@ -134,8 +128,11 @@ public sealed class PlayManger
 
     public bool GetIsNoGuanggao() => m_isCanShowGuanggao;
 
-    /// <summary>The vibration hook: reads the vibration switch and has no other effect (the desktop has no vibrator).</summary>
-    public void Vibrate() => _ = ShockChannelActive();
+    /// <summary>The vibration hook: buzzes the device when the vibration switch (the Shock channel) is on.</summary>
+    public void Vibrate()
+    {
+        if (AudioManger.Instance.GetAudioActive(Audio.Shock)) Handheld.Vibrate();
+    }
 
     /// <summary>Chooses the display language from the system language; others keep the current one.</summary>
     private SelfLanguage SetLanguage()

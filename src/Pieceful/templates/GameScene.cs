@@ -23,8 +23,6 @@ public static class GameScene
 
     public const string BackgroundMaterialPath = "Material/Background";
 
-    private const int AudioChannels = 3;
-
     /// <summary>Registers the templates and builds the scene; the game starts with the next frame.</summary>
     public static GameUi Build(EngineRuntime runtime)
     {
@@ -116,11 +114,23 @@ public static class GameScene
         kestro.AddComponent<KestroManager>();
     }
 
+    /// <summary>
+    /// The music, click and victory sources sit on the initialiser's own object, added before it and with
+    /// their first clips, so it registers them and starts the music when the object first shows.
+    /// </summary>
     private static void BuildAudio()
     {
         var audio = new GameObject("Audio");
-        for (int channel = 0; channel < AudioChannels; channel++) AudioManger.Instance.AddAudioSource(audio.AddComponent<AudioSource>(), channel);
-        AudioManger.Instance.AddAudioSource(null, (int)Audio.Shock);
+        audio.SetActive(false);
+        var music = audio.AddComponent<AudioSource>();
+        music.Clip = Resources.Load<AudioClip>("audio/friendship_bgm");
+        music.Loop = true;
+        var clicks = audio.AddComponent<AudioSource>();
+        clicks.Clip = Resources.Load<AudioClip>("audio/ui click");
+        var victory = audio.AddComponent<AudioSource>();
+        victory.Clip = Resources.Load<AudioClip>("audio/victory_4");
+        audio.AddComponent<myAudioInit>().AudioSourceList = [music, clicks, victory];
+        audio.SetActive(true);
     }
 
     /// <summary>Forgets the game's process-wide state, for a new game in the same process (tests).</summary>

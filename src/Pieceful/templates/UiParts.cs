@@ -74,7 +74,7 @@ internal static class UiParts
         return text;
     }
 
-    /// <summary>A button drawn by a picture, with an optional icon on it, calling <paramref name="onClick"/>.</summary>
+    /// <summary>A button drawn by a picture, with an optional icon on it, calling <paramref name="onClick"/> with a click sound.</summary>
     public static GameObject Button(GameObject parent, string name, string spritePath, Vector2 anchor, Vector2 position, Vector2 size,
         Action onClick, string? iconPath = null, float iconSize = 96f)
     {
@@ -83,6 +83,9 @@ internal static class UiParts
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
+        var click = obj.AddComponent<MyAudio>();
+        click.Audio = Audio.Click;
+        click.name = "ui click";
         if (iconPath != null) Picture(obj, "Icon", iconPath, Centre, Vector2.Zero, new Vector2(iconSize, iconSize));
         return obj;
     }

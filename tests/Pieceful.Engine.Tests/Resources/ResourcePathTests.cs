@@ -23,6 +23,21 @@ public sealed class ResourcePathTests : IDisposable
     }
 
     [Fact]
+    public void AMissingAssetIsAnErrorWhenLoadedAndNothingWhenAskedForIfPresent()
+    {
+        var store = host.Runtime.Resources;
+
+        Assert.Null(store.LoadIfPresent<AudioClip>("audio/no such clip"));
+        Assert.Empty(host.LogEntries);
+
+        Assert.Null(store.LoadIfPresent<AudioClip>("../outside"));
+        Assert.Contains(host.Errors, e => e.Message.Contains("refused"));
+
+        Assert.Null(store.Load<AudioClip>("audio/no such clip"));
+        Assert.Contains(host.Errors, e => e.Message.Contains("Resource not found: audio/no such clip"));
+    }
+
+    [Fact]
     public void CodeBuiltAssetsAreBuiltOnceAndFilesAreCachedUntilUnloaded()
     {
         int builds = 0;

@@ -221,6 +221,69 @@ public sealed class UiEventTests : IDisposable
         public void OnBtnClick() => Clicks++;
     }
 
+    /// <summary>Hears its control's clicks; one may hide the control, as a panel's close button does.</summary>
+    private sealed class ClickHearer : Component, IPointerClickHandler
+    {
+        public readonly List<string> Heard = new();
+        public bool HidesTheControl;
+
+        public void OnPointerClick()
+        {
+            Heard.Add(Name);
+            if (HidesTheControl) GameObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void HandlersBesideAControlHearItsClicksBeforeItsListenersAndOnlyItsClicks()
+    {
+        var order = new List<string>();
+        button.OnClick.AddListener(() => order.Add("listener"));
+        var hider = button.GameObject.AddComponent<ClickHearer>();
+        hider.HidesTheControl = true;
+        var other = button.GameObject.AddComponent<ClickHearer>();
+        var off = button.GameObject.AddComponent<ClickHearer>();
+        off.Enabled = false;
+        hider.Heard.Clear();
+
+        host.PressOn("Canvas/button");
+        host.DragToScreen(host.WorldToScreen(new Vector2(2, 2)));
+        host.Release();
+        Assert.Empty(other.Heard);
+
+        button.Interactable = false;
+        host.Click("Canvas/button");
+        Assert.Empty(other.Heard);
+
+        button.Interactable = true;
+        other.Heard.Clear();
+        host.Click("Canvas/button");
+        // The first handler hid the button; the second still heard the click, and the listeners ran.
+        Assert.Equal(["button"], hider.Heard);
+        Assert.Equal(["button"], other.Heard);
+        Assert.Empty(off.Heard);
+        Assert.Equal(1, clicks);
+        Assert.Equal(["listener"], order);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void ACopiedControlsHandlerHearsOnlyItsOwnClicks()
+    {
+        var template = GameObject.NewTemplate("Item", ui: true);
+        template.AddComponent<Image>();
+        template.AddComponent<Button>();
+        var original = template.AddComponent<ClickHearer>();
+        var copy = GameObject.Instantiate(template, root.Transform, worldPositionStays: false);
+        copy.Name = "copy";
+        copy.Rect().AnchoredPosition = new Vector2(0, 300);
+
+        host.Click("Canvas/copy");
+
+        Assert.Empty(original.Heard);
+        Assert.Single(copy.GetComponent<ClickHearer>()!.Heard);
+    }
+
     [Fact]
     public void TheTestHostReadsWhatElementsShow()
     {

@@ -24,7 +24,7 @@ internal sealed class BoardScene : IDisposable
     public MainUi Screen => Session.Screen;
     public GameObject SceneRoot => Session.SceneRoot;
     public GameObject RotTip => Ui.rotTip!;
-    public int Vibrations { get; private set; }
+    public int Vibrations => Host.Vibrations;
 
     public SourceUi Board { get; private set; } = null!;
     public GameObject Pieces { get; private set; } = null!;
@@ -42,11 +42,6 @@ internal sealed class BoardScene : IDisposable
             Session.Dispose();
             throw;
         }
-        PlayManger.Instance.ShockChannelActive = () =>
-        {
-            Vibrations++;
-            return true;
-        };
     }
 
     /// <summary>Enters a level of the given folder through the level screen; the board has started when it returns.</summary>

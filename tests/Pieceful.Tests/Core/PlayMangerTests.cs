@@ -207,16 +207,24 @@ public class PlayMangerTests
         Assert.Equal(turns, manager.IsCheckpointRot());
     }
 
-    [Fact]
-    public void The_vibration_hook_reads_the_vibration_switch_and_does_nothing_else()
+    [Theory]
+    // stored vibration switch, whether the channel is registered, buzzes
+    [InlineData(null, true, 1)]
+    [InlineData(1, true, 1)]
+    [InlineData(0, true, 0)]
+    [InlineData(2, true, 0)]
+    [InlineData(null, false, 0)]
+    public void The_vibration_hook_buzzes_only_while_the_vibration_switch_is_on(int? stored, bool registered, int buzzes)
     {
-        var manager = new PlayManger();
-        int reads = 0;
-        manager.ShockChannelActive = () => ++reads > 0;
+        using var host = Host();
+        AudioManger._instance = null;
+        if (stored is { } value) Prefs.SetInt("PlayerPrefsAudio_3", value);
+        if (registered) AudioManger.Instance.AddAudioSource(null, (int)Audio.Shock);
 
-        manager.Vibrate();
+        new PlayManger().Vibrate();
 
-        Assert.Equal(1, reads);
+        Assert.Equal(buzzes, host.Vibrations);
+        AudioManger._instance = null;
     }
 
     [Theory]
