@@ -137,7 +137,7 @@ public sealed partial class SourceUi
 
             var rules = piece.GetComponent<SourceData>();
             bool opposed = rules?.isVectorOppositionAbout == true;
-            bool passed;
+            bool passed = false;
             if (rules?.isVectorAbout == true)
             {
                 passed = Within(MathF.Abs(oA.X) - MathF.Abs(oB.X), MathF.Abs(oA.Y) - MathF.Abs(oB.Y), tol1);

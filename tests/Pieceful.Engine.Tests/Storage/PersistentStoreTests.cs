@@ -14,6 +14,8 @@ public sealed class PersistentStoreTests : IDisposable
 
     private IEnumerable<LogEntry> Warnings => log.Recent.Where(e => e.Type == LogType.Warning);
 
+    private IEnumerable<LogEntry> Errors => log.Recent.Where(e => e.Type == LogType.Error);
+
     public static TheoryData<string, object> Values => new()
     {
         { "CurrentCheckpoint", 41 },
@@ -45,6 +47,20 @@ public sealed class PersistentStoreTests : IDisposable
             Assert.True(reopened.HasKey("CurrentCheckpoint") == (key == "CurrentCheckpoint"));
         }
         Assert.Empty(Warnings);
+    }
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void A_value_set_over_another_survives_closing_and_opening(string key, object value)
+    {
+        using (var store = Open())
+        {
+            // An earlier value of another type: the second set must replace both.
+            Set(store, key, value is string ? 7 : "earlier");
+            Set(store, key, value);
+        }
+        using (var reopened = Open()) Assert.Equal(value, Get(reopened, key, value));
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -115,6 +131,72 @@ public sealed class PersistentStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    // FULL syncs every commit, so a set is on disk (not only in the system's cache) before it returns.
+    [InlineData("synchronous", "OFF", 2L)]
+    [InlineData("journal_mode", "DELETE", "wal")]
+    [InlineData("busy_timeout", "0", 10000L)]
+    public void The_connection_is_durable_and_waits_for_other_writers(string setting, string before, object expected)
+    {
+        Directory.CreateDirectory(folder.Path);
+        using var connection = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False");
+        connection.Open();
+        // Another setting first: the store must not lean on what a SQLite build chooses by default.
+        using (var other = connection.CreateCommand())
+        {
+            other.CommandText = $"PRAGMA {setting} = {before};";
+            other.ExecuteNonQuery();
+        }
+        StoreSchema.Configure(connection);
+        using var read = connection.CreateCommand();
+        read.CommandText = $"PRAGMA {setting};";
+        Assert.Equal(expected, read.ExecuteScalar());
+    }
+
+    [Fact]
+    public void A_write_that_fails_keeps_the_value_for_the_session_and_says_so()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("CurrentCheckpoint", 3);
+            store.SetInt("tip", 1);
+
+            RefuseWrites(true);
+            store.SetInt("CurrentCheckpoint", 4);
+            store.SetString("gettimeS", "12");
+            Assert.Equal(4, store.GetInt("CurrentCheckpoint"));
+            Assert.Equal("12", store.GetString("gettimeS"));
+            Assert.True(store.HasKey("gettimeS"));
+            Assert.Equal(1, store.GetInt("tip"));
+            Assert.Equal(2, Errors.Count());
+            Assert.Contains("CurrentCheckpoint", Errors.First().Message);
+
+            // Once writes work again, a new set is saved and read from the file.
+            RefuseWrites(false);
+            store.SetString("gettimeS", "13");
+            Assert.Equal("13", store.GetString("gettimeS"));
+            Assert.Equal(2, Errors.Count());
+        }
+
+        using var reopened = Open();
+        Assert.Equal(3, reopened.GetInt("CurrentCheckpoint"));
+        Assert.Equal("13", reopened.GetString("gettimeS"));
+        Assert.Empty(Warnings);
+    }
+
+    /// <summary>Another connection makes every write to the table fail, as a full disk would.</summary>
+    private void RefuseWrites(bool refuse)
+    {
+        using var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False");
+        other.Open();
+        using var command = other.CreateCommand();
+        command.CommandText = refuse
+            ? "CREATE TRIGGER refuse_insert BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END;" +
+              "CREATE TRIGGER refuse_update BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'refused'); END;"
+            : "DROP TRIGGER refuse_insert; DROP TRIGGER refuse_update;";
+        command.ExecuteNonQuery();
+    }
+
     [Fact]
     public void Two_stores_on_one_file_see_each_others_sets()
     {
@@ -126,7 +208,7 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Equal(2026, two.GetInt("gettimeY"));
     }
 
-    public static TheoryData<string> Damage => new() { "garbage", "damaged pages", "foreign table", "folder" };
+    public static TheoryData<string> Damage => new() { "garbage", "damaged pages", "one lost page", "foreign table", "folder" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -143,6 +225,9 @@ public sealed class PersistentStoreTests : IDisposable
                 break;
             case "damaged pages":
                 DamagePages();
+                break;
+            case "one lost page":
+                LoseAFreePage();
                 break;
             case "foreign table":
                 using (var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False"))
@@ -189,6 +274,24 @@ public sealed class PersistentStoreTests : IDisposable
         File.WriteAllBytes(folder.DatabasePath, bytes);
     }
 
+    /// <summary>A free page that the header no longer lists: the integrity check reports this one problem alone.</summary>
+    private void LoseAFreePage()
+    {
+        using (var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False"))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = "CREATE TABLE spare (x); INSERT INTO spare VALUES (1); DROP TABLE spare; PRAGMA integrity_check;";
+            Assert.Equal("ok", command.ExecuteScalar());
+        }
+        var bytes = File.ReadAllBytes(folder.DatabasePath);
+        // The header's first free-list page and free page count.
+        bytes.AsSpan(32, 8).Clear();
+        File.WriteAllBytes(folder.DatabasePath, bytes);
+    }
+
+    private static readonly string[] SideFiles = ["-wal", "-shm", "-journal"];
+
     [Fact]
     public void Moved_aside_names_get_a_counter_when_taken_and_journals_go_along()
     {
@@ -198,14 +301,18 @@ public sealed class PersistentStoreTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             File.WriteAllText(folder.DatabasePath, "damaged " + i);
-            File.WriteAllText(folder.DatabasePath + "-wal", "journal " + i);
+            foreach (var side in SideFiles) File.WriteAllText(folder.DatabasePath + side, side + " " + i);
             Assert.True(BrokenStoreFiles.TryMoveAside(folder.DatabasePath, when, out var movedTo, out _));
             names.Add(Path.GetFileName(movedTo));
         }
         Assert.Equal(["prefs.db.broken-20260601-090503", "prefs.db.broken-20260601-090503-1", "prefs.db.broken-20260601-090503-2"], names);
         Assert.Equal("damaged 1", File.ReadAllText(Path.Combine(folder.Path, names[1])));
-        Assert.Equal("journal 1", File.ReadAllText(Path.Combine(folder.Path, names[1] + "-wal")));
-        Assert.False(File.Exists(folder.DatabasePath + "-wal"));
+        foreach (var side in SideFiles)
+        {
+            Assert.Equal(side + " 1", File.ReadAllText(Path.Combine(folder.Path, names[1] + side)));
+            // A journal left beside the fresh store would be replayed into it.
+            Assert.False(File.Exists(folder.DatabasePath + side), side);
+        }
     }
 
     [Fact]

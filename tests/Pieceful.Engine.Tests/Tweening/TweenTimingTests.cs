@@ -62,6 +62,48 @@ public sealed class TweenTimingTests : TweenFixture
         Assert.True(tween.IsActive);
     }
 
+    public static TheoryData<LoopType, float, float, float> LoopedPositions => new()
+    {
+        // Move from 0 to 10 in one loop of the duration, looping for ever; position at the time.
+        { LoopType.Restart, 0.5f, 0.625f, 2.5f },
+        { LoopType.Restart, 0.5f, 1.375f, 7.5f },
+        { LoopType.Restart, 2f, 2.5f, 2.5f },
+        { LoopType.Restart, 2f, 7f, 5f },
+        { LoopType.Yoyo, 0.5f, 0.625f, 7.5f },
+        { LoopType.Yoyo, 0.5f, 1.125f, 2.5f },
+        { LoopType.Yoyo, 2f, 3.5f, 2.5f },
+        { LoopType.Yoyo, 2f, 4.5f, 2.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoopedPositions))]
+    public void LoopsOfAnyDurationPlaceTheTargetOnEveryPass(LoopType type, float duration, float time, float expected)
+    {
+        var t = NewObject();
+        t.LocalMoveX(10, duration).SetEase(Ease.Linear).SetLoops(-1, type);
+        Run(time);
+        Assert.Equal(expected, X(t), 4);
+    }
+
+    [Theory]
+    // A 0.5 s move: when it completes for the loop count; 0 loops play once, like 1.
+    [InlineData(0, 0.5f)]
+    [InlineData(1, 0.5f)]
+    [InlineData(3, 1.5f)]
+    public void TheLoopCountSetsWhenTheTweenCompletes(int loops, float end)
+    {
+        var t = NewObject();
+        int completions = 0;
+        var tween = t.LocalMoveX(10, 0.5f).SetEase(Ease.Linear).SetLoops(loops).OnComplete(() => completions++);
+        Run(end - Frame);
+        Assert.Equal(0, completions);
+        Assert.True(tween.IsActive);
+        Run(Frame);
+        Assert.Equal(1, completions);
+        Assert.Equal(10f, X(t));
+        Assert.False(tween.IsActive);
+    }
+
     [Theory]
     [InlineData(LoopType.Restart, 1.5f, 5f, 10f)]
     [InlineData(LoopType.Yoyo, 1.5f, 5f, 0f)]

@@ -45,11 +45,16 @@ public class TutorialTests
     }
 
     [Theory]
-    // Level 12 lets the turn go on the board; level 13 beside it (the turning hook counts it anyway).
-    [InlineData(12, "tutorial-mf", "mf", "Tutorial2_2", "Tutorial2_1", 3f)]
-    [InlineData(13, "tutorial-fq", "fq", "Tutorial2_1", "Tutorial2_4", 6f)]
+    // The turn is let go straight below the piece: on the board, between the board and the tray, or in
+    // the tray. Off the board the turning hook counts it.
+    [InlineData(12, "tutorial-mf", "mf", "Tutorial2_2", "Tutorial2_1", -2f)]
+    [InlineData(12, "tutorial-mf", "mf", "Tutorial2_2", "Tutorial2_1", -4.7f)]
+    [InlineData(12, "tutorial-mf", "mf", "Tutorial2_2", "Tutorial2_1", -8f)]
+    [InlineData(13, "tutorial-fq", "fq", "Tutorial2_1", "Tutorial2_4", -2f)]
+    [InlineData(13, "tutorial-fq", "fq", "Tutorial2_1", "Tutorial2_4", -4.7f)]
+    [InlineData(13, "tutorial-fq", "fq", "Tutorial2_1", "Tutorial2_4", -8f)]
     public void The_rotation_tutorials_teach_turning_the_second_piece(int level, string folder, string prefix,
-        string firstHand, string secondHand, float releaseX)
+        string firstHand, string secondHand, float releaseY)
     {
         using var scene = new BoardScene();
         var manager = PlayManger.Instance;
@@ -81,10 +86,9 @@ public class TutorialTests
         VictoryTests.AssertNear(new Vector2(1, 2), scene.At(second));
         Assert.Equal(0f, scene.Angle(second), 2);
 
-        // A quarter turn clockwise by sweeping from above the piece to its right.
-        scene.Host.PressAt(new Vector2(1, 4));
-        scene.Host.DragTo(new Vector2(3, 2), frames: 10);
-        scene.Host.DragTo(new Vector2(releaseX, 2), frames: 4);
+        // A quarter turn clockwise by sweeping from the piece's right to below it.
+        scene.Host.PressAt(new Vector2(3, 2));
+        scene.Host.DragTo(new Vector2(1, releaseY), frames: 10);
         Assert.Equal(270f, scene.Angle(second), 1);
         scene.Host.Release();
 

@@ -10,7 +10,8 @@ public class VictoryTests
     /// Layouts judged by a real release on the board (or the confirm button). A layout lists
     /// "piece@x,y[,degrees]"; "answers" puts every piece on its answer place. Answer overrides move
     /// answer pieces the same way. Tolerances are "angle=", "distance=", "offset="; "angle=~20" is the
-    /// angle a piece turned by 20 degrees reports, "angle=~20-" the float just below it.
+    /// angle a piece turned by 20 degrees reports, "angle=~20-" the float just below it. Layouts joined
+    /// by " | " are laid out and judged one after another on the same board; the last one counts.
     /// </summary>
     [Theory]
     // The picture anywhere on the board, and turned as a whole.
@@ -23,10 +24,13 @@ public class VictoryTests
     [InlineData("pair", "A@-1,2 B@1,2,20", "B@1,2,340", "", "release", false)]
     [InlineData("pair", "A@-1,2 B@1,2,10", "B@1,2,350", "", "release", true)]
     [InlineData("pair", "A@-1,2 B@1,2,45", "", "", "release", false)]
-    // The distance limit is strict; the offset and angle limits are inclusive.
+    // The distance limit is strict; the offset and angle limits are inclusive (the offset on all four sides).
     [InlineData("pair", "A@-1,2 B@1.5,2", "", "distance=0.5", "release", false)]
     [InlineData("pair", "A@-1,2 B@1.5,2", "", "distance=0.51", "release", true)]
     [InlineData("pair", "A@-1,2 B@1,2.5", "", "offset=0.5", "release", true)]
+    [InlineData("pair", "A@-1,2 B@1,1.5", "", "offset=0.5", "release", true)]
+    [InlineData("pair", "A@-1,2 B@1.5,2", "", "offset=0.5", "release", true)]
+    [InlineData("pair", "A@-1,2 B@0.5,2", "", "offset=0.5", "release", true)]
     [InlineData("pair", "A@-1,2 B@1,2.5", "", "offset=0.49", "release", false)]
     [InlineData("pair", "A@-1,2 B@1,2,20", "", "angle=~20", "release", true)]
     [InlineData("pair", "A@-1,2 B@1,2,20", "", "angle=~20-", "release", false)]
@@ -52,6 +56,9 @@ public class VictoryTests
     [InlineData("opposition", "R@0,4 B@1.5,2 C@-1.5,2", "", "", "release", false)]
     [InlineData("opposition", "R@0,4 B@1.5,2,180 C@-1.5,2,180", "", "", "release", true)]
     [InlineData("opposition-close", "answers", "", "", "release", false)]
+    // The same pair judged again on later releases of one board.
+    [InlineData("opposition-close", "answers | answers | answers", "", "", "release", false)]
+    [InlineData("opposition", "R@0,4 B@1.5,2 C@-1.5,2 | B@1.5,2,180 C@-1.5,2,180", "", "", "release", true)]
     // The special-answer group: either place of S, no angle judged; an empty group judges normally.
     [InlineData("special", "A@-1,2 S@1,2", "", "", "release", true)]
     [InlineData("special", "A@-1,2 S@-1,4", "", "", "release", true)]
@@ -80,23 +87,27 @@ public class VictoryTests
             answer.Position = new Vector3(at, 0f);
             answer.Rotation = EulerAngles.AboutZ(degrees);
         }
-        var placements = layout == "answers" ? AnswerLayout(scene) : Parse(layout);
+        var steps = layout.Split('|').Select(step => step.Trim() == "answers" ? AnswerLayout(scene) : Parse(step)).ToList();
 
         if (mode == "confirm")
         {
-            // Select a piece with a release in the tray, lay the picture out, then confirm.
-            string first = placements[0].Name;
-            scene.Host.PressAt(scene.At(first));
+            // Select a piece with a release in the tray; then each layout is confirmed.
+            scene.Host.PressAt(scene.At(steps[0][0].Name));
             scene.Host.Release();
             Assert.False(board.isVictory);
-            foreach (var (name, at, degrees) in placements) scene.Place(name, at, degrees);
-            board.Btn_QueRen();
         }
-        else
+        foreach (var placements in steps)
         {
             foreach (var (name, at, degrees) in placements) scene.Place(name, at, degrees);
-            scene.Host.PressAt(placements[0].At);
-            scene.Host.Release();
+            if (mode == "confirm")
+            {
+                board.Btn_QueRen();
+            }
+            else
+            {
+                scene.Host.PressAt(placements[0].At);
+                scene.Host.Release();
+            }
         }
 
         Assert.Equal(solved, board.isVictory);

@@ -35,6 +35,15 @@ internal static class Records
         CN_Traditional = text + " (CN_Traditional)",
     };
 
+    /// <summary>A copy of a record as the game reads it back: a null text becomes empty.</summary>
+    public static T AsRead<T>(T record) where T : ConfigClass
+    {
+        var schema = RecordSchema.For<T>();
+        var copy = schema.Create();
+        foreach (var field in schema.Fields) field.Field.SetValue(copy, field.Field.GetValue(record) ?? "");
+        return (T)copy;
+    }
+
     public static void AssertSame(checkpointdata expected, checkpointdata actual)
     {
         Assert.Equal(

@@ -17,6 +17,8 @@ public class TableFileTests
         Records.Text(5005, "第{0}页 · Страница {0} · {0}페이지"),
         new multiLanguage { ID = 7 },
         new multiLanguage { ID = 8, EN = "Same", DE = "Same", JP = "😀 emoji and \u00A0 spaces" },
+        // A cell that a writer left null: the game reads it as empty.
+        new multiLanguage { ID = 9, EN = "Only English", DE = null!, RU = null! },
     ];
 
     [Fact]
@@ -30,7 +32,7 @@ public class TableFileTests
         Assert.Equal(SampleLevels.Count, levels.Count);
         for (int i = 0; i < levels.Count; i++) Records.AssertSame(SampleLevels[i], levels[i]);
         Assert.Equal(SampleTexts.Count, texts.Count);
-        for (int i = 0; i < texts.Count; i++) Records.AssertSame(SampleTexts[i], texts[i]);
+        for (int i = 0; i < texts.Count; i++) Records.AssertSame(Records.AsRead(SampleTexts[i]), texts[i]);
         Assert.Empty(host.Errors);
     }
 
@@ -82,7 +84,9 @@ public class TableFileTests
         Assert.True(TableFileReader.TryRead(PlatformFormatter.Serialize(new List<ConfigClass>(SampleTexts)), "texts", out List<multiLanguage> texts));
 
         for (int i = 0; i < SampleLevels.Count; i++) Records.AssertSame(SampleLevels[i], levels[i]);
-        for (int i = 0; i < SampleTexts.Count; i++) Records.AssertSame(SampleTexts[i], texts[i]);
+        Assert.Equal(SampleTexts.Count, texts.Count);
+        for (int i = 0; i < SampleTexts.Count; i++) Records.AssertSame(Records.AsRead(SampleTexts[i]), texts[i]);
+        Assert.Empty(host.Errors);
     }
 
     [Fact]
