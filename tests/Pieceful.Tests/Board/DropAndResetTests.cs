@@ -24,6 +24,27 @@ public class DropAndResetTests
     }
 
     [Fact]
+    public void Under_a_scene_root_moved_and_turned_drops_glide_backs_and_resets_land_where_they_should()
+    {
+        using var scene = new BoardScene();
+        scene.SceneRoot.Transform.Position = new Vector3(0.6f, -0.35f, 0f);
+        scene.SceneRoot.Transform.Rotation = EulerAngles.AboutZ(12f);
+        scene.Load("pair");
+        var start = scene.At("A");
+
+        scene.Drop("A", new Vector2(2f, 5f));
+        VictoryTests.AssertNear(new Vector2(2f, 5f), scene.At("A"));
+        scene.Drop("A", BoardScene.Gap);
+        scene.Host.Advance(0.35f);
+        VictoryTests.AssertNear(new Vector2(2f, 5f), scene.At("A"));
+
+        scene.Drop("B", new Vector2(-2f, 4f));
+        scene.Session.Click(scene.Screen._ChongzhiObject!);
+        scene.Host.Advance(0.5f);
+        VictoryTests.AssertNear(start, scene.At("A"));
+    }
+
+    [Fact]
     public void A_piece_glides_back_to_the_tray_place_it_was_picked_from()
     {
         using var scene = new BoardScene();
