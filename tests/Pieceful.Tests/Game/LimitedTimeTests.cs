@@ -68,29 +68,18 @@ public sealed class LimitedTimeTests
         Assert.True(screen._PanelEnd!.ActiveSelf);
     }
 
-    [Fact]
-    public void Leaving_while_the_banner_rests_means_the_clock_never_starts_on_a_later_level()
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    public void Leaving_while_the_banner_slides_in_or_rests_means_no_clock_starts_on_a_later_level(float leaveAt)
     {
         using var game = new GameSession().Loaded();
         var screen = game.Enter(3);
-        game.Host.Advance(1f);
+        game.Host.Advance(leaveAt);
         game.Click("Btn_List");
         game.Host.Advance(3f);
         Assert.False(screen.startCountTime);
 
-        game.Enter(4);
-        game.Host.Advance(40f);
-        Assert.False(screen.startCountTime);
-        Assert.Null(screen._PanelFail);
-    }
-
-    [Fact]
-    public void Leaving_during_the_banners_entrance_does_not_start_a_clock_on_the_next_level()
-    {
-        using var game = new GameSession().Loaded();
-        var screen = game.Enter(3);
-        game.Host.Advance(0.2f);
-        game.Click("Btn_List");
         game.Enter(4);
         game.Host.Advance(40f);
         Assert.False(screen.startCountTime);
