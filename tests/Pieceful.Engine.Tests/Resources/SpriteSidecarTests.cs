@@ -27,8 +27,6 @@ public sealed class SpriteSidecarTests : IDisposable
 
     private void WriteSidecar(string text) => File.WriteAllText(Path.Combine(assets, "Resources", "UI", "panel.sprite.json"), text);
 
-    private IEnumerable<LogEntry> Errors => host.LogEntries.Where(e => e.Type is LogType.Error or LogType.Exception);
-
     [Fact]
     public void ASidecarGivesTheBorderAndAPictureWithoutOneHasNone()
     {
@@ -38,7 +36,7 @@ public sealed class SpriteSidecarTests : IDisposable
         store.UnloadUnusedAssets();
         WriteSidecar("""{ "border": [10, 4, 6.5, 8] }""");
         Assert.Equal(new Vector4(10, 4, 6.5f, 8), store.Load<Sprite>(PanelPath)!.Border);
-        Assert.Empty(Errors);
+        Assert.Empty(host.Errors);
     }
 
     public static TheoryData<string> MalformedSidecars => new()
@@ -70,7 +68,7 @@ public sealed class SpriteSidecarTests : IDisposable
 
         Assert.Equal(Vector4.Zero, sprite.Border);
         Assert.Equal(new RectF(0, 0, 40, 20), sprite.Rect);
-        var error = Assert.Single(Errors);
+        var error = Assert.Single(host.Errors);
         Assert.Contains("panel.sprite.json", error.Message);
     }
 }
