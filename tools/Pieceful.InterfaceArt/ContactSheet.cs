@@ -84,7 +84,8 @@ public static class ContactSheet
             var target = new SKRect(box.Left, box.Top, box.Left + size.Width * scale, box.Top + size.Height * scale);
             if (picture.Border is not null) kit.Sliced(canvas, picture.Name, target, scale);
             else canvas.DrawImage(image, target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-            string label = $"{picture.Name} {picture.Width}x{picture.Height}" + (picture.Border is null ? "" : " 9-slice");
+            string label = $"{picture.Name} {picture.Width}x{picture.Height}" +
+                (picture.Border is null ? "" : $" 9-slice, shown {size.Width}x{size.Height}");
             float labelWidth = labelFont.MeasureText(label);
             canvas.DrawRoundRect(new SKRect(box.Left, box.Bottom - LabelHeight + 4, box.Left + labelWidth + 16, box.Bottom), 8, 8, chip);
             canvas.DrawText(label, box.Left + 8, box.Bottom - 9, SKTextAlign.Left, labelFont, ink);

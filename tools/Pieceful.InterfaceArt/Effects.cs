@@ -79,12 +79,12 @@ public static class Effects
     {
         SKColor[] colours = [Palette.Sun, Palette.SunDeep, Palette.Green, Palette.GreenDeep, Palette.SkyDeep, Palette.BlueLight, Palette.Berry, Palette.White];
         var random = new Random(7301);
-        for (int i = 0; i < 64; i++)
+        for (int i = 0; i < 90; i++)
         {
             float x = 30 + (float)random.NextDouble() * (ConfettiWidth - 60);
-            float y = 26 + (float)random.NextDouble() * (ConfettiHeight - 52);
+            float y = 28 + (float)random.NextDouble() * (ConfettiHeight - 56);
             float angle = (float)random.NextDouble() * 360;
-            float scale = 0.7f + (float)random.NextDouble() * 0.6f;
+            float scale = 0.8f + (float)random.NextDouble() * 0.6f;
             var colour = colours[random.Next(colours.Length)];
             using var piece = ConfettiPiece(random.Next(4), scale);
             piece.Transform(SKMatrix.CreateRotationDegrees(angle).PostConcat(SKMatrix.CreateTranslation(x, y)));

@@ -129,7 +129,7 @@ public static class MockScreens
                 canvas.DrawImage(image, new SKRect(x + 15 + well.Left + 12, y + well.Top + 12, x + 15 + well.Right - 12, y + well.Bottom - 12),
                     new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
             }
-            kit.Text(canvas, $"{i + 1}", x + 15 + 120, y + 250, 40, Palette.Ink);
+            kit.Text(canvas, $"{i + 1}", x + 15 + 120, y + 246, 40, Palette.Ink);
             if (locked) kit.Whole(canvas, "mark_lock", x + 15 + 84, y + 78);
             else if (current) kit.Whole(canvas, "mark_current", x + 15 + 150, y - 14);
             else kit.Whole(canvas, "mark_passed", x + 15 + 168, y - 6);
