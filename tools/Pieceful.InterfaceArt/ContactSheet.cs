@@ -9,6 +9,7 @@ namespace Pieceful.InterfaceArt;
 public static class ContactSheet
 {
     private const int SheetWidth = 2400, Gap = 28, LabelHeight = 34;
+    private const string LevelIconFolder = "assets/Resources/UI/Texture/LevelIcon";
 
     /// <summary>Sizes the sheet shows 9-slice pictures stretched to.</summary>
     private static readonly Dictionary<string, SKSize> StretchedTo = new()
@@ -25,16 +26,18 @@ public static class ContactSheet
     public static void Write(string root, string path)
     {
         using var font = ArtSet.LoadFont(root);
-        var pictures = ArtSet.Pictures(font).ToDictionary(p => p.Name, p => (Picture: p, Image: Image(p)));
+        var pictures = ArtSet.Pictures(font);
+        var images = pictures.ToDictionary(p => p.Name, Image);
         try
         {
-            Save(Sheet(pictures.Values.ToList(), font), path);
+            var kit = new Kit(images, pictures.ToDictionary(p => p.Name), font);
+            Save(Sheet(pictures, kit, font), path);
             var screens = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, Path.GetFileNameWithoutExtension(path) + "-screens.png");
-            Save(MockScreens.Draw(new Kit(pictures.ToDictionary(p => p.Key, p => p.Value.Image), pictures.ToDictionary(p => p.Key, p => p.Value.Picture), font)), screens);
+            Save(MockScreens.Draw(kit, Path.Combine(root, LevelIconFolder)), screens);
         }
         finally
         {
-            foreach (var (_, image) in pictures.Values) image.Dispose();
+            foreach (var image in images.Values) image.Dispose();
         }
     }
 
@@ -51,12 +54,12 @@ public static class ContactSheet
             File.WriteAllBytes(path, data.ToArray());
     }
 
-    private static SKBitmap Sheet(List<(Picture Picture, SKImage Image)> pictures, SKTypeface font)
+    private static SKBitmap Sheet(IReadOnlyList<Picture> pictures, Kit kit, SKTypeface font)
     {
         // Lay the cells out in rows first, to know the height.
-        var cells = new List<(Picture Picture, SKImage Image, SKRect Box, float Scale)>();
+        var cells = new List<(Picture Picture, SKSize Size, SKRect Box, float Scale)>();
         float x = Gap, y = Gap, rowHeight = 0;
-        foreach (var (picture, image) in pictures)
+        foreach (var picture in pictures)
         {
             var size = StretchedTo.TryGetValue(picture.Name, out var stretched) ? stretched : new SKSize(picture.Width, picture.Height);
             float scale = Math.Max(size.Width, size.Height) > 700 ? 0.5f : 1f;
@@ -67,23 +70,21 @@ public static class ContactSheet
                 y += rowHeight + Gap;
                 rowHeight = 0;
             }
-            cells.Add((picture, image, new SKRect(x, y, x + w, y + h), scale));
+            cells.Add((picture, size, new SKRect(x, y, x + w, y + h), scale));
             x += w + Gap;
             rowHeight = Math.Max(rowHeight, h);
         }
         var bitmap = new SKBitmap((int)SheetWidth, (int)(y + rowHeight + Gap));
         using var canvas = new SKCanvas(bitmap);
-        var kit = new Kit(pictures.ToDictionary(p => p.Picture.Name, p => p.Image), pictures.ToDictionary(p => p.Picture.Name, p => p.Picture), font);
         kit.Sky(canvas, new SKRect(0, 0, bitmap.Width, bitmap.Height), 1);
         using var labelFont = new SKFont(font, 22);
         using var ink = new SKPaint { IsAntialias = true, Color = Palette.Ink };
         using var chip = new SKPaint { IsAntialias = true, Color = Palette.White.Alpha(0.7f) };
-        foreach (var (picture, image, box, scale) in cells)
+        foreach (var (picture, size, box, scale) in cells)
         {
-            var size = StretchedTo.TryGetValue(picture.Name, out var stretched) ? stretched : new SKSize(picture.Width, picture.Height);
             var target = new SKRect(box.Left, box.Top, box.Left + size.Width * scale, box.Top + size.Height * scale);
             if (picture.Border is not null) kit.Sliced(canvas, picture.Name, target, scale);
-            else canvas.DrawImage(image, target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            else kit.Whole(canvas, picture.Name, target.Left, target.Top, scale);
             string label = $"{picture.Name} {picture.Width}x{picture.Height}" +
                 (picture.Border is null ? "" : $" 9-slice, shown {size.Width}x{size.Height}");
             float labelWidth = labelFont.MeasureText(label);
@@ -98,8 +99,6 @@ public static class ContactSheet
 /// <summary>The drawn pictures, with ways to place them: whole, stretched by their 9-slice border, or as the tiled sky.</summary>
 public sealed class Kit(Dictionary<string, SKImage> images, Dictionary<string, Picture> pictures, SKTypeface font)
 {
-    public SKTypeface Font => font;
-
     private static readonly SKSamplingOptions Smooth = new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
     public void Whole(SKCanvas canvas, string name, float x, float y, float scale = 1)

@@ -11,9 +11,10 @@ public static class MockScreens
     private const int ScreenWidth = 1080, ScreenHeight = 2339, Gap = 40;
     private const float Scale = 0.5f;
 
-    public static SKBitmap Draw(Kit kit)
+    /// <summary>The screens; the level list shows the level icons found in <paramref name="levelIcons"/>.</summary>
+    public static SKBitmap Draw(Kit kit, string levelIcons)
     {
-        Action<SKCanvas, Kit>[] screens = [LevelScreen, WinPanel, HomeScreen, LevelList];
+        Action<SKCanvas, Kit>[] screens = [LevelScreen, WinPanel, HomeScreen, (c, k) => LevelList(c, k, levelIcons)];
         int width = (int)(screens.Length * (ScreenWidth * Scale + Gap) + Gap), height = (int)(ScreenHeight * Scale + 2 * Gap);
         var bitmap = new SKBitmap(width, height);
         using var canvas = new SKCanvas(bitmap);
@@ -111,7 +112,7 @@ public static class MockScreens
         RoundButton(canvas, kit, "icon_close", 870, 1730);
     }
 
-    private static void LevelList(SKCanvas canvas, Kit kit)
+    private static void LevelList(SKCanvas canvas, Kit kit, string levelIcons)
     {
         kit.Sky(canvas, new SKRect(0, 0, ScreenWidth, ScreenHeight), 1);
         Header(canvas, kit, "Levels 1 - 12", null);
@@ -121,7 +122,7 @@ public static class MockScreens
             float x = 60 + (i % 3) * 330, y = 400 + (i / 3) * 330;
             bool current = i == 5, locked = i > 5;
             kit.Whole(canvas, current ? "level_cell_current" : "level_cell", x + 15, y);
-            var icon = Path.Combine(LevelIconFolder, icons[i] + ".png");
+            var icon = Path.Combine(levelIcons, icons[i] + ".png");
             if (!locked && File.Exists(icon))
             {
                 using var image = SKImage.FromEncodedData(icon);
@@ -140,6 +141,4 @@ public static class MockScreens
         kit.Whole(canvas, "banner", 0, 2000);
         kit.Text(canvas, "30", 540 + 90, 2000 + 138, 80, Palette.White);
     }
-
-    private static string LevelIconFolder => Path.Combine(Pieceful.Tools.GeneratedFiles.FindRoot(Directory.GetCurrentDirectory()), "assets/Resources/UI/Texture/LevelIcon");
 }
