@@ -3,6 +3,8 @@ namespace Pieceful;
 /// <summary>
 /// The interface pictures by resource path. tools/Pieceful.InterfaceArt draws them; a 9-slice picture carries its
 /// border in a sidecar beside it, so an image of type Sliced keeps its corners when stretched. Icons are 96x96.
+/// The veils (panel, board, tray, header) keep about 36 px round their card for its shadow: their rectangle is that
+/// much larger than the card it shows.
 /// </summary>
 public static class InterfaceArt
 {
