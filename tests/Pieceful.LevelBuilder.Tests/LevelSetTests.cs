@@ -1,3 +1,5 @@
+using Pieceful.Tools;
+
 namespace Pieceful.LevelBuilder.Tests;
 
 /// <summary>The whole run on a small made-up repository: one good level, one broken one.</summary>
@@ -79,9 +81,9 @@ public sealed class LevelSetTests : IDisposable
 
         Assert.Equal(
             [
-                new LevelSet.Difference("assets/Resources/LevelPrefab/block/pieces/old.png", LevelSet.DifferenceKind.Stale),
-                new LevelSet.Difference("assets/Resources/LevelPrefab/block/source.json", LevelSet.DifferenceKind.Changed),
-                new LevelSet.Difference("assets/Resources/UI/Texture/LevelIcon/block-two.png", LevelSet.DifferenceKind.Missing),
+                new Difference("assets/Resources/LevelPrefab/block/pieces/old.png", DifferenceKind.Stale),
+                new Difference("assets/Resources/LevelPrefab/block/source.json", DifferenceKind.Changed),
+                new Difference("assets/Resources/UI/Texture/LevelIcon/block-two.png", DifferenceKind.Missing),
             ], diffs);
 
         LevelSet.Write(root, result);

@@ -1,3 +1,5 @@
+using Pieceful.Tools;
+
 namespace Pieceful.LevelBuilder;
 
 /// <summary>The result of building every level: what was made and which levels failed, and why.</summary>
@@ -51,86 +53,16 @@ public static class LevelSet
     public static void Write(string root, LevelSetResult result)
     {
         // a failed level keeps its old files until it builds again
-        if (result.Failures.Count == 0)
-            foreach (var stale in Differences(root, result).Where(d => d.Kind == DifferenceKind.Stale))
-                File.Delete(Path.Combine(root, stale.Path));
-        foreach (var (path, bytes) in result.Files)
-        {
-            var full = Path.Combine(root, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!File.Exists(full) || !File.ReadAllBytes(full).AsSpan().SequenceEqual(bytes))
-                File.WriteAllBytes(full, bytes);
-        }
-        foreach (var folder in OutputFolders)
-            RemoveEmptyFolders(Path.Combine(root, folder));
+        GeneratedFiles.Write(root, result.Files, OutputFolders, removeStale: result.Failures.Count == 0);
         var sheet = Path.Combine(root, ContactSheetPath);
         Directory.CreateDirectory(Path.GetDirectoryName(sheet)!);
         File.WriteAllBytes(sheet, ContactSheet.Draw(result.Built).EncodePng());
     }
 
-    public enum DifferenceKind { Missing, Changed, Stale }
-
-    public sealed record Difference(string Path, DifferenceKind Kind);
-
     /// <summary>How the committed files differ from what the builder makes.</summary>
-    public static List<Difference> Differences(string root, LevelSetResult result)
-    {
-        var diffs = new List<Difference>();
-        foreach (var (path, bytes) in result.Files)
-        {
-            var full = Path.Combine(root, path);
-            if (!File.Exists(full)) diffs.Add(new Difference(path, DifferenceKind.Missing));
-            else if (!SameContent(path, File.ReadAllBytes(full), bytes)) diffs.Add(new Difference(path, DifferenceKind.Changed));
-        }
-        foreach (var folder in OutputFolders)
-        {
-            var full = Path.Combine(root, folder);
-            if (!Directory.Exists(full)) continue;
-            foreach (var file in Directory.EnumerateFiles(full, "*", SearchOption.AllDirectories))
-            {
-                var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
-                if (!result.Files.ContainsKey(rel)) diffs.Add(new Difference(rel, DifferenceKind.Stale));
-            }
-        }
-        return diffs.OrderBy(d => d.Path, StringComparer.Ordinal).ToList();
-    }
-
-    /// <summary>
-    /// Text files must match exactly; pictures must match pixel for pixel within a step of 2, since the rasteriser
-    /// may round anti-aliased edges differently on another processor.
-    /// </summary>
-    static bool SameContent(string path, byte[] committed, byte[] made)
-    {
-        if (committed.AsSpan().SequenceEqual(made)) return true;
-        if (!path.EndsWith(".png", StringComparison.Ordinal)) return false;
-        RgbaImage a, b;
-        try
-        {
-            a = RgbaImage.DecodePng(committed);
-            b = RgbaImage.DecodePng(made);
-        }
-        catch (InvalidDataException)
-        {
-            return false;
-        }
-        if (a.Width != b.Width || a.Height != b.Height) return false;
-        for (int i = 0; i < a.Pixels.Length; i++)
-            if (Math.Abs(a.Pixels[i] - b.Pixels[i]) > 2) return false;
-        return true;
-    }
-
-    static void RemoveEmptyFolders(string folder)
-    {
-        if (!Directory.Exists(folder)) return;
-        foreach (var sub in Directory.GetDirectories(folder)) RemoveEmptyFolders(sub);
-        if (!Directory.EnumerateFileSystemEntries(folder).Any()) Directory.Delete(folder);
-    }
+    public static List<Difference> Differences(string root, LevelSetResult result) =>
+        GeneratedFiles.Differences(root, result.Files, OutputFolders);
 
     /// <summary>The repository root: the nearest folder upwards that holds Pieceful.sln.</summary>
-    public static string FindRoot(string start)
-    {
-        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Pieceful.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException($"no Pieceful.sln above {start}");
-    }
+    public static string FindRoot(string start) => GeneratedFiles.FindRoot(start);
 }

@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Pieceful.Engine;
 
 /// <summary>
 /// Assets by path under the asset root's Resources folder, without the extension ("UI/Prefab/MainUi_B").
 /// Templates and materials built in code are registered under their path; files are loaded on first
 /// use and cached until <see cref="UnloadUnusedAssets"/>. Paths that would leave the root are refused.
+/// A sprite's 9-slice border comes from the picture's sidecar file (see <see cref="SpriteSidecar"/>).
 /// </summary>
 public sealed class ResourceStore
 {
@@ -95,7 +98,10 @@ public sealed class ResourceStore
                 ? (Texture2D)t
                 : Texture2D.FromFile(file);
             loaded[(path, typeof(Texture2D))] = texture;
-            return type == typeof(Sprite) ? new Sprite(texture, name: Path.GetFileName(path)) : texture;
+            if (type == typeof(Texture2D)) return texture;
+            var sidecar = ResourcePaths.Resolve(root, path + SpriteSidecar.Extension);
+            var border = sidecar == null ? Vector4.Zero : SpriteSidecar.ReadBorder(sidecar, path, texture);
+            return new Sprite(texture, name: Path.GetFileName(path), border: border);
         }
         if (type == typeof(AudioClip))
         {

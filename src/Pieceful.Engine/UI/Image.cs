@@ -9,6 +9,9 @@ public enum ImageType
 
     /// <summary>Only the part given by the fill amount, by the fill method.</summary>
     Filled,
+
+    /// <summary>A 9-slice: the sprite's border keeps its size at the corners and edges, the middle stretches.</summary>
+    Sliced,
 }
 
 public enum FillMethod
@@ -83,7 +86,35 @@ public sealed class Image : Graphic, IFillTarget
         }
         var mapper = new QuadMapper(projection, world, rect, uv, color);
         if (Type == ImageType.Filled) DrawFilled(list, mapper, texture);
+        else if (Type == ImageType.Sliced && Sprite is { Border: var border } && border != Vector4.Zero) DrawSliced(list, mapper, Sprite);
         else mapper.AddRect(list, texture, rect);
+    }
+
+    /// <summary>Nine parts: fixed corners, edges stretched along their length, the middle stretched both ways.</summary>
+    private static void DrawSliced(DrawList list, in QuadMapper mapper, Sprite sprite)
+    {
+        var r = mapper.Rect;
+        var s = sprite.Rect;
+        var b = sprite.Border;
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        // A sprite drawn at more pixels a unit has finer borders, the same size on screen.
+        float scale = Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit;
+        // Borders wider than the rectangle shrink in proportion instead of crossing.
+        float fitX = Shrink(r.Width, (b.X + b.Z) * scale), fitY = Shrink(r.Height, (b.Y + b.W) * scale);
+        // Positions run up from the bottom, texture rows down from the top.
+        Span<float> xs = [r.X, r.X + b.X * fitX, r.XMax - b.Z * fitX, r.XMax];
+        Span<float> ys = [r.Y, r.Y + b.Y * fitY, r.YMax - b.W * fitY, r.YMax];
+        Span<float> us = [s.X / tw, (s.X + b.X) / tw, (s.XMax - b.Z) / tw, s.XMax / tw];
+        Span<float> vs = [s.YMax / th, (s.YMax - b.Y) / th, (s.Y + b.W) / th, s.Y / th];
+        for (int j = 0; j < 3; j++)
+        for (int i = 0; i < 3; i++)
+        {
+            if (xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
+            var part = new RectF(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
+            mapper.AddRect(list, sprite.Texture, part, new RectF(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]));
+        }
+
+        float Shrink(float size, float borders) => borders > size ? size / borders * scale : scale;
     }
 
     private static RectF Fit(RectF rect, float aspect)

@@ -21,7 +21,8 @@ internal static class EndPanelTemplates
         var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 80), new Vector2(900, 1300)).GameObject;
         // Shown when no text 5007 is in the table.
         panel._CN_text = UiParts.Label(card, "Caption", "", 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -130), 800);
-        panel._Image = UiParts.Picture(card, "LevelIcon", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 110), new Vector2(560, 560));
+        panel._Image = UiParts.Rect(card, "LevelIcon", UiParts.Centre, new Vector2(0, 110), new Vector2(560, 560)).AddComponent<Image>();
+        panel._Image.RaycastTarget = false;
         panel._Image.PreserveAspect = true;
         var decoration = UiParts.Picture(card, "BottomEffect", InterfaceArt.Confetti, UiParts.Centre, new Vector2(0, -300), new Vector2(900, 240));
         decoration.GameObject.SetActive(false);

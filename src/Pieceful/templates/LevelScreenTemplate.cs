@@ -28,8 +28,8 @@ internal static class LevelScreenTemplate
         var screen = root.AddComponent<MainUi>();
 
         var background = UiParts.Stretched(root, "BG");
-        UiParts.Picture(background, "BoardPanel", InterfaceArt.PanelBoard, UiParts.Top, GameLayout.FromTop(GameLayout.BoardCentre), GameLayout.BoardPixels);
-        UiParts.Picture(background, "TrayPanel", InterfaceArt.PanelTray, UiParts.Top, GameLayout.FromTop(GameLayout.TrayCentre), GameLayout.TrayPixels);
+        UiParts.Veil(background, "BoardPanel", InterfaceArt.PanelBoard, UiParts.Top, GameLayout.FromTop(GameLayout.BoardCentre), GameLayout.BoardPixels);
+        UiParts.Veil(background, "TrayPanel", InterfaceArt.PanelTray, UiParts.Top, GameLayout.FromTop(GameLayout.TrayCentre), GameLayout.TrayPixels);
         screen._BG = background;
 
         BuildHeader(root, screen);
@@ -89,7 +89,7 @@ internal static class LevelScreenTemplate
         var clock = UiParts.Rect(root, "OT", UiParts.Top, new Vector2(0, ActionRowY), new Vector2(300, 130));
         UiParts.Picture(clock, InterfaceArt.Timer);
         screen.timeImage = UiParts.Picture(clock, "TimeImage", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(-95, 0), new Vector2(96, 96)).GameObject;
-        screen.timeImageNum = UiParts.Label(clock, "Seconds", "30", 64, UiParts.TextDark, UiParts.Centre, new Vector2(50, 0), 170);
+        screen.timeImageNum = UiParts.Label(clock, "Seconds", "30", 64, UiParts.TextLight, UiParts.Centre, new Vector2(50, 0), 170);
         clock.SetActive(false);
         screen.OT = clock;
     }

@@ -193,7 +193,7 @@ public static class LevelTemplateReader
                 : Sprite.DefaultPixelsPerUnit;
             if (!(pixelsPerUnit > 0)) throw new LevelFormatException($"{at}: \"pixelsPerUnit\" must be above 0");
             if (pivot != sprite.Pivot || pixelsPerUnit != sprite.PixelsPerUnit)
-                sprite = new Sprite(sprite.Texture, sprite.Rect, pivot, pixelsPerUnit, sprite.Name);
+                sprite = new Sprite(sprite.Texture, sprite.Rect, pivot, pixelsPerUnit, sprite.Name, sprite.Border);
 
             var renderer = obj.AddComponent<SpriteRenderer>();
             renderer.Sprite = sprite;

@@ -46,14 +46,22 @@ internal static class UiParts
         return root;
     }
 
-    /// <summary>A picture on the object; decoration takes no presses.</summary>
+    /// <summary>Veils keep this much room round their card for its shadow.</summary>
+    public const float VeilShadow = 36f;
+
+    /// <summary>A picture on the object, sliced when it has a border; decoration takes no presses.</summary>
     public static Image Picture(GameObject obj, string spritePath, bool takesPresses = false)
     {
         var image = obj.AddComponent<Image>();
         image.Sprite = Resources.Load<Sprite>(spritePath);
+        if (image.Sprite is { Border: var border } && border != System.Numerics.Vector4.Zero) image.Type = ImageType.Sliced;
         image.RaycastTarget = takesPresses;
         return image;
     }
+
+    /// <summary>A veil over a card of the given size: its picture reaches past the card by the room for its shadow.</summary>
+    public static Image Veil(GameObject parent, string name, string spritePath, Vector2 anchor, Vector2 position, Vector2 cardSize) =>
+        Picture(parent, name, spritePath, anchor, position, cardSize + new Vector2(2 * VeilShadow, 2 * VeilShadow));
 
     public static Image Picture(GameObject parent, string name, string spritePath, Vector2 anchor, Vector2 position, Vector2 size) =>
         Picture(Rect(parent, name, anchor, position, size), spritePath);

@@ -83,6 +83,52 @@ public sealed class ImageTests : IDisposable
         Assert.Empty(Drawn());
     }
 
+    public static TheoryData<float, float, float, Vector2, Vector2, int> Slices => new()
+    {
+        // rectangle width and height, sprite pixels a unit, drawn size of the bottom-left and top-right corners, parts drawn
+        { 200, 100, 100, new Vector2(10, 4), new Vector2(6, 8), 9 },
+        { 400, 300, 100, new Vector2(10, 4), new Vector2(6, 8), 9 },
+        { 200, 100, 200, new Vector2(5, 2), new Vector2(3, 4), 9 },
+        // narrower than its borders: they shrink in proportion and the middle row and column vanish
+        { 8, 6, 100, new Vector2(5, 2), new Vector2(3, 4), 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slices))]
+    public void ASlicedImageKeepsItsCornersAndStretchesItsMiddle(float width, float height, float pixelsPerUnit,
+        Vector2 bottomLeft, Vector2 topRight, int parts)
+    {
+        // A 40x20 region at (8, 4) of a 64x32 atlas, border left 10, bottom 4, right 6, top 8.
+        var atlas = Texture2D.Solid(64, 32, Color.White, "atlas");
+        image.Sprite = new Sprite(atlas, new RectF(8, 4, 40, 20), pixelsPerUnit: pixelsPerUnit, border: new Vector4(10, 4, 6, 8));
+        image.Type = ImageType.Sliced;
+        image.RectTransform!.SetSize(new Vector2(width, height));
+        host.Step();
+
+        var drawn = host.Runtime.LastFrame.TrianglesOf(atlas).Single();
+        var quads = drawn.Chunk(6).ToList();
+        Assert.Equal(parts, quads.Count);
+        Assert.Equal(width * height, DrawListReading.Area(drawn), 1);
+        // View y runs down: the rectangle's bottom-left corner is at (100, 339).
+        var rectTop = 339 - height;
+        var corners = new[]
+        {
+            (Min: new Vector2(100, 339 - bottomLeft.Y), Max: new Vector2(100 + bottomLeft.X, 339),
+                UvMin: new Vector2(8 / 64f, 20 / 32f), UvMax: new Vector2(18 / 64f, 24 / 32f)),
+            (Min: new Vector2(100 + width - topRight.X, rectTop), Max: new Vector2(100 + width, rectTop + topRight.Y),
+                UvMin: new Vector2(42 / 64f, 4 / 32f), UvMax: new Vector2(48 / 64f, 12 / 32f)),
+        };
+        foreach (var corner in corners)
+        {
+            var quad = quads.Single(q => Vector2.Distance(DrawListReading.Bounds(q).Min, corner.Min) < 0.01f);
+            var (min, max) = DrawListReading.Bounds(quad);
+            DrawListReading.Near(corner.Max, max, 0.01f);
+            var uvs = quad.Select(v => v.Uv).ToList();
+            DrawListReading.Near(corner.UvMin, uvs.Aggregate(Vector2.Min), 0.0001f);
+            DrawListReading.Near(corner.UvMax, uvs.Aggregate(Vector2.Max), 0.0001f);
+        }
+    }
+
     [Fact]
     public void PreserveAspectCentresTheSpriteInsideTheRectangle()
     {

@@ -1,0 +1,20 @@
+using SkiaSharp;
+
+namespace Pieceful.InterfaceArt;
+
+/// <summary>Every interface picture, in the order of the contact sheet.</summary>
+public static class Catalogue
+{
+    public static IReadOnlyList<Picture> All(SKTypeface font) =>
+    [
+        .. Backdrops.Pictures(),
+        .. Buttons.Pictures(),
+        .. Icons.Pictures(),
+        .. Marks.Pictures(),
+        .. ProgressBar.Pictures(),
+        .. Clocks.Pictures(),
+        .. Effects.Pictures(),
+        .. LevelCells.Pictures(),
+        .. Logo.Pictures(font),
+    ];
+}
