@@ -22,11 +22,25 @@ public sealed class RectTransform : Transform
     /// </summary>
     internal void SetRootPlacement(Vector2 size, Vector3 position, float worldPerUnit)
     {
+        if (RootSize == null) scaleBeforeRootPlacement = LocalScale;
         RootSize = size;
         pivot = new Vector2(0.5f, 0.5f);
         rootPosition = position;
         var scale = new Vector3(worldPerUnit, worldPerUnit, 1f);
         if (LocalScale != scale) LocalScale = scale;
+    }
+
+    private Vector3 scaleBeforeRootPlacement = Vector3.One;
+
+    /// <summary>
+    /// A canvas placed as a root (a template copy is a root for a moment) that now lies inside another canvas
+    /// goes back to being an ordinary rectangle of it, at the scale it had.
+    /// </summary>
+    internal void ClearRootPlacement()
+    {
+        if (RootSize == null) return;
+        RootSize = null;
+        LocalScale = scaleBeforeRootPlacement;
     }
 
     public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }

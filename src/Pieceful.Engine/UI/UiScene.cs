@@ -40,6 +40,7 @@ internal sealed class UiScene
             var layer = layers[i];
             layerOrder = layer.Canvas.SortOrder;
             if (layer.Canvas.IsRootCanvas) layer.Canvas.Place(view);
+            else layer.Canvas.RectTransform!.ClearRootPlacement();
             Visit(layer.Canvas.GameObject, layer.ParentWorld, layer.Alpha, layer.Blocks, layer.Interactable, layer.Clip, isLayerRoot: true);
         }
         layers.Clear();

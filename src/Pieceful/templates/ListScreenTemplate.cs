@@ -47,12 +47,13 @@ internal static class ListScreenTemplate
         var button = cell.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(item.OnClickItem);
+        // The current level's card lies under its icon and number.
+        item._thisLevel = UiParts.Picture(cell, "Current", InterfaceArt.LevelCellCurrent, UiParts.Centre, Vector2.Zero, CellSize).GameObject;
         item._LevelImage = UiParts.Picture(cell, "Icon", InterfaceArt.LevelCell, UiParts.Centre, new Vector2(0, 25), new Vector2(180, 180));
         item._LevelImage.PreserveAspect = true;
         item._LevelIdText = UiParts.Label(cell, "Number", "", 44, UiParts.TextDark, UiParts.Bottom, new Vector2(0, 40), 200);
         item._lockLevel = UiParts.Picture(cell, "Lock", InterfaceArt.MarkLock, UiParts.Centre, new Vector2(0, 25), new Vector2(96, 96)).GameObject;
         item._tongguan = UiParts.Picture(cell, "Passed", InterfaceArt.MarkPassed, UiParts.TopRight, new Vector2(-30, -30), new Vector2(72, 72)).GameObject;
-        item._thisLevel = UiParts.Picture(cell, "Current", InterfaceArt.LevelCellCurrent, UiParts.Centre, Vector2.Zero, CellSize).GameObject;
         return item;
     }
 }

@@ -51,4 +51,28 @@ public sealed class CanvasLayerTests : IDisposable
         Assert.Equal(1, clicks);
         Assert.DoesNotContain("dialog", host.Runtime.LastFrame.TextureOrder().Select(t => t?.Name));
     }
+
+    [Fact]
+    public void A_layer_copied_from_a_template_is_laid_out_inside_the_canvas_it_is_put_under()
+    {
+        var root = UiBuilder.Canvas("Back");
+        var template = GameObject.NewTemplate("Screen", ui: true);
+        var layer = template.CreateChild("Layer", ui: true);
+        ((RectTransform)layer.Transform).Stretch();
+        var canvas = layer.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortOrder = 5;
+        Named(layer, "dialog");
+
+        // The copy is a root for a moment, and its layer is placed as a root canvas then.
+        var copy = GameObject.Instantiate(template, root.Transform);
+        copy.Transform.LocalScale = Vector3.One;
+        ((RectTransform)copy.Transform).Stretch();
+        host.Step();
+
+        Assert.Equal(root.Transform.LossyScale.X, copy.Transform.Find("Layer")!.LossyScale.X, 5);
+        var dialog = host.Runtime.LastFrame.TrianglesOf(host.Runtime.LastFrame.TextureOrder().Last());
+        var (min, max) = DrawListReading.Bounds(dialog.SelectMany(t => t));
+        DrawListReading.Near(new Vector2(540, 1170), max - min, 1f);
+    }
 }
