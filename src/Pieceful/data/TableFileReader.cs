@@ -42,6 +42,11 @@ public static class TableFileReader
             throw new InvalidDataException($"its root is {root.TypeName.FullName}, not a list of ConfigClass.");
         if (list.GetArrayRecord("_items") is not SZArrayRecord<SerializationRecord> items)
             throw new InvalidDataException("the list has no item array.");
+        // A run of empty slots takes five bytes however long it is, so the array's length is checked
+        // before the array is built. A record takes many bytes and a growing list's spare room is about
+        // its records again, so a true table has fewer slots than bytes.
+        if (items.Length > bytes.Length)
+            throw new InvalidDataException($"its item array claims {items.Length} slots, more than a file of {bytes.Length} bytes can hold.");
         int size = list.GetInt32("_size");
         if (size < 0 || size > items.Length) throw new InvalidDataException($"the list claims {size} items in an array of {items.Length}.");
 
