@@ -85,6 +85,74 @@ public class TableFileTests
         for (int i = 0; i < SampleTexts.Count; i++) Records.AssertSame(SampleTexts[i], texts[i]);
     }
 
+    private const string OtherLibrary = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    public static TheoryData<string, string> OtherWriters => new()
+    {
+        { "", OtherLibrary },
+        { "", NrbfTableWriter.GameLibrary },
+        { "Pieceful.", OtherLibrary },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherWriters))]
+    public void Tables_whose_classes_carry_no_namespace_or_another_library_read_alike(string prefix, string library)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
+
+        Assert.True(TableFileReader.TryRead(Renamed(ExcelTool.SerializeObj([.. SampleLevels]), prefix, library), "levels", out List<checkpointdata> levels));
+        Assert.True(TableFileReader.TryRead(Renamed(ExcelTool.SerializeObj([.. SampleTexts]), prefix, library), "texts", out List<multiLanguage> texts));
+
+        for (int i = 0; i < SampleLevels.Count; i++) Records.AssertSame(SampleLevels[i], levels[i]);
+        for (int i = 0; i < SampleTexts.Count; i++) Records.AssertSame(SampleTexts[i], texts[i]);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_list_of_records_from_another_namespace_is_refused_naming_what_was_expected_and_found()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
+
+        Assert.False(TableFileReader.TryRead(Renamed(ExcelTool.SerializeObj([.. SampleLevels]), "Other.", OtherLibrary), "levels", out List<checkpointdata> _));
+
+        var error = Assert.Single(host.Errors).Message;
+        Assert.Contains("should be a System.Collections.Generic.List`1[[ConfigClass]]", error);
+        Assert.Contains("is a System.Collections.Generic.List`1[[Other.ConfigClass, Assembly-CSharp", error);
+    }
+
+    /// <summary>Our stream with its class names under another namespace prefix and in another library, as other table tools write them.</summary>
+    private static byte[] Renamed(byte[] stream, string prefix, string library)
+    {
+        var bytes = new List<byte>(stream);
+        foreach (string schema in (string[])["checkpointdata", "multiLanguage", "ConfigClass", "ConfigClass[]"])
+            Replace(bytes, "Pieceful." + schema, prefix + schema);
+        Replace(bytes, $"System.Collections.Generic.List`1[[Pieceful.ConfigClass, {NrbfTableWriter.GameLibrary}]]",
+            $"System.Collections.Generic.List`1[[{prefix}ConfigClass, {library}]]");
+        Replace(bytes, NrbfTableWriter.GameLibrary, library);
+        return [.. bytes];
+    }
+
+    /// <summary>Replaces every stored string equal to <paramref name="from"/>.</summary>
+    private static void Replace(List<byte> bytes, string from, string to)
+    {
+        byte[] old = Stored(from), replacement = Stored(to);
+        for (int at = 0; at + old.Length <= bytes.Count; at++)
+        {
+            if (!bytes.Skip(at).Take(old.Length).SequenceEqual(old)) continue;
+            bytes.RemoveRange(at, old.Length);
+            bytes.InsertRange(at, replacement);
+            at += replacement.Length - 1;
+        }
+    }
+
+    /// <summary>A string as the stream stores it: its length in 7-bit groups, then its UTF-8 bytes.</summary>
+    private static byte[] Stored(string text)
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new BinaryWriter(buffer)) writer.Write(text);
+        return buffer.ToArray();
+    }
+
     [Fact]
     public void The_shipped_tables_deserialise_with_the_platform_formatter()
     {
