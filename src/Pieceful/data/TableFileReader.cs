@@ -27,13 +27,16 @@ public static class TableFileReader
         try
         {
             records = Read<T>(bytes);
-            return true;
         }
         catch (Exception e)
         {
             Debug.LogError($"The table {tableName} cannot be read: {e.Message}");
             return false;
         }
+        foreach (var record in records)
+            foreach (var problem in record.Problems())
+                Debug.LogWarning($"The table {tableName}: {problem}");
+        return true;
     }
 
     private static List<T> Read<T>(byte[]? bytes) where T : ConfigClass

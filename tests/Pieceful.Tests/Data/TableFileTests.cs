@@ -85,6 +85,33 @@ public class TableFileTests
         for (int i = 0; i < SampleTexts.Count; i++) Records.AssertSame(SampleTexts[i], texts[i]);
     }
 
+    public static TheoryData<string, float> UnwinnableTolerances => new()
+    {
+        { nameof(checkpointdata.AngleError), 0f },
+        { nameof(checkpointdata.AngleError), float.NaN },
+        { nameof(checkpointdata.DistanceError), -0.5f },
+        { nameof(checkpointdata.DistanceError), 0f },
+        { nameof(checkpointdata.DistanceErrorVX), float.NaN },
+        { nameof(checkpointdata.DistanceErrorVX), -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwinnableTolerances))]
+    public void A_tolerance_that_no_drop_can_meet_is_named_with_its_level_and_the_table_still_loads(string field, float value)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
+        var levels = Records.Levels(3);
+        typeof(checkpointdata).GetField(field)!.SetValue(levels[1], value);
+
+        Assert.True(TableFileReader.TryRead(ExcelTool.SerializeObj([.. levels]), "levels", out List<checkpointdata> read));
+
+        Assert.Equal(3, read.Count);
+        Assert.Empty(host.Errors);
+        var warning = Assert.Single(host.LogEntries, e => e.Type == LogType.Warning).Message;
+        Assert.Contains($"level 1 ({levels[1].name}): {field} is {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}", warning);
+        Assert.Contains("levels", warning);
+    }
+
     private const string OtherLibrary = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
 
     public static TheoryData<string, string> OtherWriters => new()
