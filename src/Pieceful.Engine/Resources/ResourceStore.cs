@@ -121,8 +121,10 @@ public sealed class ResourceStore
     {
         foreach (var extension in extensions)
         {
-            var full = ResourcePaths.Resolve(root, path + extension);
-            if (full != null && File.Exists(full)) return full;
+            // The path itself was checked as written, so only a link can lead this one out.
+            var full = ResourcePaths.Resolve(root, path + extension) ??
+                       throw new UnauthorizedAccessException($"{path}{extension} leads out of the resources folder through a link");
+            if (File.Exists(full)) return full;
         }
         return null;
     }
