@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pieceful.Engine;
 using Pieceful.Engine.Raylib;
 
@@ -9,13 +8,15 @@ internal static class DesktopHost
 {
     public static int Run(DesktopOptions options)
     {
+        // Before anything is read, so that a signal ends even a start-up that waits on a file.
+        using var signals = new StopSignals();
         string? previewStore = null;
         try
         {
             // A level preview keeps its settings and progress in a throwaway store: winning a level there
             // unlocks nothing in the player's own progress.
             if (options.Level != null) previewStore = Directory.CreateTempSubdirectory("pieceful-preview-").FullName;
-            return RunWindow(options, previewStore);
+            return RunWindow(options, previewStore, signals);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -40,7 +41,7 @@ internal static class DesktopHost
         }
     }
 
-    private static int RunWindow(DesktopOptions options, string? storeDirectory)
+    private static int RunWindow(DesktopOptions options, string? storeDirectory, StopSignals signals)
     {
         if (Display.Problem() is { } problem)
         {
@@ -67,25 +68,16 @@ internal static class DesktopHost
         runtime.Log.Sink = Console.Error;
         backend.Log = runtime.Log;
 
-        // Ctrl+C and a polite kill end the game the same way the close button does.
-        bool stopSignalled = false;
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        void Stop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            stopSignalled = true;
-        }
-
         if (GameEntry.Start(runtime, options) is { } unavailable)
         {
             Console.Error.WriteLine($"Pieceful: {unavailable}.");
             return 2;
         }
+        signals.HandToFrameLoop();
 
         bool? screenshotSaved = null;
         bool screenshotAsked = false;
-        while (!stopSignalled && runtime.RunFrame())
+        while (!signals.Requested && runtime.RunFrame())
         {
             if (options.QuitAfterSeconds is not { } quitAfter || runtime.Clock.UnscaledTime < quitAfter) continue;
             if (options.ScreenshotPath == null) break;

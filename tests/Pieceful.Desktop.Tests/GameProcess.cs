@@ -27,6 +27,22 @@ internal static class GameProcess
     /// </summary>
     public static GameRun Run(IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null)
     {
+        using var process = Start(arguments, withDisplay, displayName);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not end within {TimeLimit.TotalSeconds} s.");
+        }
+        process.WaitForExit();
+        return new GameRun(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the game as <see cref="Run"/> does, with extra environment variables, and leaves it running.</summary>
+    public static Process Start(
+        IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null, IReadOnlyDictionary<string, string>? environment = null)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -38,16 +54,7 @@ internal static class GameProcess
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (withDisplay) start.Environment["DISPLAY"] = displayName ?? TestDisplay.Name;
         else start.Environment.Remove("DISPLAY");
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not end within {TimeLimit.TotalSeconds} s.");
-        }
-        process.WaitForExit();
-        return new GameRun(process.ExitCode, output.Result, errors.Result);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
     }
 }

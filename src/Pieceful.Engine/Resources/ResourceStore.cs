@@ -86,9 +86,12 @@ public sealed class ResourceStore
         {
             var file = FindFile(path, ImageExtensions);
             if (file == null) return null;
-            var texture = loaded.TryGetValue((path, typeof(Texture2D)), out var t)
-                ? (Texture2D)t
-                : Texture2D.FromFile(file);
+            if (!loaded.TryGetValue((path, typeof(Texture2D)), out var t))
+            {
+                AssetFile.Check(file, AssetFile.MaxPictureBytes);
+                t = Texture2D.FromFile(file);
+            }
+            var texture = (Texture2D)t;
             loaded[(path, typeof(Texture2D))] = texture;
             return type == typeof(Sprite) ? new Sprite(texture, name: Path.GetFileName(path)) : texture;
         }
@@ -96,8 +99,10 @@ public sealed class ResourceStore
         {
             var file = FindFile(path, SoundExtensions);
             if (file == null) return null;
-            var handle = audio.LoadClip(file, out float length);
-            if (handle == null) Debug.LogWarning($"Sound {path} could not be loaded; it will play silence.");
+            float length = 0;
+            string? problem = AssetFile.Problem(file, AssetFile.MaxSoundBytes);
+            var handle = problem == null ? audio.LoadClip(file, out length) : null;
+            if (handle == null) Debug.LogWarning($"Sound {path} could not be loaded{(problem == null ? "" : $" ({problem})")}; it will play silence.");
             return new AudioClip(Path.GetFileName(path), handle, length);
         }
         if (type == typeof(GameObject))
@@ -112,7 +117,7 @@ public sealed class ResourceStore
         if (type == typeof(TextAsset))
         {
             var file = FindFile(path, [".txt", ".json", ".bytes", ".csv"]);
-            return file == null ? null : new TextAsset(Path.GetFileName(path), File.ReadAllBytes(file));
+            return file == null ? null : new TextAsset(Path.GetFileName(path), AssetFile.ReadAllBytes(file, AssetFile.MaxTextBytes));
         }
         return null;
     }

@@ -47,7 +47,7 @@ public static class LevelTemplateReader
         string shown = ShownName(filePath, resourcesRoot);
         try
         {
-            byte[] bytes = File.ReadAllBytes(filePath);
+            byte[] bytes = AssetFile.ReadAllBytes(filePath, AssetFile.MaxTemplateBytes);
             // The JSON reader decodes strings only when asked, and then fails without a word of where.
             if (FirstNonUtf8Byte(bytes) is { } at) throw new LevelFormatException($"not UTF-8 text (byte {at} is not)");
             using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = MaxNesting });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pieceful.Engine;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Board;
 
@@ -86,6 +87,33 @@ public class LevelTemplateReaderTests
         { Level("{ \"name\": \"a\", \"t\u00e4g\": \"x\" }"), "not UTF-8 text" },
         { Level(Nested(31)), "depth of 64 has been exceeded" },
     };
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("zero device")]
+    [InlineData("oversized file")]
+    public void A_pipe_a_device_or_an_oversized_file_in_place_of_a_template_is_one_error_naming_it(string hostile)
+    {
+        var root = Directory.CreateTempSubdirectory("pieceful-hostile-level-").FullName;
+        var folder = Path.Combine(root, "Resources", "LevelPrefab", "bad");
+        var file = Path.Combine(folder, "source.json");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            if (!SpecialFiles.TryMake(file, hostile, AssetFile.MaxTemplateBytes)) return; // pipes or devices are not to be had here
+            using var scene = new BoardScene(root);
+
+            Assert.Null(SpecialFiles.WithoutWaitingOn(file, () => Resources.Load<GameObject>("LevelPrefab/bad/source")));
+
+            var error = Assert.Single(scene.Host.Errors).Message;
+            Assert.Contains("Level template LevelPrefab/bad/source.json: cannot be read", error);
+            Assert.Matches("not a regular file|more than the", error);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 
     /// <summary>A chain of nodes, each the only child of the one before.</summary>
     private static string Nested(int depth) =>
