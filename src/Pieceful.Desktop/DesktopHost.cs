@@ -10,38 +10,18 @@ internal static class DesktopHost
     {
         // Before anything is read, so that a signal ends even a start-up that waits on a file.
         using var signals = new StopSignals();
-        string? previewStore = null;
         try
         {
-            // A level preview keeps its settings and progress in a throwaway store: winning a level there
-            // unlocks nothing in the player's own progress.
-            if (options.Level != null) previewStore = Directory.CreateTempSubdirectory("pieceful-preview-").FullName;
-            return RunWindow(options, previewStore, signals);
+            return RunWindow(options, signals);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Pieceful could not start: {e.Message}");
             return 1;
         }
-        finally
-        {
-            if (previewStore != null) RemoveQuietly(previewStore);
-        }
     }
 
-    private static void RemoveQuietly(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The preview's scratch folder {folder} could not be removed: {e.Message}");
-        }
-    }
-
-    private static int RunWindow(DesktopOptions options, string? storeDirectory, StopSignals signals)
+    private static int RunWindow(DesktopOptions options, StopSignals signals)
     {
         if (Display.Problem() is { } problem)
         {
@@ -51,8 +31,8 @@ internal static class DesktopHost
 
         var startupLog = new Log { Sink = Console.Error };
         string assetRoot = AssetRoot.Find();
-        string dataDirectory = options.DataDirectory ?? DataFolder.Default();
-        Directory.CreateDirectory(dataDirectory);
+        // The store makes the folder, or says why it cannot and keeps this run's values in memory.
+        string? dataDirectory = options.DataDirectory ?? DataFolder.Default();
         var app = new ApplicationFacts
         {
             DataPath = assetRoot,
@@ -63,7 +43,7 @@ internal static class DesktopHost
 
         using var backend = new RaylibBackend(
             new RaylibBackendOptions { FontPath = Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf") }, startupLog);
-        var store = PersistentStore.Open(storeDirectory ?? dataDirectory, startupLog);
+        var store = OpenStore(options, dataDirectory, startupLog);
         using var runtime = new EngineRuntime(backend, app, store);
         runtime.Log.Sink = Console.Error;
         backend.Log = runtime.Log;
@@ -95,5 +75,17 @@ internal static class DesktopHost
         if (screenshotSaved == false) return 1;
         if (screenshotSaved == true) Console.Error.WriteLine($"Saved the screenshot to {options.ScreenshotPath}.");
         return 0;
+    }
+
+    /// <summary>
+    /// The store of this run. A level preview keeps its settings and progress in memory: winning a level there
+    /// unlocks nothing of the player's own, and nothing is left behind however the preview ends.
+    /// </summary>
+    private static PersistentStore OpenStore(DesktopOptions options, string? dataDirectory, Log log)
+    {
+        if (options.Level != null) return PersistentStore.InMemory(log);
+        if (dataDirectory != null) return PersistentStore.Open(dataDirectory, log);
+        log.Write(LogType.Warning, "There is no folder for saved data (neither XDG_DATA_HOME nor a home folder is set); settings and progress are not saved this run.");
+        return PersistentStore.InMemory(log);
     }
 }

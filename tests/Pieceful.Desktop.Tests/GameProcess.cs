@@ -25,9 +25,11 @@ internal static class GameProcess
     /// Runs the game with the test display, or without one when <paramref name="withDisplay"/> is
     /// false, or on <paramref name="displayName"/> when given.
     /// </summary>
-    public static GameRun Run(IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null)
+    public static GameRun Run(
+        IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
+        IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
-        using var process = Start(arguments, withDisplay, displayName);
+        using var process = Start(arguments, withDisplay, displayName, environment, workingDirectory);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeLimit))
@@ -39,12 +41,17 @@ internal static class GameProcess
         return new GameRun(process.ExitCode, output.Result, errors.Result);
     }
 
-    /// <summary>Starts the game as <see cref="Run"/> does, with extra environment variables, and leaves it running.</summary>
+    /// <summary>
+    /// Starts the game as <see cref="Run"/> does and leaves it running. <paramref name="environment"/> sets
+    /// variables (null removes one).
+    /// </summary>
     public static Process Start(
-        IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null, IReadOnlyDictionary<string, string>? environment = null)
+        IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
+        IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
+            WorkingDirectory = workingDirectory ?? "",
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -54,7 +61,9 @@ internal static class GameProcess
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (withDisplay) start.Environment["DISPLAY"] = displayName ?? TestDisplay.Name;
         else start.Environment.Remove("DISPLAY");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
     }
 }

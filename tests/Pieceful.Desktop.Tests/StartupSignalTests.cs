@@ -28,7 +28,7 @@ public class StartupSignalTests
             if (!SpecialFiles.TryMakePipe(pipePath)) return; // this file system holds no pipes
             using var game = GameProcess.Start(
                 [.. arguments, "--data-dir", Path.Combine(assets, "data")],
-                environment: new Dictionary<string, string> { ["PIECEFUL_ASSETS"] = assets });
+                environment: new Dictionary<string, string?> { ["PIECEFUL_ASSETS"] = assets });
             var errors = game.StandardError.ReadToEndAsync();
 
             // Once the game has opened the pipe, it waits for bytes that this end never writes.
