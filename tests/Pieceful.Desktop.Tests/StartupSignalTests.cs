@@ -16,7 +16,7 @@ public class StartupSignalTests
 
     [Theory]
     [MemberData(nameof(WaitingReads))]
-    public void A_polite_kill_while_start_up_waits_on_a_read_ends_the_game_within_a_second(string pipe, string[] arguments)
+    public async Task A_polite_kill_while_start_up_waits_on_a_read_ends_the_game_within_a_second(string pipe, string[] arguments)
     {
         var assets = Directory.CreateTempSubdirectory("pieceful-waiting-").FullName;
         string pipePath = Path.Combine(assets, pipe);
@@ -33,23 +33,27 @@ public class StartupSignalTests
 
             // Once the game has opened the pipe, it waits for bytes that this end never writes.
             var opening = Task.Run(() => new FileStream(pipePath, FileMode.Open, FileAccess.Write));
-            var exiting = game.WaitForExitAsync();
-            if (Task.WaitAny([opening, exiting], TimeSpan.FromSeconds(60)) != 0)
+            var first = await Task.WhenAny(opening, game.WaitForExitAsync(), Task.Delay(TimeSpan.FromSeconds(60)));
+            if (first != opening)
             {
                 // A reader that refuses a pipe without opening it is the other sound answer.
                 if (!game.HasExited) game.Kill();
-                Assert.Contains("not a regular file", errors.Result);
+                // Reading the pipe here lets this end's open finish.
+                using (new FileStream(pipePath, FileMode.Open, FileAccess.Read)) { }
+                (await opening).Dispose();
+                Assert.Contains("not a regular file", await errors);
                 return;
             }
-            using var writer = opening.Result;
+            await using var writer = await opening;
 
             Assert.Equal(0, kill(game.Id, SigTerm));
 
-            bool ended = game.WaitForExit(TimeSpan.FromSeconds(1));
+            var exited = game.WaitForExitAsync();
+            bool ended = await Task.WhenAny(exited, Task.Delay(TimeSpan.FromSeconds(1))) == exited;
             if (!ended) game.Kill();
             Assert.True(ended, "the game ignored the signal");
             Assert.Equal(128 + SigTerm, game.ExitCode);
-            Assert.Contains("stopped while starting", errors.Result);
+            Assert.Contains("stopped while starting", await errors);
         }
         finally
         {

@@ -22,6 +22,7 @@ public sealed class ReadOnlyPath : IDisposable
     /// <summary>Null when this system cannot make the path read-only for this process.</summary>
     public static ReadOnlyPath? TryMake(string path)
     {
+        if (OperatingSystem.IsWindows()) return null;
         var mode = File.GetUnixFileMode(path);
         bool flagged = Environment.IsPrivilegedProcess;
         if (flagged && !Chattr("+i", path)) return null;
@@ -67,6 +68,6 @@ public sealed class ReadOnlyPath : IDisposable
     public void Dispose()
     {
         if (flagged) Chattr("-i", path);
-        else File.SetUnixFileMode(path, mode);
+        else if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, mode);
     }
 }
