@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pieceful.Engine;
 using Pieceful.Engine.Raylib;
 
@@ -9,38 +8,20 @@ internal static class DesktopHost
 {
     public static int Run(DesktopOptions options)
     {
-        string? previewStore = null;
+        // Before anything is read, so that a signal ends even a start-up that waits on a file.
+        using var signals = new StopSignals();
         try
         {
-            // A level opened for its author keeps its settings and progress in a throwaway store, unless a
-            // data folder is named: winning there unlocks nothing in the player's own progress.
-            if (options.Level != null && options.DataDirectory == null) previewStore = Directory.CreateTempSubdirectory("pieceful-preview-").FullName;
-            return RunWindow(options, previewStore);
+            return RunWindow(options, signals);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Pieceful could not start: {e.Message}");
             return 1;
         }
-        finally
-        {
-            if (previewStore != null) RemoveQuietly(previewStore);
-        }
     }
 
-    private static void RemoveQuietly(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The preview's scratch folder {folder} could not be removed: {e.Message}");
-        }
-    }
-
-    private static int RunWindow(DesktopOptions options, string? storeDirectory)
+    private static int RunWindow(DesktopOptions options, StopSignals signals)
     {
         if (Display.Problem() is { } problem)
         {
@@ -50,8 +31,8 @@ internal static class DesktopHost
 
         var startupLog = new Log { Sink = Console.Error };
         string assetRoot = AssetRoot.Find();
-        string dataDirectory = options.DataDirectory ?? DataFolder.Default();
-        Directory.CreateDirectory(dataDirectory);
+        // The store makes the folder, or says why it cannot and keeps this run's values in memory.
+        string? dataDirectory = options.DataDirectory ?? DataFolder.Default();
         var app = new ApplicationFacts
         {
             DataPath = assetRoot,
@@ -62,30 +43,21 @@ internal static class DesktopHost
 
         using var backend = new RaylibBackend(
             new RaylibBackendOptions { FontPath = Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf") }, startupLog);
-        var store = PersistentStore.Open(storeDirectory ?? dataDirectory, startupLog);
+        var store = OpenStore(options, dataDirectory, startupLog);
         using var runtime = new EngineRuntime(backend, app, store);
         runtime.Log.Sink = Console.Error;
         backend.Log = runtime.Log;
-
-        // Ctrl+C and a polite kill end the game the same way the close button does.
-        bool stopSignalled = false;
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        void Stop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            stopSignalled = true;
-        }
 
         if (GameEntry.Start(runtime, options) is { } unavailable)
         {
             Console.Error.WriteLine($"Pieceful: {unavailable}.");
             return 2;
         }
+        signals.HandToFrameLoop();
 
         bool? screenshotSaved = null;
         bool screenshotAsked = false;
-        while (!stopSignalled && runtime.RunFrame())
+        while (!signals.Requested && runtime.RunFrame())
         {
             if (options.QuitAfterSeconds is not { } quitAfter || runtime.Clock.UnscaledTime < quitAfter) continue;
             if (options.ScreenshotPath == null) break;
@@ -103,5 +75,16 @@ internal static class DesktopHost
         if (screenshotSaved == false) return 1;
         if (screenshotSaved == true) Console.Error.WriteLine($"Saved the screenshot to {options.ScreenshotPath}.");
         return 0;
+    }
+
+    /// <summary>The store of this run: the data folder's, else one in memory, with nothing left behind however the run ends.</summary>
+    private static PersistentStore OpenStore(DesktopOptions options, string? dataDirectory, Log log)
+    {
+        // A level opened for its author, without a data folder named, plays in memory: winning there
+        // unlocks nothing in the player's own progress.
+        if (options.Level != null && options.DataDirectory == null) return PersistentStore.InMemory(log);
+        if (dataDirectory != null) return PersistentStore.Open(dataDirectory, log);
+        log.Write(LogType.Warning, "There is no folder for saved data (neither XDG_DATA_HOME nor a home folder is set); settings and progress are not saved this run.");
+        return PersistentStore.InMemory(log);
     }
 }

@@ -12,7 +12,7 @@ internal static class LevelCheck
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = AssetFile.ReadAllBytes(path, AssetFile.MaxStreamingAssetBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -26,23 +26,11 @@ internal static class GameProcess
     /// false, or on <paramref name="displayName"/> when given; <paramref name="environment"/> adds to
     /// or replaces the variables it inherits.
     /// </summary>
-    public static GameRun Run(IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+    public static GameRun Run(
+        IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
+        IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(ExecutablePath);
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        if (withDisplay) start.Environment["DISPLAY"] = displayName ?? TestDisplay.Name;
-        else start.Environment.Remove("DISPLAY");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        using var process = Start(arguments, withDisplay, displayName, environment, workingDirectory);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeLimit))
@@ -52,5 +40,31 @@ internal static class GameProcess
         }
         process.WaitForExit();
         return new GameRun(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>
+    /// Starts the game as <see cref="Run"/> does and leaves it running. <paramref name="environment"/> sets
+    /// variables (null removes one).
+    /// </summary>
+    public static Process Start(
+        IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
+        IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = workingDirectory ?? "",
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (withDisplay) start.Environment["DISPLAY"] = displayName ?? TestDisplay.Name;
+        else start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
     }
 }

@@ -17,8 +17,8 @@ public sealed class ApplicationFacts
     public string DataPath { get; init; } = AssetRoot.Find();
     public string StreamingAssetsPath => Path.Combine(DataPath, "StreamingAssets");
 
-    /// <summary>The per-user folder for the store and logs.</summary>
-    public string PersistentDataPath { get; init; } = DataFolder.Default();
+    /// <summary>The per-user folder for the store and logs; null when this user has none and nothing is kept.</summary>
+    public string? PersistentDataPath { get; init; } = DataFolder.Default();
 
     /// <summary>Options the host was started with that the game reads (for example "channel").</summary>
     public IReadOnlyDictionary<string, string> Options { get; init; } = new Dictionary<string, string>();
@@ -41,7 +41,7 @@ public static class Application
     public static SystemLanguage SystemLanguage => Runtime.App.SystemLanguage;
     public static string DataPath => Runtime.App.DataPath;
     public static string StreamingAssetsPath => Runtime.App.StreamingAssetsPath;
-    public static string PersistentDataPath => Runtime.App.PersistentDataPath;
+    public static string? PersistentDataPath => Runtime.App.PersistentDataPath;
     public static DateTime Now => Runtime.App.LocalNow();
 
     public static string? GetOption(string name) => Runtime.App.Options.TryGetValue(name, out var v) ? v : null;

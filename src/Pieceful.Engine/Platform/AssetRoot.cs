@@ -16,15 +16,21 @@ public static class AssetRoot
     }
 }
 
-/// <summary>The per-user data folder: $XDG_DATA_HOME/pieceful, else ~/.local/share/pieceful.</summary>
+/// <summary>The per-user data folder: $XDG_DATA_HOME/pieceful, else ~/.local/share/pieceful; always an absolute path.</summary>
 public static class DataFolder
 {
-    public static string Default()
+    /// <summary>The folder for this user, or null when neither XDG_DATA_HOME nor the home folder is an absolute path.</summary>
+    public static string? Default() =>
+        From(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>
+    /// The folder for these settings. A relative path is not used: it would put the store wherever the game
+    /// happens to be started (the XDG rules ask the same of XDG_DATA_HOME).
+    /// </summary>
+    public static string? From(string? xdgDataHome, string? home)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "pieceful");
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "pieceful");
+        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home)) return Path.Combine(home, ".local", "share", "pieceful");
+        return null;
     }
 }

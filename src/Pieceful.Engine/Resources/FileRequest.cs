@@ -76,7 +76,7 @@ public sealed class FileRequests
                 request.Error = "File not found";
                 return;
             }
-            request.Bytes = File.ReadAllBytes(path);
+            request.Bytes = AssetFile.ReadAllBytes(path, AssetFile.MaxStreamingAssetBytes);
         }
         catch (Exception e)
         {

@@ -94,9 +94,12 @@ public sealed class ResourceStore
         {
             var file = FindFile(path, ImageExtensions);
             if (file == null) return null;
-            var texture = loaded.TryGetValue((path, typeof(Texture2D)), out var t)
-                ? (Texture2D)t
-                : Texture2D.FromFile(file);
+            if (!loaded.TryGetValue((path, typeof(Texture2D)), out var t))
+            {
+                AssetFile.Check(file, AssetFile.MaxPictureBytes);
+                t = Texture2D.FromFile(file);
+            }
+            var texture = (Texture2D)t;
             loaded[(path, typeof(Texture2D))] = texture;
             if (type == typeof(Texture2D)) return texture;
             var sidecar = ResourcePaths.Resolve(root, path + SpriteSidecar.Extension);
@@ -107,8 +110,10 @@ public sealed class ResourceStore
         {
             var file = FindFile(path, SoundExtensions);
             if (file == null) return null;
-            var handle = audio.LoadClip(file, out float length);
-            if (handle == null) Debug.LogWarning($"Sound {path} could not be loaded; it will play silence.");
+            float length = 0;
+            string? problem = AssetFile.Problem(file, AssetFile.MaxSoundBytes);
+            var handle = problem == null ? audio.LoadClip(file, out length) : null;
+            if (handle == null) Debug.LogWarning($"Sound {path} could not be loaded{(problem == null ? "" : $" ({problem})")}; it will play silence.");
             return new AudioClip(Path.GetFileName(path), handle, length);
         }
         if (type == typeof(GameObject))
@@ -123,7 +128,7 @@ public sealed class ResourceStore
         if (type == typeof(TextAsset))
         {
             var file = FindFile(path, [".txt", ".json", ".bytes", ".csv"]);
-            return file == null ? null : new TextAsset(Path.GetFileName(path), File.ReadAllBytes(file));
+            return file == null ? null : new TextAsset(Path.GetFileName(path), AssetFile.ReadAllBytes(file, AssetFile.MaxTextBytes));
         }
         return null;
     }
@@ -132,8 +137,10 @@ public sealed class ResourceStore
     {
         foreach (var extension in extensions)
         {
-            var full = ResourcePaths.Resolve(root, path + extension);
-            if (full != null && File.Exists(full)) return full;
+            // The path itself was checked as written, so only a link can lead this one out.
+            var full = ResourcePaths.Resolve(root, path + extension) ??
+                       throw new UnauthorizedAccessException($"{path}{extension} leads out of the resources folder through a link");
+            if (File.Exists(full)) return full;
         }
         return null;
     }

@@ -41,9 +41,10 @@ public sealed class PersistentStore : IDisposable
     public bool IsPersistent => FilePath != null;
 
     /// <summary>
-    /// Opens (or creates) the store in a folder, creating the folder. A damaged or unreadable store is moved aside
-    /// to "prefs.db.broken-yyyyMMdd-HHmmss" with a logged warning, and a fresh store starts from defaults. When no
-    /// store can be kept on disk at all, the warning says so and the values live in memory for this run.
+    /// Opens (or creates) the store in a folder, creating the folder. A damaged store is moved aside to
+    /// "prefs.db.broken-yyyyMMdd-HHmmss" with a logged warning, and a fresh store starts from defaults. A sound
+    /// store that cannot be written is copied into memory: its values are read, and the warning says nothing new
+    /// is saved. When no store can be kept on disk at all, the warning says so and the values live in memory.
     /// </summary>
     public static PersistentStore Open(string folder, Log? log)
     {
@@ -62,7 +63,17 @@ public sealed class PersistentStore : IDisposable
 
         var first = TryOpen(path, log);
         if (first.Store != null) return first.Store;
-        if (!first.Damaged)
+        if (first.Trouble == StoreTrouble.CannotWrite)
+        {
+            var copy = TryCopyIntoMemory(path, log);
+            if (copy.Store != null)
+            {
+                StoreLog.Warning(log, $"The saved data at {path} cannot be written ({first.Problem}); your progress is read from it, but nothing new is saved this run.");
+                return copy.Store;
+            }
+            first = copy;
+        }
+        if (first.Trouble != StoreTrouble.Damaged)
         {
             StoreLog.Warning(log, $"The saved data at {path} is in use or cannot be opened ({first.Problem}); settings and progress are not saved this run.");
             return InMemory(log);
@@ -81,43 +92,81 @@ public sealed class PersistentStore : IDisposable
         return InMemory(log);
     }
 
-    private readonly record struct OpenAttempt(PersistentStore? Store, bool Damaged, string Problem);
-
-    private static OpenAttempt TryOpen(string path, Log? log)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Without pooling, Dispose really closes the file, and a damaged file can be moved aside.
-            Pooling = false,
-            DefaultTimeout = BusyWaitSeconds,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            StoreSchema.Configure(connection);
-            var problem = StoreSchema.Check(connection);
-            if (problem != null)
-            {
-                connection.Dispose();
-                return new OpenAttempt(null, true, problem);
-            }
-            return new OpenAttempt(new PersistentStore(connection, path, log), false, "");
-        }
-        catch (SqliteException e)
-        {
-            connection.Dispose();
-            return new OpenAttempt(null, StoreSchema.MeansDamaged(e), e.Message);
-        }
-    }
-
-    private static PersistentStore InMemory(Log? log)
+    /// <summary>A store that lives in memory for this run only.</summary>
+    public static PersistentStore InMemory(Log? log)
     {
         var connection = new SqliteConnection("Data Source=:memory:");
         connection.Open();
         return new PersistentStore(connection, null, log);
     }
+
+    private readonly record struct OpenAttempt(PersistentStore? Store, StoreTrouble Trouble, string Problem);
+
+    private static OpenAttempt TryOpen(string path, Log? log)
+    {
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            // SQLite opens a file it may not write read-only without a word; its first write would fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                connection.Dispose();
+                return new OpenAttempt(null, StoreTrouble.CannotWrite, "the file is read-only");
+            }
+            StoreSchema.Configure(connection);
+            var problem = StoreSchema.Check(connection);
+            if (problem != null)
+            {
+                connection.Dispose();
+                return new OpenAttempt(null, StoreTrouble.Damaged, problem);
+            }
+            return new OpenAttempt(new PersistentStore(connection, path, log), StoreTrouble.None, "");
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            return new OpenAttempt(null, StoreSchema.TroubleOf(e), e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Reads a store that cannot be written into a store in memory. The file is opened read-only, else (in a
+    /// folder where SQLite cannot keep its shared-memory file) as immutable, which reads the main file alone.
+    /// </summary>
+    private static OpenAttempt TryCopyIntoMemory(string path, Log? log)
+    {
+        string problem = "";
+        foreach (var source in (string[])[path, new Uri(path).AbsoluteUri + "?immutable=1"])
+        {
+            using var file = new SqliteConnection(ConnectionString(source, SqliteOpenMode.ReadOnly));
+            try
+            {
+                file.Open();
+                if (StoreSchema.Check(file) is { } damage) return new OpenAttempt(null, StoreTrouble.Damaged, damage);
+                var memory = new SqliteConnection("Data Source=:memory:");
+                memory.Open();
+                file.BackupDatabase(memory);
+                return new OpenAttempt(new PersistentStore(memory, null, log), StoreTrouble.None, "");
+            }
+            catch (SqliteException e)
+            {
+                if (StoreSchema.TroubleOf(e) == StoreTrouble.Damaged) return new OpenAttempt(null, StoreTrouble.Damaged, e.Message);
+                problem = e.Message;
+            }
+        }
+        // SQLite cannot open a folder by the store's name at all; that is damage to move aside.
+        return new OpenAttempt(null, Directory.Exists(path) ? StoreTrouble.Damaged : StoreTrouble.CannotOpen, problem);
+    }
+
+    private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = dataSource,
+        Mode = mode,
+        // Without pooling, Dispose really closes the file, and a damaged file can be moved aside.
+        Pooling = false,
+        DefaultTimeout = BusyWaitSeconds,
+    }.ToString();
 
     public int GetInt(string key, int defaultValue = 0) =>
         Read(key) is { Type: StoredType.Int, Value: long v } && v is >= int.MinValue and <= int.MaxValue ? (int)v : defaultValue;

@@ -51,10 +51,13 @@ internal static class StoreSchema
             "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;",
             "$key", "$type", "$value");
 
-    /// <summary>Errors that say the file itself is bad (as opposed to busy or a passing I/O fault).</summary>
-    public static bool MeansDamaged(SqliteException e) => e.SqliteErrorCode is
-        SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT or
-        SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_READONLY;
+    /// <summary>What an error says of the store: the file itself is bad, or it cannot be written, or neither (busy, a passing I/O fault).</summary>
+    public static StoreTrouble TroubleOf(SqliteException e) => e.SqliteErrorCode switch
+    {
+        SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_FORMAT => StoreTrouble.Damaged,
+        SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_READONLY => StoreTrouble.CannotWrite,
+        _ => StoreTrouble.CannotOpen,
+    };
 
     private static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] parameters)
     {

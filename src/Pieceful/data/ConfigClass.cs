@@ -4,4 +4,6 @@ namespace Pieceful;
 [Serializable]
 public class ConfigClass
 {
+    /// <summary>What makes a record that reads well unusable in play; the reader logs each as a warning and keeps the record.</summary>
+    internal virtual IEnumerable<string> Problems() => [];
 }

@@ -13,10 +13,10 @@ internal sealed class NrbfTableWriter
     /// <summary>The library the stored class names belong to (the game assembly).</summary>
     public const string GameLibrary = "Pieceful, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
 
-    public const string ListClassName =
+    private const string ListClassName =
         "System.Collections.Generic.List`1[[Pieceful.ConfigClass, " + GameLibrary + "]]";
 
-    public const string ItemClassName = "Pieceful.ConfigClass";
+    private const string ItemClassName = "Pieceful.ConfigClass";
 
     private const int RootId = 1;
     private const int LibraryId = 2;

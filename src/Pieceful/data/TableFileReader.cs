@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Reflection.Metadata;
 using Pieceful.Engine;
 
 namespace Pieceful;
@@ -8,6 +9,8 @@ namespace Pieceful;
 /// which builds no objects of the types a file names; records are then filled member by member from
 /// the game's own record classes. A file that is not a list of records of the expected class gives a
 /// logged error and no records, never an exception.
+/// Class names are matched with or without the game's namespace, and their library is ignored, so
+/// tables written by other tools read as well.
 /// </summary>
 public static class TableFileReader
 {
@@ -24,13 +27,16 @@ public static class TableFileReader
         try
         {
             records = Read<T>(bytes);
-            return true;
         }
         catch (Exception e)
         {
             Debug.LogError($"The table {tableName} cannot be read: {e.Message}");
             return false;
         }
+        foreach (var record in records)
+            foreach (var problem in record.Problems())
+                Debug.LogWarning($"The table {tableName}: {problem}");
+        return true;
     }
 
     private static List<T> Read<T>(byte[]? bytes) where T : ConfigClass
@@ -39,9 +45,15 @@ public static class TableFileReader
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes)) throw new InvalidDataException("it is not an MS-NRBF stream.");
         var root = ExcelTool.DeserializeObj(bytes)!;
         if (root is not ClassRecord list || !IsListOfRecords(list))
-            throw new InvalidDataException($"its root is {root.TypeName.FullName}, not a list of ConfigClass.");
+            throw new InvalidDataException(
+                $"its root should be a {ListClass}[[{nameof(ConfigClass)}]] (a list of table records) but is a {root.TypeName.FullName}.");
         if (list.GetArrayRecord("_items") is not SZArrayRecord<SerializationRecord> items)
             throw new InvalidDataException("the list has no item array.");
+        // A run of empty slots takes five bytes however long it is, so the array's length is checked
+        // before the array is built. A record takes many bytes and a growing list's spare room is about
+        // its records again, so a true table has fewer slots than bytes.
+        if (items.Length > bytes.Length)
+            throw new InvalidDataException($"its item array claims {items.Length} slots, more than a file of {bytes.Length} bytes can hold.");
         int size = list.GetInt32("_size");
         if (size < 0 || size > items.Length) throw new InvalidDataException($"the list claims {size} items in an array of {items.Length}.");
 
@@ -52,8 +64,8 @@ public static class TableFileReader
         {
             if (elements[i] is not ClassRecord element)
                 throw new InvalidDataException($"item {i} is {(elements[i] is null ? "empty" : "not a record")}.");
-            if (element.TypeName.FullName != schema.FullName)
-                throw new InvalidDataException($"item {i} is a {element.TypeName.FullName}, not a {schema.FullName}.");
+            if (!IsNamed(element.TypeName, schema.Type))
+                throw new InvalidDataException($"item {i} should be a {schema.Name} but is a {element.TypeName.FullName}.");
             result.Add((T)Fill(element, schema, i));
         }
         return result;
@@ -64,8 +76,11 @@ public static class TableFileReader
         var type = root.TypeName;
         if (!type.IsConstructedGenericType || type.GetGenericTypeDefinition().FullName != ListClass) return false;
         var arguments = type.GetGenericArguments();
-        return arguments.Length == 1 && arguments[0].FullName == NrbfTableWriter.ItemClassName;
+        return arguments.Length == 1 && IsNamed(arguments[0], typeof(ConfigClass));
     }
+
+    /// <summary>A stored class name, with our namespace or none; its library is not looked at and nothing is resolved.</summary>
+    private static bool IsNamed(TypeName stored, Type ours) => stored.FullName == ours.FullName || stored.FullName == ours.Name;
 
     private static ConfigClass Fill(ClassRecord element, RecordSchema schema, int index)
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Pieceful;
 
 // The record classes keep the authors' lower-case names: they are the sheet names and the class names
@@ -26,4 +28,14 @@ public class checkpointdata : ConfigClass
     public float AngleError;
     public float DistanceError;
     public float DistanceErrorVX;
+
+    /// <summary>The victory test passes only within its tolerances, so one that is not above 0 (NaN included) is never met.</summary>
+    internal override IEnumerable<string> Problems()
+    {
+        (string Field, float Value)[] tolerances =
+            [(nameof(AngleError), AngleError), (nameof(DistanceError), DistanceError), (nameof(DistanceErrorVX), DistanceErrorVX)];
+        foreach (var (field, value) in tolerances)
+            if (!(value > 0))
+                yield return $"level {id} ({name}): {field} is {value.ToString(CultureInfo.InvariantCulture)}; a tolerance must be above 0, or the level can never be won.";
+    }
 }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Pieceful.Engine;
 
@@ -12,6 +14,9 @@ namespace Pieceful;
 public static class LevelTemplateReader
 {
     private const int FormatVersion = 1;
+
+    // Arrays and objects nest at most this deep: nodes about 30 deep, far more than any level needs.
+    private const int MaxNesting = 64;
     private const string SpecialAnswerName = "_SpecialAnswer";
 
     private static readonly string[] FileKeys = ["format", "root"];
@@ -42,12 +47,20 @@ public static class LevelTemplateReader
         string shown = ShownName(filePath, resourcesRoot);
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(filePath));
+            byte[] bytes = AssetFile.ReadAllBytes(filePath, AssetFile.MaxTemplateBytes);
+            // The JSON reader decodes strings only when asked, and then fails without a word of where.
+            if (FirstNonUtf8Byte(bytes) is { } at) throw new LevelFormatException($"not UTF-8 text (byte {at} is not)");
+            using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = MaxNesting });
             return Build(document.RootElement, resourcesRoot);
         }
         catch (JsonException e)
         {
             throw new LevelFormatException($"Level template {shown}: not valid JSON ({e.Message})");
+        }
+        catch (InvalidOperationException e)
+        {
+            // The JSON reader's answer to a value read as the wrong kind.
+            throw new LevelFormatException($"Level template {shown}: a value has the wrong kind ({e.Message})");
         }
         catch (LevelFormatException e)
         {
@@ -64,7 +77,8 @@ public static class LevelTemplateReader
     {
         if (file.ValueKind != JsonValueKind.Object) throw new LevelFormatException("the file must hold one JSON object");
         CheckKeys(file, FileKeys, "the file");
-        if (!file.TryGetProperty("format", out var format) || !format.TryGetInt32(out int version) || version != FormatVersion)
+        if (!file.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number ||
+            !format.TryGetInt32(out int version) || version != FormatVersion)
             throw new LevelFormatException($"\"format\" must be {FormatVersion}");
         if (!file.TryGetProperty("root", out var rootNode)) throw new LevelFormatException("\"root\" is missing");
 
@@ -199,7 +213,7 @@ public static class LevelTemplateReader
             renderer.Sprite = sprite;
             if (component.TryGetProperty("sortingOrder", out var order))
             {
-                if (!order.TryGetInt32(out int sortingOrder))
+                if (order.ValueKind != JsonValueKind.Number || !order.TryGetInt32(out int sortingOrder))
                     throw new LevelFormatException($"{at}: \"sortingOrder\" must be a whole number");
                 renderer.SortingOrder = sortingOrder;
             }
@@ -298,6 +312,17 @@ public static class LevelTemplateReader
     {
         var v = Numbers(element, 2, where, key);
         return new Vector2(v[0], v[1]);
+    }
+
+    private static int? FirstNonUtf8Byte(byte[] bytes)
+    {
+        int at = 0;
+        while (at < bytes.Length)
+        {
+            if (Rune.DecodeFromUtf8(bytes.AsSpan(at), out _, out int used) != OperationStatus.Done) return at;
+            at += used;
+        }
+        return null;
     }
 
     /// <summary>The file as the log shows it: relative to the resources folder when it lies inside.</summary>

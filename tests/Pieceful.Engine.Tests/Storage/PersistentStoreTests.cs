@@ -334,6 +334,39 @@ public sealed class PersistentStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    public void A_sound_store_that_cannot_be_written_is_read_and_left_as_it_is(string readOnly)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("CurrentCheckpoint", 17);
+            store.SetFloat("gettimeS", 0.25f);
+            store.SetString("language", "ja");
+        }
+        byte[] saved = File.ReadAllBytes(folder.DatabasePath);
+        using (var locked = ReadOnlyPath.TryMake(readOnly == "file" ? folder.DatabasePath : folder.Path))
+        {
+            if (locked == null) return; // this file system cannot refuse this process a write
+
+            using var store = Open();
+            Assert.False(store.IsPersistent);
+            Assert.Equal((17, 0.25f, "ja"), (store.GetInt("CurrentCheckpoint"), store.GetFloat("gettimeS"), store.GetString("language")));
+            store.SetInt("CurrentCheckpoint", 18);
+            Assert.Equal(18, store.GetInt("CurrentCheckpoint"));
+
+            var warning = Assert.Single(Warnings).Message;
+            Assert.Contains("cannot be written", warning);
+            Assert.Contains(folder.DatabasePath, warning);
+            Assert.DoesNotContain(log.Recent, e => e.Type == LogType.Error);
+        }
+        Assert.Empty(folder.BrokenFiles());
+        Assert.Equal(saved, File.ReadAllBytes(folder.DatabasePath));
+        using var writable = Open();
+        Assert.Equal(17, writable.GetInt("CurrentCheckpoint"));
+    }
+
     [Fact]
     public void Dispose_closes_cleanly()
     {

@@ -78,7 +78,47 @@ public class LevelTemplateReaderTests
         },
         { Level("""{ "name": "a", "components": [ { "type": "SourceUi" } ] }"""), "the board belongs on the root only" },
         { Level("""{ "name": "a", "position": [0, 0] }"""), "\"position\" must be an array of 3 numbers" },
+        { """{ "format": "1", "root": { "name": "source" } }""", "\"format\" must be 1" },
+        {
+            Level("""{ "name": "a", "components": [ { "type": "SpriteRenderer", "sprite": "LevelPrefab/bad/pieces/a", "sortingOrder": "2" } ] }"""),
+            "\"sortingOrder\" must be a whole number"
+        },
+        { Level("{ \"name\": \"a\u00ff\" }"), "not UTF-8 text (byte 111 is not)" },
+        { Level("{ \"name\": \"a\", \"t\u00e4g\": \"x\" }"), "not UTF-8 text" },
+        { Level(Nested(31)), "depth of 64 has been exceeded" },
     };
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("zero device")]
+    [InlineData("oversized file")]
+    public void A_pipe_a_device_or_an_oversized_file_in_place_of_a_template_is_one_error_naming_it(string hostile)
+    {
+        var root = Directory.CreateTempSubdirectory("pieceful-hostile-level-").FullName;
+        var folder = Path.Combine(root, "Resources", "LevelPrefab", "bad");
+        var file = Path.Combine(folder, "source.json");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            if (!SpecialFiles.TryMake(file, hostile, AssetFile.MaxTemplateBytes)) return; // pipes or devices are not to be had here
+            FixtureAssets.AddGameAssets(root);
+            using var scene = new BoardScene(root);
+
+            Assert.Null(SpecialFiles.WithoutWaitingOn(file, () => Resources.Load<GameObject>("LevelPrefab/bad/source")));
+
+            var error = Assert.Single(scene.Host.Errors).Message;
+            Assert.Contains("Level template LevelPrefab/bad/source.json: cannot be read", error);
+            Assert.Matches("not a regular file|more than the", error);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>A chain of nodes, each the only child of the one before.</summary>
+    private static string Nested(int depth) =>
+        depth == 0 ? """{ "name": "leaf" }""" : $$"""{ "name": "n{{depth}}", "children": [ {{Nested(depth - 1)}} ] }""";
 
     [Theory]
     [MemberData(nameof(Malformed))]
@@ -88,7 +128,8 @@ public class LevelTemplateReaderTests
         var folder = Path.Combine(root, "Resources", "LevelPrefab", "bad");
         Directory.CreateDirectory(Path.Combine(folder, "pieces"));
         TinyFiles.WritePng(Path.Combine(folder, "pieces", "a.png"), 4, 4, 255, 0, 0);
-        File.WriteAllText(Path.Combine(folder, "source.json"), json);
+        // Latin-1 writes the text's ASCII as it is and lets a case put a byte that is not UTF-8 ("\u00ff") in the file.
+        File.WriteAllText(Path.Combine(folder, "source.json"), json, System.Text.Encoding.Latin1);
         FixtureAssets.AddGameAssets(root);
         try
         {

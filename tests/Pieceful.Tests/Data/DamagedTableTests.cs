@@ -106,7 +106,7 @@ public class DamagedTableTests
         AssertRejected(host, bytes, what);
     }
 
-    public static TheoryData<string> HugeLengths => new() { "library name", "level name", "item array", "list size" };
+    public static TheoryData<string> HugeLengths => new() { "library name", "level name", "item array", "item array of empty slots", "list size" };
 
     [Theory]
     [MemberData(nameof(HugeLengths))]
@@ -129,6 +129,16 @@ public class DamagedTableTests
                 int array = IndexOf(stream, [0x07, 3, 0, 0, 0, 0, 1, 0, 0, 0]) + 10;
                 stream.RemoveRange(array, 4);
                 stream.InsertRange(array, maxInt);
+                break;
+            case "item array of empty slots":
+                // 2^28 slots in a few bytes: the records' references, then one run of empty slots.
+                int slots = IndexOf(stream, [0x07, 3, 0, 0, 0, 0, 1, 0, 0, 0]) + 10;
+                int records = BitConverter.ToInt32([.. stream.GetRange(slots, 4)]);
+                stream.RemoveRange(slots, 4);
+                stream.InsertRange(slots, BitConverter.GetBytes(1 << 28));
+                // Length, element kind, the element class name with its length byte, the library id; then 5 bytes a reference.
+                int afterReferences = slots + 4 + 1 + 1 + "Pieceful.ConfigClass".Length + 4 + 5 * records;
+                stream.InsertRange(afterReferences, [0x0E, .. BitConverter.GetBytes((1 << 28) - records)]);
                 break;
             default:
                 // The list's members: a reference to the item array, then _size.

@@ -89,6 +89,101 @@ public class TableFileTests
         Assert.Empty(host.Errors);
     }
 
+    public static TheoryData<string, float> UnwinnableTolerances => new()
+    {
+        { nameof(checkpointdata.AngleError), 0f },
+        { nameof(checkpointdata.AngleError), float.NaN },
+        { nameof(checkpointdata.DistanceError), -0.5f },
+        { nameof(checkpointdata.DistanceError), 0f },
+        { nameof(checkpointdata.DistanceErrorVX), float.NaN },
+        { nameof(checkpointdata.DistanceErrorVX), -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwinnableTolerances))]
+    public void A_tolerance_that_no_drop_can_meet_is_named_with_its_level_and_the_table_still_loads(string field, float value)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
+        var levels = Records.Levels(3);
+        typeof(checkpointdata).GetField(field)!.SetValue(levels[1], value);
+
+        Assert.True(TableFileReader.TryRead(ExcelTool.SerializeObj([.. levels]), "levels", out List<checkpointdata> read));
+
+        Assert.Equal(3, read.Count);
+        Assert.Empty(host.Errors);
+        var warning = Assert.Single(host.LogEntries, e => e.Type == LogType.Warning).Message;
+        Assert.Contains($"level 1 ({levels[1].name}): {field} is {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}", warning);
+        Assert.Contains("levels", warning);
+    }
+
+    private const string OtherLibrary = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    public static TheoryData<string, string> OtherWriters => new()
+    {
+        { "", OtherLibrary },
+        { "", NrbfTableWriter.GameLibrary },
+        { "Pieceful.", OtherLibrary },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherWriters))]
+    public void Tables_whose_classes_carry_no_namespace_or_another_library_read_alike(string prefix, string library)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
+
+        Assert.True(TableFileReader.TryRead(Renamed(ExcelTool.SerializeObj([.. SampleLevels]), prefix, library), "levels", out List<checkpointdata> levels));
+        Assert.True(TableFileReader.TryRead(Renamed(ExcelTool.SerializeObj([.. SampleTexts]), prefix, library), "texts", out List<multiLanguage> texts));
+
+        for (int i = 0; i < SampleLevels.Count; i++) Records.AssertSame(SampleLevels[i], levels[i]);
+        for (int i = 0; i < SampleTexts.Count; i++) Records.AssertSame(Records.AsRead(SampleTexts[i]), texts[i]);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_list_of_records_from_another_namespace_is_refused_naming_what_was_expected_and_found()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
+
+        Assert.False(TableFileReader.TryRead(Renamed(ExcelTool.SerializeObj([.. SampleLevels]), "Other.", OtherLibrary), "levels", out List<checkpointdata> _));
+
+        var error = Assert.Single(host.Errors).Message;
+        Assert.Contains("should be a System.Collections.Generic.List`1[[ConfigClass]]", error);
+        Assert.Contains("is a System.Collections.Generic.List`1[[Other.ConfigClass, Assembly-CSharp", error);
+    }
+
+    /// <summary>Our stream with its class names under another namespace prefix and in another library, as other table tools write them.</summary>
+    private static byte[] Renamed(byte[] stream, string prefix, string library)
+    {
+        var bytes = new List<byte>(stream);
+        foreach (string schema in (string[])["checkpointdata", "multiLanguage", "ConfigClass", "ConfigClass[]"])
+            Replace(bytes, "Pieceful." + schema, prefix + schema);
+        Replace(bytes, $"System.Collections.Generic.List`1[[Pieceful.ConfigClass, {NrbfTableWriter.GameLibrary}]]",
+            $"System.Collections.Generic.List`1[[{prefix}ConfigClass, {library}]]");
+        Replace(bytes, NrbfTableWriter.GameLibrary, library);
+        return [.. bytes];
+    }
+
+    /// <summary>Replaces every stored string equal to <paramref name="from"/>.</summary>
+    private static void Replace(List<byte> bytes, string from, string to)
+    {
+        byte[] old = Stored(from), replacement = Stored(to);
+        for (int at = 0; at + old.Length <= bytes.Count; at++)
+        {
+            if (!bytes.Skip(at).Take(old.Length).SequenceEqual(old)) continue;
+            bytes.RemoveRange(at, old.Length);
+            bytes.InsertRange(at, replacement);
+            at += replacement.Length - 1;
+        }
+    }
+
+    /// <summary>A string as the stream stores it: its length in 7-bit groups, then its UTF-8 bytes.</summary>
+    private static byte[] Stored(string text)
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new BinaryWriter(buffer)) writer.Write(text);
+        return buffer.ToArray();
+    }
+
     [Fact]
     public void The_shipped_tables_deserialise_with_the_platform_formatter()
     {

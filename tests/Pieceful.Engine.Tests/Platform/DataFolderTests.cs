@@ -1,0 +1,19 @@
+namespace Pieceful.Engine.Tests.Platform;
+
+public sealed class DataFolderTests
+{
+    [Theory]
+    [InlineData("/xdg", "/home/ann", "/xdg/pieceful")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/pieceful")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/pieceful")]
+    [InlineData("relative/xdg", "/home/ann", "/home/ann/.local/share/pieceful")]
+    [InlineData("/xdg", "", "/xdg/pieceful")]
+    // No home that is a place: no data folder at all, rather than one wherever the game was started.
+    [InlineData(null, "", null)]
+    [InlineData("", null, null)]
+    [InlineData("relative/xdg", "home", null)]
+    public void TheDataFolderIsAnAbsolutePathOrNone(string? xdgDataHome, string? home, string? expected)
+    {
+        Assert.Equal(expected, DataFolder.From(xdgDataHome, home));
+    }
+}
