@@ -43,4 +43,7 @@ public static class InterfaceArt
     public const string MarkLock = Folder + "mark_lock";
     public const string MarkPassed = Folder + "mark_passed";
     public const string Logo = Folder + "logo";
+    public const string AdvertSample = Folder + "advert_sample";
+    public const string AdvertBanner = Folder + "advert_banner";
+    public const string TipLine = Folder + "tip_line";
 }

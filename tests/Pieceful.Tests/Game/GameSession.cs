@@ -108,6 +108,9 @@ internal sealed class GameSession : IDisposable
         Host.Release();
     }
 
+    /// <summary>Closes the advert on the screen with its close button.</summary>
+    public void CloseAdvert() => Click("Btn_CloseAdvert");
+
     /// <summary>Events sent by name (custom events, level statistics), oldest first.</summary>
     public List<string> Events(string kind = "event") => Requests.Where(r => r.Kind == kind).Select(r => r.Name).ToList();
 
