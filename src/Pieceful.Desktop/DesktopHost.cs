@@ -55,7 +55,8 @@ internal static class DesktopHost
         var app = new ApplicationFacts
         {
             DataPath = assetRoot,
-            PersistentDataPath = dataDirectory,
+            // A preview's event log goes with its throwaway store.
+            PersistentDataPath = storeDirectory ?? dataDirectory,
             SystemLanguage = options.Language,
             Options = options.GameOptions,
         };
