@@ -10,6 +10,8 @@ public class PopIn : Component
 
     protected override void OnEnable()
     {
+        // A pop still running from the last show would fight this one.
+        Tween.KillTweensOf(Transform);
         Transform.LocalScale = new System.Numerics.Vector3(From);
         Transform.ScaleTo(1f, Seconds).SetEase(Ease.OutBack).SetUpdate(true);
     }
