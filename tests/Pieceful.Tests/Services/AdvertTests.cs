@@ -128,6 +128,23 @@ public sealed class AdvertTests
         Assert.Equal(0, calls);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_win_panel_asks_for_the_next_level_number_and_the_fail_panel_for_the_entered_one(bool win, bool interstitial)
+    {
+        // Level index 3 runs against the clock: a win asks with 4, where interstitials start; the fail panel asks with 3.
+        using var game = Game();
+        game.Enter(3);
+        if (win) game.Solve();
+        game.Host.Advance(win ? 3.1f : 33f);
+        Assert.True(game.IsShown(win ? "Panel_GameEnd_B(Clone)" : "Panel_GameEnd_Fail(Clone)"));
+        Assert.Equal(interstitial, game.IsShown("AdvertOverlay"));
+        if (win) return;
+        game.Click("Btn_ReLevel");
+        Assert.False(game.IsShown("AdvertOverlay"));
+    }
+
     [Fact]
     public void While_an_advert_is_up_the_board_under_it_takes_no_press()
     {
