@@ -26,8 +26,6 @@ public sealed class EventLog
 
     public EventLog(string path) => this.path = path;
 
-    public string FilePath => path;
-
     /// <summary>Appends {"time":..., "kind":..., "id":..., "attributes":{...}}; time is the local time with its offset.</summary>
     public void Append(string kind, string id, IReadOnlyDictionary<string, string>? attributes = null)
     {

@@ -13,9 +13,6 @@ public class PagePanel : Component
     public Text? Title;
     public Text? Body;
 
-    /// <summary>The page shown, or the last one.</summary>
-    public string Page { get; private set; } = "";
-
     public void Show(string page)
     {
         string language = PlayManger.Instance.m_Language.ToString();
@@ -25,7 +22,6 @@ public class PagePanel : Component
             Debug.LogWarning($"The page '{page}' has no text in {language}.");
             return;
         }
-        Page = page;
         string all = text.Text.Replace("\r\n", "\n");
         int end = all.IndexOf('\n');
         if (Title != null) Title.Value = end < 0 ? all.Trim() : all[..end].Trim();
