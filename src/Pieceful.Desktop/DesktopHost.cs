@@ -36,7 +36,8 @@ internal static class DesktopHost
         var app = new ApplicationFacts
         {
             DataPath = assetRoot,
-            PersistentDataPath = dataDirectory,
+            // A level opened for its author without a data folder leaves nothing behind, its event log neither.
+            PersistentDataPath = options.Level != null && options.DataDirectory == null ? null : dataDirectory,
             SystemLanguage = options.Language,
             Options = options.GameOptions,
         };

@@ -18,6 +18,8 @@ internal sealed class DesktopOptions
         Options:
           --data-dir DIR        folder for saved progress and logs (default: $XDG_DATA_HOME/pieceful)
           --channel NAME        publishing channel (default: desktop; sucai and common are free play)
+          --ads FILL            which sample adverts there are: all (default), none, or stale
+                                (every position answers ready, then fails to open)
           --language CODE       language to play in, as a locale such as de, pt_BR or zh-Hant
                                 (default: the system locale)
           --level N             open level N (0 is the first) on the level screen after the loading
@@ -66,7 +68,7 @@ internal sealed class DesktopOptions
                 options.ShowHelp = true;
                 continue;
             }
-            if (name is not ("--data-dir" or "--channel" or "--language" or "--screenshot" or "--quit-after" or "--level"))
+            if (name is not ("--data-dir" or "--channel" or "--ads" or "--language" or "--screenshot" or "--quit-after" or "--level"))
             {
                 error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return null;
@@ -106,6 +108,14 @@ internal sealed class DesktopOptions
                 break;
             case "--channel":
                 Channel = value;
+                break;
+            case "--ads":
+                if (!AdvertFills.Names.ContainsKey(value))
+                {
+                    error = $"'{value}' is not an advert fill (all, none or stale)";
+                    return false;
+                }
+                GameOptions[AdvertFills.OptionName] = value;
                 break;
             case "--language":
                 if (SystemLanguages.FromLocale(value) == SystemLanguage.Unknown)

@@ -13,6 +13,7 @@ public class CommandLineTests
         Assert.NotNull(options);
         Assert.Equal(SystemLanguage.German, options.Language);
         Assert.Equal("desktop", options.GameOptions["channel"]);
+        Assert.False(options.GameOptions.ContainsKey("ads"));
         Assert.Null(options.DataDirectory);
         Assert.Null(options.QuitAfterSeconds);
     }
@@ -21,13 +22,15 @@ public class CommandLineTests
     public void Every_option_is_read_in_both_spellings()
     {
         var options = DesktopOptions.Parse(
-            ["--data-dir", "/tmp/p", "--channel=sucai", "--language", "zh-Hant", "--screenshot=/tmp/s.png", "--quit-after", "2.5", "--level", "12"],
+            ["--data-dir", "/tmp/p", "--channel=sucai", "--ads", "none", "--language", "zh-Hant", "--screenshot=/tmp/s.png", "--quit-after", "2.5",
+                "--level", "12"],
             "en_US.UTF-8", out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal("/tmp/p", options.DataDirectory);
         Assert.Equal("sucai", options.GameOptions["channel"]);
+        Assert.Equal("none", options.GameOptions["ads"]);
         Assert.Equal(SystemLanguage.ChineseTraditional, options.Language);
         Assert.Equal("/tmp/s.png", options.ScreenshotPath);
         Assert.Equal(2.5f, options.QuitAfterSeconds);
@@ -52,6 +55,7 @@ public class CommandLineTests
     [InlineData(new[] { "--quit-after", "-1" }, "'-1' is not a number of seconds")]
     [InlineData(new[] { "--language", " " }, "' ' is not a language code")]
     [InlineData(new[] { "--level", "x" }, "'x' is not a level number")]
+    [InlineData(new[] { "--ads", "None" }, "'None' is not an advert fill (all, none or stale)")]
     [InlineData(new[] { "--level=-1" }, "'-1' is not a level number")]
     [InlineData(new[] { "--level", "2.5" }, "'2.5' is not a level number")]
     public void Mistakes_are_named(string[] args, string message)

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Pieceful.Engine;
 
 namespace Pieceful.Desktop.Tests;
@@ -27,6 +28,32 @@ public class GameWindowTests
             for (int i = 0; i < p.Length; i += 4)
                 if (p[i] > 200 && p[i + 1] < 170 && p[i + 2] > 140 && p[i] - p[i + 1] > 60) pink++;
             Assert.True(pink >= 0.005f * image.Width * image.Height, $"only {pink} pink pixels");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_event_log_in_the_data_folder_holds_the_start_up_and_the_level_asked_for()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"pieceful-events-{Guid.NewGuid():N}");
+        try
+        {
+            var run = GameProcess.Run(["--data-dir", folder, "--level", "3", "--quit-after", "2"]);
+
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+            Assert.DoesNotContain("[Error]", run.Errors);
+            var events = File.ReadAllLines(Path.Combine(folder, "events.jsonl")).Select(line =>
+            {
+                using var json = JsonDocument.Parse(line);
+                return (Kind: json.RootElement.GetProperty("kind").GetString(), Id: json.RootElement.GetProperty("id").GetString());
+            }).ToList();
+            Assert.Contains(("event", "app_loading_show"), events);
+            Assert.Contains(("event", "app_home_show"), events);
+            Assert.Contains(("level_start", "L_3"), events);
+            Assert.True(events.IndexOf(("event", "app_home_show")) < events.IndexOf(("level_start", "L_3")));
         }
         finally
         {

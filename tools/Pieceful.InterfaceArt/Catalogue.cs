@@ -16,5 +16,6 @@ public static class Catalogue
         .. Effects.Pictures(),
         .. LevelCells.Pictures(),
         .. Logo.Pictures(font),
+        .. Adverts.Pictures(),
     ];
 }

@@ -86,5 +86,9 @@ internal static class SeedTexts
         (5003, ["Vibration", "Vibration", "Vibração", "Vibración", "Vibrazione", "진동", "Vibrations", "バイブレーション", "Вибрация", "震动", "震動"]),
         (5005, ["Page {0}", "Seite {0}", "Página {0}", "Página {0}", "Pagina {0}", "{0}페이지", "Page {0}", "{0}ページ", "Страница {0}", "第{0}页", "第{0}頁"]),
         (5007, ["Awesome!", "Super gemacht!", "Mandou bem!", "¡Genial!", "Fantastico!", "정말 잘했어요!", "Bravo\u00A0!", "すごい！", "Отлично!", "超级棒！", "超級棒！"]),
+        (5100, ["Sample advert", "Beispielwerbung", "Anúncio de exemplo", "Anuncio de ejemplo", "Pubblicità di esempio", "샘플 광고", "Exemple de publicité", "サンプル広告", "Пример рекламы", "示例广告", "範例廣告"]),
+        (5101, ["Leave the game?", "Spiel verlassen?", "Sair do jogo?", "¿Salir del juego?", "Uscire dal gioco?", "게임을 종료할까요?", "Quitter le jeu\u00A0?", "ゲームを終了しますか？", "Выйти из игры?", "要退出游戏吗？", "要退出遊戲嗎？"]),
+        (5102, ["Quit", "Beenden", "Sair", "Salir", "Esci", "종료", "Quitter", "終了", "Выйти", "退出", "退出"]),
+        (5103, ["Keep playing", "Weiterspielen", "Continuar", "Seguir jugando", "Continua", "계속하기", "Continuer", "続ける", "Играть дальше", "继续游戏", "繼續遊戲"]),
     ];
 }

@@ -46,6 +46,13 @@ public static class Application
 
     public static string? GetOption(string name) => Runtime.App.Options.TryGetValue(name, out var v) ? v : null;
 
+    /// <summary>The log-message notification: the message, the stack trace and the type of every entry the log takes.</summary>
+    public static event Action<string, string, LogType>? LogMessageReceived
+    {
+        add => Runtime.Log.MessageReceived += value;
+        remove => Runtime.Log.MessageReceived -= value;
+    }
+
     public static int TargetFrameRate
     {
         get => Runtime.App.TargetFrameRate;

@@ -27,9 +27,10 @@ public class KestroManager : Component
 
     protected override void Awake() => instance = this;
 
+    /// <summary>An advert, page or dialog of the services takes the back key first, as their own windows do on a phone.</summary>
     protected override void Update()
     {
-        if (!Input.BackKeyDown) return;
+        if (!Input.BackKeyDown || Services.TakeBackKey()) return;
         if (Services.HasChannelExitDialog)
         {
             Services.OpenChannelExitDialog();
@@ -47,7 +48,7 @@ public class KestroManager : Component
     public void OnShowVx()
     {
         m_mainHT?.GameObject.SetActive(true);
-        Services.OpenNativeAdvert("mini_video");
+        Services.OpenNativeAdvert(m_mainHT, "mini_video");
     }
 
     public void OnHideVx()
@@ -91,7 +92,7 @@ public class KestroManager : Component
     public void OnShowMSG(string title)
     {
         m_bottomHT?.GameObject.SetActive(true);
-        Services.OpenNativeAdvert("load_msg");
+        Services.OpenNativeAdvert(m_bottomHT, "load_msg");
     }
 
     public void OnHideMSG(string title)

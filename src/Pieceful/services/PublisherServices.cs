@@ -6,67 +6,111 @@ namespace Pieceful;
 public sealed record ServiceRequest(string Kind, string Name, IReadOnlyDictionary<string, string> Attributes, int Frame);
 
 /// <summary>
-/// The publisher services of the desktop game, behind the bridge: advert readiness and permission, adverts,
-/// statistics and the channel. Every request is recorded; a rewarded advert reports its result through the
-/// callback it was opened with. Readiness: every position is ready unless the game runs with "--ads none".
+/// The publisher services of the desktop game, behind the bridge: advert readiness and permission, the
+/// adverts themselves (drawn by the services' screens in the scene), statistics in the local event log,
+/// the channel, the pages and the channel's exit dialog. Every request is also kept in memory, in order.
 /// </summary>
 public sealed class PublisherServices
 {
-    private static PublisherServices? current;
+    /// <summary>The result code of an advert that could not be shown.</summary>
+    public const int NotReady = -1;
 
-    /// <summary>The services of the running game, made on first use; a new engine runtime gets new ones.</summary>
-    public static PublisherServices Current
-    {
-        get
-        {
-            if (current == null || current.runtime != EngineRuntime.Current) current = new PublisherServices();
-            return current;
-        }
-    }
+    private static readonly PerRun<PublisherServices> current = new(() => new PublisherServices());
 
-    private readonly EngineRuntime runtime = EngineRuntime.Current;
+    /// <summary>The services of the running game, made on first use.</summary>
+    public static PublisherServices Current => current.Value;
+
     private readonly List<ServiceRequest> requests = new();
+    private readonly InterstitialPermission permission = new();
+    private readonly EventLog events = EventLog.Current;
 
     public IReadOnlyList<ServiceRequest> Requests => requests;
 
-    /// <summary>Whether adverts can be shown; "--ads none" makes none ready.</summary>
-    public bool AdvertsReady { get; set; } = Application.GetOption("ads") != "none";
-
-    /// <summary>The result a rewarded advert reports when it ends: 0 watched, 1 closed early, -1 not ready.</summary>
-    public int RewardedResult { get; set; }
+    /// <summary>Which adverts there are to show ("--ads"), for the whole run.</summary>
+    public AdvertFill Fill { get; } = AdvertFills.FromOptions();
 
     /// <summary>The build's distribution channel ("--channel"), "desktop" when none was given.</summary>
     public string ChannelName { get; } = Application.GetOption("channel") is { Length: > 0 } name ? name : "desktop";
 
-    public bool IsReady(string position) => AdvertsReady;
+    /// <summary>Where adverts, pages and dialogs are drawn; the scene's screens register themselves.</summary>
+    internal ServiceScreens? Screens { get; set; }
 
-    /// <summary>Interstitials are allowed once the player is past the first levels.</summary>
-    public bool CanShowInterstitial(string position, int level) => AdvertsReady && level > 3;
+    /// <summary>True when the position is configured and the fill has an advert for it (a stale one included).</summary>
+    public bool IsReady(string position) => Fill != AdvertFill.None && AdvertPositions.KindOf(position) != null;
 
+    public bool CanShowInterstitial(string position, int level) =>
+        IsReady(position) && AdvertPositions.KindOf(position) == AdvertKind.Interstitial && permission.Grant(level);
+
+    /// <summary>
+    /// Opens the position's advert. A rewarded advert reports 0 when watched to the end, 1 when closed early;
+    /// one that cannot be shown (no fill, a stale fill, another advert up, an unknown position) reports -1 at once.
+    /// </summary>
     public void OpenAdvert(string position, Action<int>? result)
     {
         Record("advert", position);
-        result?.Invoke(AdvertsReady ? RewardedResult : -1);
+        var kind = AdvertPositions.KindOf(position);
+        if (kind is null or AdvertKind.Native)
+        {
+            Debug.LogWarning($"The advert position '{position}' is not one the services can open.");
+            result?.Invoke(NotReady);
+            return;
+        }
+        if (Fill != AdvertFill.All || Screens == null || !Screens.Open(kind.Value, position, result)) result?.Invoke(NotReady);
     }
 
-    public void OpenNativeAdvert(string position) => Record("native", position);
+    /// <summary>
+    /// Draws the position's native advert inside the area. The fill does not change during a run, so
+    /// waiting until the advert is ready and asking once come to the same.
+    /// </summary>
+    public void OpenNativeAdvert(RectTransform? area, string position)
+    {
+        Record("native", position);
+        if (Fill == AdvertFill.All && area != null && AdvertPositions.KindOf(position) == AdvertKind.Native) Screens?.ShowNative(area, position);
+    }
 
-    public void CloseAdvert(string position) => Record("close", position);
+    public void CloseAdvert(string position)
+    {
+        Record("close", position);
+        Screens?.Close(position);
+    }
 
-    public void CustomEvent(string id, IReadOnlyDictionary<string, string>? attributes = null) => Record("event", id, attributes);
+    public void CustomEvent(string id, IReadOnlyDictionary<string, string>? attributes = null) => Statistic("event", id, attributes);
 
-    public void LevelStarted(string id) => Record("level_start", id);
+    public void LevelStarted(string id) => Statistic("level_start", id);
 
-    public void LevelFinished(string id, string score) => Record("level_finish", id);
+    public void LevelFinished(string id, string score) => Statistic("level_finish", id, Score(score));
 
-    public void LevelFailed(string id, string score) => Record("level_fail", id);
+    public void LevelFailed(string id, string score) => Statistic("level_fail", id, Score(score));
 
-    public void OpenPage(string page) => Record("page", page);
+    /// <summary>Shows a page ("user", "privacy", "more_games") in the services' page panel.</summary>
+    public void OpenPage(string page)
+    {
+        Record("page", page);
+        Screens?.ShowPage(page);
+    }
 
-    /// <summary>No desktop channel brings its own exit dialog.</summary>
-    public bool HasChannelExitDialog => false;
+    /// <summary>The oppo and vivo channels bring their own exit dialog.</summary>
+    public bool HasChannelExitDialog => ChannelName is "oppo" or "vivo";
 
-    public void OpenChannelExitDialog() => Record("page", "exit");
+    public void OpenChannelExitDialog()
+    {
+        Record("page", "exit");
+        Screens?.ShowExitDialog();
+    }
+
+    /// <summary>
+    /// The back key goes to the services first, as to an advert's or a page's own window on a phone: it
+    /// closes the topmost advert, page or dialog they show. False when nothing of theirs was up.
+    /// </summary>
+    public bool TakeBackKey() => Screens?.Back() ?? false;
+
+    private static Dictionary<string, string> Score(string score) => new() { ["score"] = score };
+
+    private void Statistic(string kind, string id, IReadOnlyDictionary<string, string>? attributes = null)
+    {
+        Record(kind, id, attributes);
+        events.Append(kind, id, attributes);
+    }
 
     private void Record(string kind, string name, IReadOnlyDictionary<string, string>? attributes = null) =>
         requests.Add(new ServiceRequest(kind, name, attributes ?? new Dictionary<string, string>(), Time.FrameCount));

@@ -6,7 +6,8 @@ namespace Pieceful;
 /// <summary>
 /// The game's one scene: the camera, the root UI controller with the board and tray areas, the scene
 /// root for level objects, the UI container (behind the world's sprites) with the home screen and the
-/// gift panel, the loading screen above everything, the services bridge and the audio channels. Every
+/// gift panel, the loading screen, the services bridge with its tip line and advert areas, the local
+/// publisher services' screens above everything, the analytics start-up and the audio channels. Every
 /// screen and panel template is registered here under its resource path.
 /// </summary>
 public static class GameScene
@@ -32,8 +33,9 @@ public static class GameScene
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().BackgroundColor = Sky;
 
-        BuildBridge();
+        var bridge = BuildBridge();
         BuildAudio();
+        BuildServices();
 
         // Built hidden and shown once whole, so the controller wakes with its children in place.
         var root = new GameObject("GameUi");
@@ -48,6 +50,7 @@ public static class GameScene
 
         var container = BuildContainer(root);
         ui.LandUi = HomeScreen.Build(container);
+        BuildAdvertAreas(bridge, root, ui.LandUi);
         BuildLoading(root, container);
         root.SetActive(true);
         return ui;
@@ -62,6 +65,7 @@ public static class GameScene
         ListScreenTemplate.Register(store);
         EndPanelTemplates.Register(store);
         EffectTemplates.Register(store);
+        ServiceScreensTemplate.Register(store);
         store.Register(BackgroundMaterialPath, () => new Material("Background")
         {
             MainTexture = Resources.Load<Texture2D>(InterfaceArt.Background),
@@ -108,10 +112,25 @@ public static class GameScene
         panel.UIContainer = container;
     }
 
-    private static void BuildBridge()
+    private static KestroManager BuildBridge()
     {
         var kestro = new GameObject("Kestro");
-        kestro.AddComponent<KestroManager>();
+        var bridge = kestro.AddComponent<KestroManager>();
+        bridge.Tip = BridgeTemplate.TipLine(kestro);
+        return bridge;
+    }
+
+    /// <summary>The local publisher services' screens and the analytics start-up.</summary>
+    private static void BuildServices()
+    {
+        ServiceScreensTemplate.Build();
+        new GameObject("GAManager").AddComponent<GAManager>();
+    }
+
+    private static void BuildAdvertAreas(KestroManager bridge, GameObject root, GameObject home)
+    {
+        bridge.m_mainHT = BridgeTemplate.HomeArea(home);
+        bridge.m_bottomHT = BridgeTemplate.BottomArea(root);
     }
 
     /// <summary>

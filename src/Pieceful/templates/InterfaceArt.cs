@@ -117,4 +117,7 @@ public static class InterfaceArt
 
     /// <summary>800x420: the game's logo.</summary>
     public const string Logo = Folder + "logo";
+    public const string AdvertSample = Folder + "advert_sample";
+    public const string AdvertBanner = Folder + "advert_banner";
+    public const string TipLine = Folder + "tip_line";
 }

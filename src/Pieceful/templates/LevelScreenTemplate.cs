@@ -43,6 +43,9 @@ internal static class LevelScreenTemplate
         screen.tip = banner;
 
         screen._EndParenTransform = UiParts.Layer(root, "EndParent", EndLayerOrder).Transform;
+        // Made hidden: the root controller keeps the copy hidden until a level is entered, and a copy made
+        // shown would load a level (and report it started) for nothing.
+        root.SetActive(false);
         return root;
     }
 

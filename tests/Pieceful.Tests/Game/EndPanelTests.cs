@@ -32,6 +32,7 @@ public sealed class EndPanelTests
         game.Host.Advance(0.2f);
         var panel = screen._PanelEnd!.GetComponent<Panel_GameEnd>()!;
         Assert.True(panel.GameObject.ActiveSelf);
+        game.CloseAdvert();
         Assert.False(game.SceneRoot.ActiveSelf);
         Assert.False(screen._BG!.ActiveSelf);
         Assert.False(screen._EffectFinish.ActiveSelf);
@@ -71,6 +72,7 @@ public sealed class EndPanelTests
         game.Enter(59);
         game.Solve();
         game.Host.Advance(5.1f);
+        game.CloseAdvert();
         game.Click("Btn_NextLevel");
         Assert.True(game.IsShown("ListUi_B(Clone)"));
         Assert.False(game.IsShown("MainUi_B(Clone)"));
@@ -100,6 +102,7 @@ public sealed class EndPanelTests
         game.Solve();
         var light = screen._EffectFinish;
         game.Host.Advance(5.1f);
+        game.CloseAdvert();
         game.Click("Btn_NextLevel");
         Assert.Equal(events, game.CountOf("event", "ad_video_ready", "level_win"));
         Assert.Equal(1, game.CountOf("event", "ad_video_ready", "game_win"));

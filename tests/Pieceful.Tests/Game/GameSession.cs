@@ -108,8 +108,16 @@ internal sealed class GameSession : IDisposable
         Host.Release();
     }
 
+    /// <summary>Closes the advert on the screen with its close button.</summary>
+    public void CloseAdvert() => Click("Btn_CloseAdvert");
+
     /// <summary>Events sent by name (custom events, level statistics), oldest first.</summary>
     public List<string> Events(string kind = "event") => Requests.Where(r => r.Kind == kind).Select(r => r.Name).ToList();
+
+    public string EventLogPath => Path.Combine(Host.Runtime.App.PersistentDataPath, EventLog.FileName);
+
+    /// <summary>The event log in the data folder, read as it is on disk now.</summary>
+    public List<Services.LoggedEvent> LoggedEvents() => Services.LoggedEvent.ReadAll(EventLogPath);
 
     public int CountOf(string kind, string name, string? adPosition = null) =>
         Requests.Count(r => r.Kind == kind && r.Name == name &&

@@ -30,15 +30,18 @@ public sealed class HintTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void With_no_stock_the_answer_shows_only_after_a_watched_advert(int result, bool shown)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_no_stock_the_answer_shows_only_after_a_watched_advert(bool watched)
     {
         using var game = new GameSession().Loaded();
         var screen = game.Enter(5);
-        PublisherServices.Current.RewardedResult = result;
         game.Click("Btn_Tishi");
-        Assert.Equal(shown, AnswerShown(screen));
+        Assert.False(AnswerShown(screen));
+        if (watched) game.Host.Advance(AdvertOverlay.RewardedSeconds);
+        else game.Click("Btn_CloseAdvert");
+        Assert.False(game.IsShown("AdvertOverlay"));
+        Assert.Equal(watched, AnswerShown(screen));
         Assert.Equal(0, game.Ui.TipCount);
         Assert.Equal(1, game.CountOf("advert", "dj_mfzs"));
     }

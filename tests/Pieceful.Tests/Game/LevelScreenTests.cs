@@ -97,6 +97,7 @@ public sealed class LevelScreenTests
         scene.Session.Click(scene.Screen._ChongzhiObject!);
         Assert.False(scene.ResetButtonShown);
         Assert.Equal(1, scene.Session.CountOf("event", "ad_video_ready", "restart_game"));
+        scene.Session.CloseAdvert();
         scene.Host.Advance(0.5f);
         Assert.True(System.Numerics.Vector2.Distance(start, scene.At("A")) < 0.01f);
 

@@ -24,6 +24,7 @@ public sealed class StartUpTests
         Assert.True(game.IsShown("LandUi"));
         Assert.Equal(4, game.Ui.TipCount);
         Assert.Equal(["app_loading_show", "app_home_show"], game.Events());
+        Assert.Empty(game.Events("level_start"));
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.Equal(60, GameSession.Manager.CheckpoinDictionary.Count);
 

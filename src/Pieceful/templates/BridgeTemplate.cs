@@ -1,0 +1,43 @@
+using System.Numerics;
+using Pieceful.Engine;
+
+namespace Pieceful;
+
+/// <summary>
+/// The services bridge's editor-set parts: the tip line above everything, the home screen's advert area
+/// and the advert area under the end panels (in a layer above the pieces, clear of the panels' cards).
+/// </summary>
+internal static class BridgeTemplate
+{
+    private const int TipOrder = 600;
+    private const int BottomAreaOrder = 25;
+
+    public static Text TipLine(GameObject kestro)
+    {
+        var canvas = kestro.CreateChild("TipCanvas", ui: true);
+        canvas.AddComponent<Canvas>().SortOrder = TipOrder;
+        var line = UiParts.Rect(canvas, "Tip", UiParts.Centre, new Vector2(0, 300), new Vector2(900, 110));
+        UiParts.Picture(line, InterfaceArt.TipLine);
+        var tip = UiParts.TextOn(line, "", 44, UiParts.TextLight);
+        line.SetActive(false);
+        return tip;
+    }
+
+    /// <summary>Between the home screen's start button and the banner strip.</summary>
+    public static RectTransform HomeArea(GameObject home) => Area(home, "AdvertArea", new Vector2(0, 370), new Vector2(960, 420));
+
+    /// <summary>Over the tray, below the end panels' cards and above the banner strip.</summary>
+    public static RectTransform BottomArea(GameObject root)
+    {
+        var layer = root.CreateChild("BottomAdvert", ui: true);
+        layer.AddComponent<Canvas>().SortOrder = BottomAreaOrder;
+        return Area(layer, "AdvertAreaBottom", new Vector2(0, 350), new Vector2(1000, 440));
+    }
+
+    private static RectTransform Area(GameObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var area = UiParts.Rect(parent, name, UiParts.Bottom, position, size);
+        area.SetActive(false);
+        return (RectTransform)area.Transform;
+    }
+}

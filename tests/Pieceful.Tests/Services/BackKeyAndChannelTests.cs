@@ -1,0 +1,95 @@
+using Pieceful.Engine;
+using Pieceful.Tests.Game;
+
+namespace Pieceful.Tests.Services;
+
+/// <summary>The channel rules of the bridge and the back key, with and without a channel exit dialog.</summary>
+public sealed class BackKeyAndChannelTests
+{
+    private static GameSession Game(string channel) =>
+        new GameSession(options: new Dictionary<string, string> { ["channel"] = channel }).Loaded();
+
+    /// <summary>A stand-in for the game's own exit dialog.</summary>
+    private static GameObject ExitPanel()
+    {
+        var panel = new GameObject("ExitPanel");
+        panel.SetActive(false);
+        KestroManager.instance!.ExitPanel = panel;
+        return panel;
+    }
+
+    [Theory]
+    [InlineData("desktop", false)]
+    [InlineData("oppo", true)]
+    [InlineData("vivo", true)]
+    [InlineData("Oppo", false)]
+    [InlineData("OPPO", false)]
+    public void The_back_key_opens_the_channels_own_exit_dialog_or_else_the_games(string channel, bool channelDialog)
+    {
+        using var game = Game(channel);
+        var exitPanel = ExitPanel();
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.Equal(channelDialog, game.IsShown("ChannelExitDialog"));
+        Assert.Equal(!channelDialog, exitPanel.ActiveSelf);
+        Assert.Equal(channel == "oppo", KestroManager.GetChannel("oppo"));
+        Assert.False(KestroManager.GetChannel());
+    }
+
+    [Fact]
+    public void The_channel_exit_dialog_asks_in_the_display_language_and_keeps_playing_or_quits()
+    {
+        using var game = Game("vivo");
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.Equal("Leave the game?", game.Host.TextOf("PublisherServices/PageCanvas/ChannelExitDialog/Card/Question"));
+        game.Click("Btn_Stay");
+        Assert.False(game.IsShown("ChannelExitDialog"));
+        Assert.False(game.Host.Runtime.App.QuitRequested);
+
+        game.Host.PressKey(KeyCode.Escape);
+        game.Click("Btn_Quit");
+        Assert.True(game.Host.Runtime.App.QuitRequested);
+    }
+
+    [Fact]
+    public void An_advert_or_a_page_takes_the_back_key_before_the_game()
+    {
+        using var game = Game("desktop");
+        var exitPanel = ExitPanel();
+        bool paid = false;
+        KestroManager.instance!.OnShowAd("dj_mfzs", () => paid = true);
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.False(game.IsShown("AdvertOverlay"));
+        Assert.False(paid);
+        Assert.Equal("打开视频失败", KestroManager.instance.Tip!.Value);
+        Assert.False(exitPanel.ActiveSelf);
+
+        KestroManager.instance.OpenPrivacy();
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.False(game.IsShown("Page"));
+        Assert.False(exitPanel.ActiveSelf);
+
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.True(exitPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_an_exit_panel_the_back_key_does_nothing()
+    {
+        using var game = Game("desktop");
+        game.Host.PressKey(KeyCode.Escape);
+        Assert.False(game.IsShown("ChannelExitDialog"));
+        Assert.True(game.IsShown("LandUi"));
+    }
+
+    [Theory]
+    [InlineData("sucai", true)]
+    [InlineData("common", true)]
+    [InlineData("Sucai", false)]
+    [InlineData("desktop", false)]
+    public void Only_sucai_and_common_are_free_play(string channel, bool freePlay)
+    {
+        using var game = Game(channel);
+        Assert.Equal(freePlay, KestroManager.GetChannel());
+        Assert.True(KestroManager.GetChannel(channel));
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Pieceful.Engine;
+using Pieceful.Tests.Game;
+
+namespace Pieceful.Tests.Services;
+
+/// <summary>Statistics and analytics events in events.jsonl, as a reader of the file finds them.</summary>
+public sealed class EventLogTests
+{
+    [Fact]
+    public void Each_event_is_on_disk_as_soon_as_it_is_sent_as_one_json_line()
+    {
+        using var game = new GameSession();
+        game.Host.Step();
+        var logged = game.LoggedEvents();
+        var loading = Assert.Single(logged, e => e.Id == "app_loading_show");
+        Assert.Equal("event", loading.Kind);
+        Assert.Empty(loading.Attributes);
+        var time = DateTimeOffset.ParseExact(loading.Time, "yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture);
+        Assert.Equal(new DateTime(2026, 6, 1, 12, 0, 0), time.DateTime.AddMilliseconds(-time.Millisecond));
+
+        game.Loaded();
+        game.Enter(0);
+        KestroManager.instance!.OnTjCustom("ad_video_ready", "ad_pos", "引号 \" and \\");
+        KestroManager.instance.OnTjLevelFail(7);
+
+        var events = game.LoggedEvents().Skip(logged.Count).ToList();
+        Assert.Equal(
+            [("event", "app_home_show"), ("level_start", "L_0"), ("event", "ad_video_ready"), ("level_fail", "L_7")],
+            events.Select(e => (e.Kind, e.Id)));
+        Assert.Equal("引号 \" and \\", events[2].Attributes["ad_pos"]);
+        Assert.Equal(new Dictionary<string, string> { ["score"] = "" }, events[3].Attributes);
+    }
+
+    [Fact]
+    public void A_won_level_is_logged_with_its_id_and_an_empty_score()
+    {
+        using var game = new GameSession().Loaded();
+        game.Enter(2);
+        game.Solve();
+        game.Host.Advance(3.1f);
+        var finished = Assert.Single(game.LoggedEvents(), e => e.Kind == "level_finish");
+        Assert.Equal("L_2", finished.Id);
+        Assert.Equal("", finished.Attributes["score"]);
+    }
+
+    [Fact]
+    public void An_unwritable_log_is_reported_once_and_play_goes_on()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "pieceful-log-" + Guid.NewGuid().ToString("N"));
+        // A folder where the file should be: no write can succeed, whoever runs the test.
+        Directory.CreateDirectory(Path.Combine(folder, EventLog.FileName));
+        try
+        {
+            using var game = new GameSession(dataDirectory: folder).Loaded();
+            var screen = game.Enter(4);
+            game.Solve();
+            game.Host.Advance(3.1f);
+            Assert.NotNull(screen._PanelEnd);
+            Assert.Contains("L_4", game.Events("level_finish"));
+            var warnings = game.Host.LogEntries.Where(e => e.Type == LogType.Warning && e.Message.Contains(EventLog.FileName)).ToList();
+            Assert.Single(warnings);
+            Assert.Empty(game.Host.Errors);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, LogType, int> LogEntries => new()
+    {
+        { "plain", LogType.Log, 0 },
+        { "warning", LogType.Warning, 0 },
+        { "assert", LogType.Assert, 0 },
+        { "error", LogType.Error, 1 },
+        { "exception", LogType.Exception, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LogEntries))]
+    public void Every_logged_error_and_exception_sends_one_Exception_design_event_and_nothing_else_does(string message, LogType type, int sent)
+    {
+        using var game = new GameSession().Loaded();
+        game.Host.ExpectError(message);
+        game.Host.Runtime.Log.Write(type, message, "at somewhere");
+        var design = game.LoggedEvents().Where(e => e.Kind == "design").ToList();
+        Assert.Equal(sent, design.Count);
+        Assert.All(design, e => Assert.Equal(("Exception", 0), (e.Id, e.Attributes.Count)));
+    }
+
+    private sealed class Faulty : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("the faulty component broke");
+    }
+
+    [Fact]
+    public void An_uncaught_exception_in_the_game_sends_one_Exception_event()
+    {
+        using var game = new GameSession().Loaded();
+        game.Host.ExpectError("the faulty component broke");
+        var faulty = new GameObject("Faulty").AddComponent<Faulty>();
+        game.Host.Step();
+        faulty.Enabled = false;
+        game.Host.Step();
+        Assert.Single(game.LoggedEvents(), e => e is { Kind: "design", Id: "Exception" });
+    }
+}
