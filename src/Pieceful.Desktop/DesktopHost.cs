@@ -37,7 +37,7 @@ internal static class DesktopHost
         {
             DataPath = assetRoot,
             // A level opened for its author without a data folder leaves nothing behind, its event log neither.
-            PersistentDataPath = options.Level != null && options.DataDirectory == null ? null : dataDirectory,
+            PersistentDataPath = options.PlaysApart && options.DataDirectory == null ? null : dataDirectory,
             SystemLanguage = options.Language,
             Options = options.GameOptions,
         };
@@ -49,7 +49,7 @@ internal static class DesktopHost
         runtime.Log.Sink = Console.Error;
         backend.Log = runtime.Log;
 
-        if (GameEntry.Start(runtime, options) is { } unavailable)
+        if (GameEntry.Start(runtime, backend, options) is { } unavailable)
         {
             Console.Error.WriteLine($"Pieceful: {unavailable}.");
             return 2;
@@ -83,7 +83,7 @@ internal static class DesktopHost
     {
         // A level opened for its author, without a data folder named, plays in memory: winning there
         // unlocks nothing in the player's own progress.
-        if (options.Level != null && options.DataDirectory == null) return PersistentStore.InMemory(log);
+        if (options.PlaysApart && options.DataDirectory == null) return PersistentStore.InMemory(log);
         if (dataDirectory != null) return PersistentStore.Open(dataDirectory, log);
         log.Write(LogType.Warning, "There is no folder for saved data (neither XDG_DATA_HOME nor a home folder is set); settings and progress are not saved this run.");
         return PersistentStore.InMemory(log);

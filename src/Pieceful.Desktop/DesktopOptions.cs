@@ -25,6 +25,8 @@ internal sealed class DesktopOptions
           --level N             open level N (0 is the first) on the level screen after the loading
                                 bar; progress goes to a throwaway store unless --data-dir is
                                 given; a number that is not a level of the level table: exit code 2
+          --tour DIR            save a PNG of every screen and panel into DIR, in the reference
+                                window shape and a wide one, then quit (progress in memory)
           --screenshot FILE     save a PNG of the game view, then quit
           --quit-after SECONDS  quit after this many seconds (with --screenshot: take it then;
                                 default for a screenshot: 3)
@@ -39,6 +41,12 @@ internal sealed class DesktopOptions
 
     /// <summary>The 0-based level to open after the loading bar; whether the table has it is known only once it is read.</summary>
     public int? Level { get; private set; }
+
+    /// <summary>The folder of a screenshot tour of every screen, when one is asked for.</summary>
+    public string? TourFolder { get; private set; }
+
+    /// <summary>A level opened for its author or a tour: played apart from the player's own progress.</summary>
+    public bool PlaysApart => Level != null || TourFolder != null;
     public float? QuitAfterSeconds { get; private set; }
     public bool ShowHelp { get; private set; }
 
@@ -68,7 +76,7 @@ internal sealed class DesktopOptions
                 options.ShowHelp = true;
                 continue;
             }
-            if (name is not ("--data-dir" or "--channel" or "--ads" or "--language" or "--screenshot" or "--quit-after" or "--level"))
+            if (name is not ("--data-dir" or "--channel" or "--ads" or "--language" or "--screenshot" or "--quit-after" or "--level" or "--tour"))
             {
                 error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return null;
@@ -128,6 +136,9 @@ internal sealed class DesktopOptions
                 break;
             case "--screenshot":
                 ScreenshotPath = Path.GetFullPath(value);
+                break;
+            case "--tour":
+                TourFolder = Path.GetFullPath(value);
                 break;
             case "--level":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level))

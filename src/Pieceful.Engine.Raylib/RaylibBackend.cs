@@ -153,6 +153,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         textures.EndFrame();
     }
 
+    /// <summary>Asks the window system for a window of this size (it takes effect when confirmed, a frame or two later).</summary>
+    public void ResizeWindow(int width, int height) => RL.SetWindowSize(width, height);
+
     /// <summary>Saves the next presented frame's view as a PNG; <paramref name="done"/> hears whether it worked.</summary>
     public void RequestScreenshot(string path, Action<bool>? done = null) => screenshot = (path, done);
 

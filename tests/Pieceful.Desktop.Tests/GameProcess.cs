@@ -8,7 +8,7 @@ internal sealed record GameRun(int ExitCode, string Output, string Errors);
 /// <summary>Runs the built desktop executable as a child process, with a time limit.</summary>
 internal static class GameProcess
 {
-    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(150);
 
     /// <summary>The desktop executable built next to its assets (the same configuration as these tests).</summary>
     public static string ExecutablePath

@@ -1,0 +1,27 @@
+namespace Pieceful.Desktop.Tests;
+
+/// <summary>The screenshot tour visits every screen and panel in a real window without an error.</summary>
+public class ScreenshotTourTests
+{
+    [Fact]
+    public void The_tour_saves_every_screen_in_both_shapes()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"pieceful-tour-{Guid.NewGuid():N}");
+        try
+        {
+            var run = GameProcess.Run(["--tour", folder]);
+
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+            Assert.DoesNotContain("[Error]", run.Errors);
+            Assert.DoesNotContain("[Exception]", run.Errors);
+            var shots = Directory.GetFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).ToHashSet();
+            foreach (var shape in new[] { "portrait", "wide" })
+            foreach (var screen in new[] { "home", "list", "level", "limited-banner", "fail", "hint-answer", "win-effects", "win", "advert" })
+                Assert.Contains($"{shape}-{screen}", shots);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+}
