@@ -86,5 +86,17 @@ internal static class SeedTexts
         (5003, ["Vibration", "Vibration", "Vibração", "Vibración", "Vibrazione", "진동", "Vibrations", "バイブレーション", "Вибрация", "震动", "震動"]),
         (5005, ["Page {0}", "Seite {0}", "Página {0}", "Página {0}", "Pagina {0}", "{0}페이지", "Page {0}", "{0}ページ", "Страница {0}", "第{0}页", "第{0}頁"]),
         (5007, ["Awesome!", "Super gemacht!", "Mandou bem!", "¡Genial!", "Fantastico!", "정말 잘했어요!", "Bravo\u00A0!", "すごい！", "Отлично!", "超级棒！", "超級棒！"]),
+        (5008, ["Free Hints", "Gratis-Tipps", "Dicas grátis", "Pistas gratis", "Suggerimenti gratis", "무료 힌트", "Indices gratuits", "無料ヒント", "Бесплатные подсказки", "免费提示", "免費提示"]),
+        (5009, ["Watch 3 videos to get 5 hints", "Sieh dir 3 Videos an und erhalte 5 Tipps", "Assista a 3 vídeos e ganhe 5 dicas", "Mira 3 vídeos y consigue 5 pistas", "Guarda 3 video e ottieni 5 suggerimenti", "동영상 3개를 보고 힌트 5개를 받으세요", "Regardez 3 vidéos et gagnez 5 indices", "動画を3本見てヒントを5個もらおう", "Посмотрите 3 видео и получите 5 подсказок", "观看3个视频，领取5个提示", "觀看3部影片，領取5個提示"]),
+        (5010, ["Watch", "Ansehen", "Assistir", "Ver", "Guarda", "보기", "Regarder", "見る", "Смотреть", "观看", "觀看"]),
+        (5011, ["Leave the game?", "Spiel verlassen?", "Sair do jogo?", "¿Salir del juego?", "Uscire dal gioco?", "게임을 종료할까요?", "Quitter le jeu\u00A0?", "ゲームを終了しますか？", "Выйти из игры?", "要退出游戏吗？", "要離開遊戲嗎？"]),
+        (5012, ["Quit", "Beenden", "Sair", "Salir", "Esci", "종료", "Quitter", "終了", "Выйти", "退出", "離開"]),
+        (5013, ["Keep Playing", "Weiterspielen", "Continuar", "Seguir jugando", "Continua", "계속하기", "Continuer", "続ける", "Продолжить", "继续玩", "繼續玩"]),
+        (5014, ["User Agreement", "Nutzungsbedingungen", "Termos de Uso", "Condiciones de uso", "Termini di utilizzo", "이용약관", "Conditions d'utilisation", "利用規約", "Пользовательское соглашение", "用户协议", "使用者條款"]),
+        (5015, ["Privacy Policy", "Datenschutzerklärung", "Política de Privacidade", "Política de privacidad", "Informativa sulla privacy", "개인정보 처리방침", "Politique de confidentialité", "プライバシーポリシー", "Политика конфиденциальности", "隐私政策", "隱私權政策"]),
+        (5016, ["Suitable for ages 8 and up", "Geeignet ab 8 Jahren", "Indicado para maiores de 8 anos", "Recomendado para mayores de 8 años", "Adatto dagli 8 anni in su", "8세 이상 이용가", "Convient à partir de 8\u00A0ans", "8歳以上対象", "Для детей от 8 лет", "适合8岁以上用户", "適合8歲以上使用者"]),
+        (5017, ["Feedback", "Feedback", "Enviar opinião", "Comentarios", "Feedback", "의견 보내기", "Votre avis", "ご意見・ご感想", "Отзыв", "意见反馈", "意見回饋"]),
+        (5018, ["Thank you for playing! Tell us what you think on the game's store page.", "Danke fürs Spielen! Sag uns auf der Store-Seite des Spiels, wie es dir gefällt.", "Obrigado por jogar! Conte o que achou na página do jogo na loja.", "¡Gracias por jugar! Cuéntanos qué te parece en la página del juego en la tienda.", "Grazie per aver giocato! Dicci cosa ne pensi nella pagina del gioco sullo store.", "플레이해 주셔서 감사합니다! 스토어의 게임 페이지에 의견을 남겨 주세요.", "Merci d'avoir joué\u00A0! Donnez-nous votre avis sur la page du jeu dans la boutique.", "遊んでくれてありがとう！ストアのゲームページで感想を聞かせてください。", "Спасибо, что играете! Расскажите, что думаете об игре, на её странице в магазине.", "感谢游玩！欢迎在应用商店的游戏页面告诉我们你的想法。", "感謝遊玩！歡迎在商店的遊戲頁面告訴我們你的想法。"]),
+        (5019, ["More Games", "Weitere Spiele", "Mais jogos", "Más juegos", "Altri giochi", "더 많은 게임", "Plus de jeux", "ほかのゲーム", "Другие игры", "更多游戏", "更多遊戲"]),
     ];
 }

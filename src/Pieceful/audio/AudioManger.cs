@@ -36,6 +36,11 @@ public sealed class AudioManger
     public void PlayerAudio(Audio audio, string name)
     {
         if (!AudioSourceDictionary.TryGetValue(audio, out var channel) || !channel.isActive) return;
+        Play(channel, name);
+    }
+
+    private static void Play(MyAudioSource channel, string name)
+    {
         if (!channel.AudioSourceList.TryGetValue(name, out var clip))
         {
             clip = Resources.Load<AudioClip>(string.Format("audio/{0}", name));
@@ -45,6 +50,33 @@ public sealed class AudioManger
         if (channel.AudioSource == null) return;
         channel.AudioSource.Clip = clip;
         channel.AudioSource.Play();
+    }
+
+    public void StpoAudio(Audio audio)
+    {
+        if (AudioSourceDictionary.TryGetValue(audio, out var channel)) channel.AudioSource?.Stop();
+    }
+
+    public bool GetAudioActive(Audio audio) => AudioSourceDictionary.TryGetValue(audio, out var channel) && channel.isActive;
+
+    /// <summary>
+    /// Sets and stores a channel's switch. Music on plays <paramref name="name"/>, off stops it; any other
+    /// channel plays <paramref name="name"/> once as it is switched off.
+    /// </summary>
+    public void SetAudioActive(Audio audio, bool on, string name)
+    {
+        if (!AudioSourceDictionary.TryGetValue(audio, out var channel)) return;
+        channel.isActive = on;
+        Prefs.SetInt(PlayerPrefsAudio + (int)audio, on ? 1 : 0);
+        if (audio == Audio.BGM)
+        {
+            if (on) Play(channel, name);
+            else StpoAudio(audio);
+        }
+        else if (!on && name.Length > 0)
+        {
+            Play(channel, name);
+        }
     }
 
     /// <summary>Registers a channel with its source (none for the vibration switch) and its stored switch.</summary>

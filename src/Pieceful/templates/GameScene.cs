@@ -34,7 +34,7 @@ public static class GameScene
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().BackgroundColor = Sky;
 
-        BuildBridge();
+        var bridge = BuildBridge();
         BuildAudio();
 
         // Built hidden and shown once whole, so the controller wakes with its children in place.
@@ -49,7 +49,7 @@ public static class GameScene
         ui.rotTip = rotTip;
 
         var container = BuildContainer(root);
-        ui.LandUi = HomeScreen.Build(container);
+        BuildMenus(ui, bridge, container);
         BuildLoading(root, container);
         root.SetActive(true);
         return ui;
@@ -62,6 +62,9 @@ public static class GameScene
         TutorialTemplates.Register(store);
         LevelScreenTemplate.Register(store);
         ListScreenTemplate.Register(store);
+        LevelItemTemplate.Register(store);
+        SettingPanelTemplate.Register(store);
+        LogoAnimTemplate.Register(store);
         EndPanelTemplates.Register(store);
         EffectTemplates.Register(store);
         store.Register(BackgroundMaterialPath, () => new Material("Background")
@@ -92,6 +95,22 @@ public static class GameScene
         return container;
     }
 
+    /// <summary>
+    /// The home screen with the bridge's home advert area, the gift panel and the bridge's exit dialog.
+    /// The gift panel is registered as the scene is made: hidden, it would wake only when first shown,
+    /// and the gift buttons need it before.
+    /// </summary>
+    private static void BuildMenus(GameUi ui, KestroManager bridge, GameObject container)
+    {
+        var home = HomeScreen.Build(container, ui);
+        ui.LandUi = home.GameObject;
+        bridge.m_mainHT = home.Transform.Find("mainHT") as RectTransform;
+        var gift = GiftPanel.Build(container);
+        ui.Sign = gift.GameObject;
+        PlayManger.Instance.mSignPanel = gift;
+        bridge.ExitPanel = ExitDialog.Build(container);
+    }
+
     private static void BuildLoading(GameObject root, GameObject container)
     {
         var loading = root.CreateChild("Loading", ui: true);
@@ -110,10 +129,10 @@ public static class GameScene
         panel.UIContainer = container;
     }
 
-    private static void BuildBridge()
+    private static KestroManager BuildBridge()
     {
         var kestro = new GameObject("Kestro");
-        kestro.AddComponent<KestroManager>();
+        return kestro.AddComponent<KestroManager>();
     }
 
     private static void BuildAudio()

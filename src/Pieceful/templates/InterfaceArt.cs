@@ -43,4 +43,7 @@ public static class InterfaceArt
     public const string MarkLock = Folder + "mark_lock";
     public const string MarkPassed = Folder + "mark_passed";
     public const string Logo = Folder + "logo";
+    public const string IconVideo = Folder + "icon_video";
+    public const string SwitchOn = Folder + "switch_on";
+    public const string SwitchOff = Folder + "switch_off";
 }

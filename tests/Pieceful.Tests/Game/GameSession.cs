@@ -6,18 +6,23 @@ namespace Pieceful.Tests.Game;
 
 /// <summary>
 /// The whole game in the headless host, started from its one scene as the desktop starts it: the test
-/// presses, waits and looks. The game's singletons are forgotten when the session ends.
+/// presses, waits and looks. The game's singletons are forgotten when the session ends. Unless asked for
+/// with <c>giftOpen</c>, the timed hint gift is locked far into the future, so that it does not cover
+/// every third level of tests about something else.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     /// <summary>A little more than the loading bar needs.</summary>
     public const float LoadingSeconds = 1.1f;
 
+    private const int LockedGiftYear = 2999;
+
     public HeadlessHost Host { get; }
     public GameUi Ui { get; }
 
     public GameSession(string? assetRoot = null, Vector2? viewSize = null, IReadOnlyDictionary<string, string>? options = null,
-        string? dataDirectory = null, SystemLanguage language = SystemLanguage.English)
+        string? dataDirectory = null, SystemLanguage language = SystemLanguage.English, bool giftOpen = false,
+        DateTime? localStart = null)
     {
         GameScene.ResetSingletons();
         Host = new HeadlessHost(new HeadlessOptions
@@ -27,10 +32,12 @@ internal sealed class GameSession : IDisposable
             Options = options ?? new Dictionary<string, string>(),
             DataDirectory = dataDirectory,
             SystemLanguage = language,
+            LocalStart = localStart ?? new HeadlessOptions().LocalStart,
         });
         Host.Disposed += GameScene.ResetSingletons;
         try
         {
+            if (!giftOpen) Host.Runtime.Store!.SetInt(PersistedKeys.GiftYear, LockedGiftYear);
             Ui = GameScene.Build(Host.Runtime);
             Host.ThrowOnUnexpectedErrors();
         }
@@ -79,6 +86,17 @@ internal sealed class GameSession : IDisposable
         GameObject? found = null;
         Host.Runtime.Scene.Walk(o => found ??= o.Name == name && o.ActiveInHierarchy ? o : null);
         return found ?? throw new InvalidOperationException($"No shown object named {name}.");
+    }
+
+    /// <summary>The shown button of a level on the level list's page in view.</summary>
+    public LevelItem LevelButton(int level)
+    {
+        LevelItem? found = null;
+        Host.Runtime.Scene.Walk(o =>
+        {
+            if (found == null && o.ActiveInHierarchy && o.GetComponent<LevelItem>() is { } item && item.m_level == level) found = item;
+        });
+        return found ?? throw new InvalidOperationException($"No shown button of level {level}.");
     }
 
     public bool IsShown(string name)
