@@ -63,8 +63,8 @@ public sealed class PublisherServices
 
     public void OpenPage(string page) => Record("page", page);
 
-    /// <summary>No desktop channel brings its own exit dialog.</summary>
-    public bool HasChannelExitDialog => false;
+    /// <summary>Whether the channel brings its own exit dialog; no desktop channel does.</summary>
+    public bool HasChannelExitDialog { get; set; }
 
     public void OpenChannelExitDialog() => Record("page", "exit");
 
