@@ -98,6 +98,23 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>
+    /// Canvases in the moved tree that were placed as roots (a copy wakes as a root before it is put
+    /// under its parent) and now lie inside another canvas become ordinary rectangles again, at scale 1.
+    /// </summary>
+    protected override void OnParentChanged() => LeaveRootPlacements(this);
+
+    private static void LeaveRootPlacements(Transform transform)
+    {
+        if (transform is RectTransform { RootSize: not null } rect && transform.GameObject.GetComponent<Canvas>() is { IsRootCanvas: false })
+        {
+            rect.RootSize = null;
+            rect.LocalScale = Vector3.One;
+        }
+        var children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++) LeaveRootPlacements(children[i]);
+    }
+
     public override Vector3 LocalPosition
     {
         get

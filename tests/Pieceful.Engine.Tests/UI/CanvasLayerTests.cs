@@ -51,4 +51,28 @@ public sealed class CanvasLayerTests : IDisposable
         Assert.Equal(1, clicks);
         Assert.DoesNotContain("dialog", host.Runtime.LastFrame.TextureOrder().Select(t => t?.Name));
     }
+
+    [Fact]
+    public void ALayerCopiedFromATemplateUnderACanvasIsAnOrdinaryRectangleThatMoves()
+    {
+        var screen = UiBuilder.Canvas("Screen");
+        var template = GameObject.NewTemplate("Panel", ui: true);
+        template.Rect().SizeDelta = new Vector2(200, 100);
+        template.AddComponent<Canvas>().OverrideSorting = true;
+        var nested = GameObject.NewTemplate("Inner", ui: true);
+        nested.Transform.SetParent(template.Transform, false);
+        nested.AddComponent<Canvas>().OverrideSorting = true;
+
+        // The copy wakes as a root before it is put under the screen.
+        var panel = GameObject.Instantiate(template, screen.Transform, worldPositionStays: false);
+        host.Step();
+        var inner = panel.Transform.Find("Inner")!;
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+        Assert.Equal(Vector3.One, inner.LocalScale);
+        Assert.Equal(new Vector2(200, 100), panel.Rect().Size);
+
+        panel.Transform.LocalPosition = new Vector3(-300f, 0f, 0f);
+        Assert.Equal(new Vector2(-300f, 0f), panel.Rect().AnchoredPosition);
+        Assert.Equal(-300f, panel.Transform.LocalPosition.X);
+    }
 }
