@@ -28,6 +28,14 @@ internal static class GameProcess
     public static GameRun Run(IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
         IReadOnlyDictionary<string, string>? environment = null)
     {
+        using var game = Start(arguments, withDisplay, displayName, environment);
+        return game.WaitForExit(TimeLimit);
+    }
+
+    /// <summary>Starts the game and returns at once, for a test that plays it while it runs.</summary>
+    public static RunningGame Start(IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
+        IReadOnlyDictionary<string, string>? environment = null)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -40,16 +48,40 @@ internal static class GameProcess
         if (withDisplay) start.Environment["DISPLAY"] = displayName ?? TestDisplay.Name;
         else start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        return new RunningGame(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start."));
+    }
+}
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeLimit))
+/// <summary>The running desktop executable; disposing it ends it if it still runs.</summary>
+internal sealed class RunningGame : IDisposable
+{
+    private readonly Task<string> output;
+    private readonly Task<string> errors;
+
+    public RunningGame(Process process)
+    {
+        Process = process;
+        output = process.StandardOutput.ReadToEndAsync();
+        errors = process.StandardError.ReadToEndAsync();
+    }
+
+    public Process Process { get; }
+
+    /// <summary>Waits for the game to end by itself; one that does not is ended and reported.</summary>
+    public GameRun WaitForExit(TimeSpan limit)
+    {
+        if (!Process.WaitForExit(limit))
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not end within {TimeLimit.TotalSeconds} s.");
+            Process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not end within {limit.TotalSeconds} s.");
         }
-        process.WaitForExit();
-        return new GameRun(process.ExitCode, output.Result, errors.Result);
+        Process.WaitForExit();
+        return new GameRun(Process.ExitCode, output.Result, errors.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited) Process.Kill(entireProcessTree: true);
+        Process.Dispose();
     }
 }
