@@ -5,14 +5,11 @@ namespace Pieceful.Tests.Game;
 /// <summary>The timed hint gift: three adverts, five hints, ten minutes locked, the stored keys across restarts.</summary>
 public sealed class GiftTests : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "pieceful-gift-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder folder = new("gift");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-    }
+    public void Dispose() => folder.Dispose();
 
-    private GameSession Session(DateTime? at = null) => new GameSession(dataDirectory: data, giftOpen: true, localStart: at).Loaded();
+    private GameSession Session(DateTime? at = null) => new GameSession(dataDirectory: folder.Path, giftOpen: true, localStart: at).Loaded();
 
     private static SignPanel Gift => GameSession.Manager.mSignPanel!;
 

@@ -5,12 +5,9 @@ namespace Pieceful.Tests.Game;
 /// <summary>The settings panel: its switches, kept by the audio channels across restarts, its captions and channel items.</summary>
 public sealed class SettingsTests : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "pieceful-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder folder = new("settings");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-    }
+    public void Dispose() => folder.Dispose();
 
     private static Btn_Setting Open(GameSession game)
     {
@@ -78,14 +75,14 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void The_switches_survive_a_restart_and_the_next_panel_shows_them_silently()
     {
-        using (var game = new GameSession(dataDirectory: data).Loaded())
+        using (var game = new GameSession(dataDirectory: folder.Path).Loaded())
         {
             var panel = Open(game);
             Flip(game, panel._btnMusic!);
             Flip(game, panel._btnShade!);
             Assert.False(GameSession.Manager.ShockChannelActive() && AudioManger.Instance.GetAudioActive(Audio.Shock));
         }
-        using (var game = new GameSession(dataDirectory: data).Loaded())
+        using (var game = new GameSession(dataDirectory: folder.Path).Loaded())
         {
             Assert.False(AudioManger.Instance.GetAudioActive(Audio.BGM));
             Assert.True(AudioManger.Instance.GetAudioActive(Audio.Click));
