@@ -5,9 +5,10 @@ namespace Pieceful;
 
 /// <summary>
 /// The game's one scene: the camera, the root UI controller with the board and tray areas, the scene
-/// root for level objects, the UI container (behind the world's sprites) with the home screen and the
-/// gift panel, the loading screen above everything, the services bridge and the audio channels. Every
-/// screen and panel template is registered here under its resource path.
+/// root for level objects, the UI container (behind the world's sprites) with the home screen and, as
+/// layers above the pieces, the gift panel and the exit dialog, the loading screen above everything, the
+/// services bridge and the audio channels. Every screen and panel template is registered here under its
+/// resource path.
 /// </summary>
 public static class GameScene
 {

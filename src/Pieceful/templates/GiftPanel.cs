@@ -20,7 +20,7 @@ internal static class GiftPanel
         var card = UiParts.Picture(layer, "Card", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 60), new Vector2(900, 1150)).GameObject;
         card.AddComponent<PopIn>();
         UiParts.Caption(card, "Title", InterfaceTexts.GiftTitle, 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -110),
-            new Vector2(640, 100));
+            new Vector2(560, 100));
         UiParts.Button(card, "Btn_Close", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-90, -90), new Vector2(144, 144),
             panel.Btn_Close, InterfaceArt.IconClose);
         UiParts.Picture(card, "Gift", InterfaceArt.IconGift, UiParts.Top, new Vector2(0, -370), new Vector2(300, 300));

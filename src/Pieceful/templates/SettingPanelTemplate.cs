@@ -25,7 +25,7 @@ internal static class SettingPanelTemplate
         var panel = root.AddComponent<Btn_Setting>();
 
         UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, Vector2.Zero, new Vector2(900, 1400));
-        UiParts.Label(root, "title", "", 64, UiParts.TextDark, UiParts.Centre, new Vector2(0, 570), 600);
+        UiParts.Label(root, "title", "", 64, UiParts.TextDark, UiParts.Centre, new Vector2(0, 570), 480);
         UiParts.Button(root, "Btn_Close", InterfaceArt.ButtonRound, UiParts.Centre, new Vector2(330, 580), new Vector2(144, 144),
             panel.Close, InterfaceArt.IconClose);
 

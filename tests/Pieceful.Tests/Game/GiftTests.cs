@@ -40,6 +40,20 @@ public sealed class GiftTests : IDisposable
         Assert.True(KestroManager.instance.m_mainHT.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "Free Hints", false)]
+    [InlineData(SystemLanguage.Russian, "Бесплатные подсказки", true)]
+    public void A_title_too_long_for_its_box_shrinks_to_one_line(SystemLanguage language, string title, bool shrinks)
+    {
+        using var game = new GameSession(giftOpen: true, language: language).Loaded();
+        OpenFromHome(game);
+        var caption = game.Shown("Title").GetComponent<Text>()!;
+        Assert.Equal(title, caption.Value);
+        Assert.Equal(shrinks, caption.FontSize < 64f);
+        Assert.InRange(caption.FontSize, 32f, 64f);
+        Assert.Equal(1, caption.LineCount);
+    }
+
     [Fact]
     public void Three_adverts_give_five_hints_at_once_and_lock_the_gift_for_ten_minutes_then_it_opens_by_itself()
     {
