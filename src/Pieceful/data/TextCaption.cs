@@ -5,7 +5,7 @@ namespace Pieceful;
 /// <summary>
 /// A caption from the text table: each time it shows, its text takes the entry <see cref="textId"/> in
 /// the display language (panels made before the tables are read get their words when first opened).
-/// A caption too long for its box shrinks before it wraps.
+/// A caption too long for its box shrinks before it wraps; a paragraph wraps at its size.
 /// </summary>
 public class TextCaption : Component
 {
@@ -14,6 +14,9 @@ public class TextCaption : Component
 
     public int textId;
 
+    /// <summary>Wraps at its designed size instead of shrinking.</summary>
+    public bool paragraph;
+
     private float designedSize;
 
     protected override void Awake() => designedSize = GetComponent<Text>()?.FontSize ?? 0f;
@@ -21,7 +24,9 @@ public class TextCaption : Component
     protected override void OnEnable()
     {
         var text = GetComponent<Text>();
-        if (text != null && PlayManger.Instance.StringDictionary.TryGetValue(textId, out var value)) Show(text, value, designedSize);
+        if (text == null || !PlayManger.Instance.StringDictionary.TryGetValue(textId, out var value)) return;
+        if (paragraph) text.Value = value;
+        else Show(text, value, designedSize);
     }
 
     /// <summary>Shows a caption at its designed size, or smaller (down to the small print) until its longest line fits; what still does not fit wraps.</summary>

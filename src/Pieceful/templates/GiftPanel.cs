@@ -25,7 +25,7 @@ internal static class GiftPanel
             panel.Btn_Close, InterfaceArt.IconClose);
         UiParts.Picture(card, "Gift", InterfaceArt.IconGift, UiParts.Top, new Vector2(0, -370), new Vector2(300, 300));
         UiParts.Caption(card, "Offer", InterfaceTexts.GiftOffer, 40, UiParts.TextDark, UiParts.Top, new Vector2(0, -610),
-            new Vector2(760, 120));
+            new Vector2(760, 120), paragraph: true);
 
         var frame = UiParts.Picture(card, "Bar", InterfaceArt.ProgressFrame, UiParts.Top, new Vector2(0, -750), new Vector2(620, 52));
         var fill = UiParts.Picture(frame.GameObject, "Fill", InterfaceArt.ProgressFill, UiParts.Centre, Vector2.Zero, new Vector2(600, 32));

@@ -73,7 +73,7 @@ internal static class SettingPanelTemplate
         card.AddComponent<PopIn>();
         UiParts.Caption(card, "Title", InterfaceTexts.Feedback, 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -120), new Vector2(600, 100));
         UiParts.Caption(card, "Invitation", InterfaceTexts.FeedbackInvitation, 40, UiParts.TextDark, UiParts.Centre, new Vector2(0, 10),
-            new Vector2(680, 260));
+            new Vector2(680, 260), paragraph: true);
         UiParts.Button(card, "Btn_Close", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-90, -90), new Vector2(144, 144),
             panel.CloseFKPanel, InterfaceArt.IconClose);
         feedback.SetActive(false);

@@ -101,12 +101,14 @@ internal static class UiParts
         return obj;
     }
 
-    /// <summary>A line or a short paragraph from the text table, shown in the display language.</summary>
+    /// <summary>A line (or a paragraph, which wraps rather than shrinks) from the text table, shown in the display language.</summary>
     public static Text Caption(GameObject parent, string name, int textId, float size, Color color, Vector2 anchor, Vector2 position,
-        Vector2 box)
+        Vector2 box, bool paragraph = false)
     {
         var text = TextOn(Rect(parent, name, anchor, position, box), "", size, color);
-        text.GameObject.AddComponent<TextCaption>().textId = textId;
+        var caption = text.GameObject.AddComponent<TextCaption>();
+        caption.textId = textId;
+        caption.paragraph = paragraph;
         return text;
     }
 
