@@ -67,4 +67,41 @@ internal static class GameProcess
             else start.Environment[name] = value;
         return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
     }
+
+    /// <summary>Starts the game and returns at once, for a test that plays it while it runs.</summary>
+    public static RunningGame StartRunning(IEnumerable<string> arguments) => new(Start(arguments));
+}
+
+/// <summary>The running desktop executable; disposing it ends it if it still runs.</summary>
+internal sealed class RunningGame : IDisposable
+{
+    private readonly Task<string> output;
+    private readonly Task<string> errors;
+
+    public RunningGame(Process process)
+    {
+        Process = process;
+        output = process.StandardOutput.ReadToEndAsync();
+        errors = process.StandardError.ReadToEndAsync();
+    }
+
+    public Process Process { get; }
+
+    /// <summary>Waits for the game to end by itself; one that does not is ended and reported.</summary>
+    public GameRun WaitForExit(TimeSpan limit)
+    {
+        if (!Process.WaitForExit(limit))
+        {
+            Process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not end within {limit.TotalSeconds} s.");
+        }
+        Process.WaitForExit();
+        return new GameRun(Process.ExitCode, output.Result, errors.Result);
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited) Process.Kill(entireProcessTree: true);
+        Process.Dispose();
+    }
 }

@@ -25,6 +25,7 @@ public static class Icons
         Icon("icon_more", More),
         Icon("icon_arrow_left", () => Chevron(-1)),
         Icon("icon_arrow_right", () => Chevron(1)),
+        Icon("icon_video", Video),
     ];
 
     private static Picture Icon(string name, Func<SKPath> shape) => new(name, Size, Size, canvas =>
@@ -114,6 +115,15 @@ public static class Icons
     {
         using var triangle = Draw.Polygon(new(28, 14), new(80, 48), new(28, 82));
         return Draw.Rounded(triangle, 11);
+    }
+
+    /// <summary>A rounded screen with a play mark cut out of it: earn by watching a video.</summary>
+    private static SKPath Video()
+    {
+        using var screen = Draw.RoundRect(10, 20, 76, 56, 14);
+        using var triangle = Draw.Polygon(new(40, 34), new(62, 48), new(40, 62));
+        using var mark = Draw.Rounded(triangle, 4);
+        return Draw.Cut(screen, mark);
     }
 
     private static SKPath Close()

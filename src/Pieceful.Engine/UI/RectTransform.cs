@@ -32,11 +32,8 @@ public sealed class RectTransform : Transform
 
     private Vector3 scaleBeforeRootPlacement = Vector3.One;
 
-    /// <summary>
-    /// A canvas placed as a root (a template copy is a root for a moment) that now lies inside another canvas
-    /// goes back to being an ordinary rectangle of it, at the scale it had.
-    /// </summary>
-    internal void ClearRootPlacement()
+    /// <summary>Back from a root canvas's placement to an ordinary rectangle, at the scale it had.</summary>
+    private void ClearRootPlacement()
     {
         if (RootSize == null) return;
         RootSize = null;
@@ -110,6 +107,20 @@ public sealed class RectTransform : Transform
             Vector2 size = Size;
             return new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         }
+    }
+
+    /// <summary>
+    /// Canvases in the moved tree that were placed as roots (a copy wakes as a root before it is put
+    /// under its parent) and now lie inside another canvas become ordinary rectangles again.
+    /// </summary>
+    protected override void OnParentChanged() => LeaveRootPlacements(this);
+
+    private static void LeaveRootPlacements(Transform transform)
+    {
+        if (transform is RectTransform { RootSize: not null } rect && transform.GameObject.GetComponent<Canvas>() is { IsRootCanvas: false })
+            rect.ClearRootPlacement();
+        var children = transform.ChildList;
+        for (int i = 0; i < children.Count; i++) LeaveRootPlacements(children[i]);
     }
 
     public override Vector3 LocalPosition

@@ -40,7 +40,6 @@ internal sealed class UiScene
             var layer = layers[i];
             layerOrder = layer.Canvas.SortOrder;
             if (layer.Canvas.IsRootCanvas) layer.Canvas.Place(view);
-            else layer.Canvas.RectTransform!.ClearRootPlacement();
             Visit(layer.Canvas.GameObject, layer.ParentWorld, layer.Alpha, layer.Blocks, layer.Interactable, layer.Clip, isLayerRoot: true);
         }
         layers.Clear();
@@ -127,11 +126,21 @@ internal sealed class UiScene
             if (node.Element is Graphic { RaycastTarget: false }) continue;
             if (node.Clip is { } clip && !clip.Contains(viewPoint)) continue;
             if (node.Element.Transform is not RectTransform rt) continue;
-            if (!Matrix4x4.Invert(node.World, out var inverse)) continue;
-            var local = Vector3.Transform(world, inverse);
-            if (rt.Rect.Contains(new Vector2(local.X, local.Y))) return node.Element;
+            if (PlaneLocal(node.World, world) is { } local && rt.Rect.Contains(local)) return node.Element;
         }
         return null;
+    }
+
+    /// <summary>
+    /// A world point in an element's own plane. Depth plays no part, so an element flat in depth
+    /// (scale 0 on z) still takes presses; only a rectangle squashed to a line or a point takes none.
+    /// </summary>
+    private static Vector2? PlaneLocal(in Matrix4x4 m, Vector3 world)
+    {
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (MathF.Abs(det) < 1e-12f) return null;
+        float x = world.X - m.M41, y = world.Y - m.M42;
+        return new Vector2((x * m.M22 - y * m.M21) / det, (y * m.M11 - x * m.M12) / det);
     }
 
     private RectF ViewBounds(RectTransform rt, in Matrix4x4 world)

@@ -2,40 +2,53 @@ using Pieceful.Engine;
 
 namespace Pieceful;
 
-/// <summary>One level's button on the level list: its number, and a lock until the level is open.</summary>
+/// <summary>One level's button on the level list: its number, its icon once open, and the lock, current or passed mark.</summary>
 public class LevelItem : Component
 {
+    public const int Locked = 0;
+    public const int Current = 1;
+    public const int Passed = 2;
+
     public Image? _LevelImage;
-    public GameObject? _lockLevel;
+
+    /// <summary>The current-level mark.</summary>
     public GameObject? _thisLevel;
+
+    /// <summary>The passed mark.</summary>
     public GameObject? _tongguan;
+
+    public GameObject? _lockLevel;
     public Text? _LevelIdText;
+
+    /// <summary>The level key this button stands for.</summary>
     public int m_level;
 
-    private static bool IsOpen(int level) => level <= PlayManger.Instance.m_CurrentCheckpoint;
-
-    /// <summary>Stands for the given level, or hides when the table has no such level.</summary>
-    public void Show(int level)
+    public void RefreshLevel(int level, string levelName)
     {
         m_level = level;
-        var manager = PlayManger.Instance;
-        bool exists = manager.CheckpoinDictionary.TryGetValue(level, out var record);
-        GameObject.SetActive(exists);
-        if (!exists) return;
-        if (_LevelIdText != null) _LevelIdText.Value = (level + 1).ToString();
-        _lockLevel?.SetActive(!IsOpen(level));
-        _thisLevel?.SetActive(level == manager.m_CurrentCheckpoint);
-        _tongguan?.SetActive(level < manager.m_CurrentCheckpoint);
-        if (_LevelImage != null)
+        if (_LevelIdText != null) _LevelIdText.Value = "关卡:" + (level + 1);
+        int c = PlayManger.Instance.m_CurrentCheckpoint;
+        int state = Locked;
+        if (c >= level)
         {
-            _LevelImage.Sprite = IsOpen(level) ? Resources.Load<Sprite>(PlayManger.szLevelIcon + "/" + LevelFolder.Of(record!.name)) : null;
-            _LevelImage.Enabled = IsOpen(level);
+            // A locked button keeps the icon it had; only open levels show theirs.
+            if (_LevelImage != null) _LevelImage.Sprite = Resources.Load<Sprite>(PlayManger.szLevelIcon + "/" + LevelFolder.Of(levelName));
+            state = level == c ? Current : Passed;
         }
+        SetLevelObj(state);
     }
 
-    public void OnClickItem()
+    public void SetLevelObj(int state)
     {
-        if (!IsOpen(m_level)) return;
+        if (state is not (Locked or Current or Passed)) return;
+        _lockLevel?.SetActive(state == Locked);
+        _thisLevel?.SetActive(state == Current);
+        _tongguan?.SetActive(state == Passed);
+    }
+
+    /// <summary>Enters this level, whatever its state: the button template decides whether a locked button takes the press.</summary>
+    public void OnBtnClick()
+    {
         PlayManger.Instance.m_enteredCheckpoint = m_level;
         PlayManger.Instance.mGameUi?.StartGame();
     }

@@ -89,8 +89,8 @@ public sealed class PublisherServices
         Screens?.ShowPage(page);
     }
 
-    /// <summary>The oppo and vivo channels bring their own exit dialog.</summary>
-    public bool HasChannelExitDialog => ChannelName is "oppo" or "vivo";
+    /// <summary>Whether the channel brings its own exit dialog: no channel of the desktop game does; a test may say one does.</summary>
+    public bool HasChannelExitDialog { get; set; }
 
     public void OpenChannelExitDialog()
     {

@@ -5,10 +5,11 @@ namespace Pieceful;
 
 /// <summary>
 /// The game's one scene: the camera, the root UI controller with the board and tray areas, the scene
-/// root for level objects, the UI container (behind the world's sprites) with the home screen and the
-/// gift panel, the loading screen, the services bridge with its tip line and advert areas, the local
-/// publisher services' screens above everything, the analytics start-up and the audio channels. Every
-/// screen and panel template is registered here under its resource path.
+/// root for level objects, the UI container (behind the world's sprites) with the home screen and, as
+/// layers above the pieces, the gift panel and the exit dialog, the loading screen, the services bridge
+/// with its tip line and advert areas, the local publisher services' screens above everything, the
+/// analytics start-up and the audio channels. Every screen and panel template is registered here under
+/// its resource path.
 /// </summary>
 public static class GameScene
 {
@@ -49,8 +50,8 @@ public static class GameScene
         ui.rotTip = rotTip;
 
         var container = BuildContainer(root);
-        ui.LandUi = HomeScreen.Build(container);
-        BuildAdvertAreas(bridge, root, ui.LandUi);
+        BuildMenus(ui, bridge, container);
+        BuildAdvertAreas(bridge, root, ui.LandUi!);
         BuildLoading(root, container);
         root.SetActive(true);
         return ui;
@@ -63,6 +64,9 @@ public static class GameScene
         TutorialTemplates.Register(store);
         LevelScreenTemplate.Register(store);
         ListScreenTemplate.Register(store);
+        LevelItemTemplate.Register(store);
+        SettingPanelTemplate.Register(store);
+        LogoAnimTemplate.Register(store);
         EndPanelTemplates.Register(store);
         EffectTemplates.Register(store);
         ServiceScreensTemplate.Register(store);
@@ -92,6 +96,21 @@ public static class GameScene
         UiParts.Stretched(container, "UI_top");
         container.SetActive(false);
         return container;
+    }
+
+    /// <summary>
+    /// The home screen with the bridge's home advert area, the gift panel and the bridge's exit dialog.
+    /// The gift panel is registered as the scene is made: hidden, it would wake only when first shown,
+    /// and the gift buttons need it before.
+    /// </summary>
+    private static void BuildMenus(GameUi ui, KestroManager bridge, GameObject container)
+    {
+        var home = HomeScreen.Build(container, ui);
+        ui.LandUi = home.GameObject;
+        var gift = GiftPanel.Build(container);
+        ui.Sign = gift.GameObject;
+        PlayManger.Instance.mSignPanel = gift;
+        bridge.ExitPanel = ExitDialog.Build(container);
     }
 
     private static void BuildLoading(GameObject root, GameObject container)

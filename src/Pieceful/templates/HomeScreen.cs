@@ -3,17 +3,33 @@ using Pieceful.Engine;
 
 namespace Pieceful;
 
-/// <summary>The home screen object of the scene: the logo and the start button.</summary>
+/// <summary>
+/// The home screen object of the scene: the gift and settings buttons and the hint count along the top,
+/// room for the logo animation (a world object under the scene root), the start button, which opens the
+/// level list, and the home advert area.
+/// </summary>
 internal static class HomeScreen
 {
-    public static GameObject Build(GameObject container)
+    private const float TopRowY = -185f;
+    private static readonly Vector2 RoundButton = new(144, 144);
+
+    public static LandUi Build(GameObject container, GameUi ui)
     {
         var home = UiParts.Stretched(container, "LandUi");
         var screen = home.AddComponent<LandUi>();
-        UiParts.Picture(home, "Logo", InterfaceArt.Logo, UiParts.Centre, new Vector2(0, 380), new Vector2(800, 420));
-        UiParts.Button(home, "Btn_Start", InterfaceArt.ButtonPrimary, UiParts.Centre, new Vector2(0, -420), new Vector2(480, 160),
-            screen.Btn_Start, InterfaceArt.IconPlay, 112f);
+
+        var gift = UiParts.Button(home, "Btn_Gift", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, TopRowY), RoundButton,
+            ui.OnClickGift, InterfaceArt.IconGift);
+        screen.gift = gift;
+        UiParts.Button(home, "Btn_Setting", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-102, TopRowY), RoundButton,
+            screen.Btn_ClickSetting, InterfaceArt.IconSettings);
+        screen.count = HintCount.Build(home, new Vector2(-60, TopRowY));
+        screen.add = UiParts.Button(home, "Btn_AddTip", InterfaceArt.ButtonRound, UiParts.Top, new Vector2(192, TopRowY), RoundButton,
+            screen.OnAddTip, InterfaceArt.IconVideo);
+
+        UiParts.Button(home, LandUi.StartButtonName, InterfaceArt.ButtonPrimary, UiParts.Top, new Vector2(0, -1580), new Vector2(480, 160),
+            ui.ReturnListUi, InterfaceArt.IconPlay, 112f);
         home.SetActive(false);
-        return home;
+        return screen;
     }
 }

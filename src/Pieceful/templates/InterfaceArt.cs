@@ -120,4 +120,7 @@ public static class InterfaceArt
     public const string AdvertSample = Folder + "advert_sample";
     public const string AdvertBanner = Folder + "advert_banner";
     public const string TipLine = Folder + "tip_line";
+
+    /// <summary>A rounded screen with a play mark: earn by watching a video.</summary>
+    public const string IconVideo = Folder + "icon_video";
 }

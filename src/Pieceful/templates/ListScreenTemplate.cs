@@ -3,12 +3,19 @@ using Pieceful.Engine;
 
 namespace Pieceful;
 
-/// <summary>The level list ("UI/Prefab/ListUi_B"): a 3x4 grid of level buttons, page arrows, the page title and the home button.</summary>
+/// <summary>
+/// The level list ("UI/Prefab/ListUi_B"): the header (home button, passed count, hint count and its
+/// add-hint button), the pages on a recycling scroll list that turns sideways page by page, the page
+/// arrows and the more-games button.
+/// </summary>
 internal static class ListScreenTemplate
 {
-    private const int Columns = 3;
-    private static readonly Vector2 CellSize = new(240, 280);
-    private static readonly Vector2 CellStep = new(300, 340);
+    private static readonly Vector2 RoundButton = new(144, 144);
+
+    /// <summary>The pages fill the screen's width between the header and the bottom row.</summary>
+    private const float PagesTop = 340f;
+    private const float PagesBottom = 2060f;
+    private const float BottomRowY = -2150f;
 
     public static void Register(ResourceStore store) => store.Register(GameUi.ListUiPath, Build);
 
@@ -16,44 +23,44 @@ internal static class ListScreenTemplate
     {
         var root = UiParts.TemplateRoot("ListUi_B");
         var list = root.AddComponent<ListUi>();
-        var head = UiParts.Rect(root, "Head", UiParts.Top, new Vector2(0, -185), new Vector2(1080, 290));
-        UiParts.Picture(head, InterfaceArt.Header);
-        UiParts.Button(head, "Btn_Home", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, -90), new Vector2(144, 144),
-            list.Btn_returnLoginUi, InterfaceArt.IconHome);
-        list._TitlePanelText = UiParts.Label(head, "Title", "", 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -130), 600);
+        BuildHeader(root, list);
 
-        var grid = UiParts.Rect(root, "Grid", UiParts.Top, new Vector2(0, -1060), new Vector2(CellStep.X * Columns, CellStep.Y * 4));
-        var items = new LevelItem[ListUi.PerPage];
-        for (int i = 0; i < items.Length; i++)
-        {
-            int column = i % Columns, row = i / Columns;
-            var at = new Vector2((column - 1) * CellStep.X, (1.5f - row) * CellStep.Y);
-            items[i] = Cell(grid, i, at);
-        }
-        list.items = items;
+        var pages = UiParts.Rect(root, "Pages", UiParts.Top, Vector2.Zero, Vector2.Zero);
+        var rect = (RectTransform)pages.Transform;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.SizeDelta = new Vector2(0f, PagesBottom - PagesTop);
+        rect.AnchoredPosition = new Vector2(0f, -(PagesTop + PagesBottom) / 2);
+        pages.AddComponent<RectMask>();
+        var scroll = pages.AddComponent<ScrollList>();
+        scroll.CellTemplate = ListPageTemplate.Build((int)rect.SizeDelta.Y);
+        var starter = pages.AddComponent<ScrollListStarter>();
+        starter.List = scroll;
+        list._ItemControl = starter;
 
-        UiParts.Button(root, "Btn_Previous", InterfaceArt.ButtonRound, UiParts.Top, new Vector2(-300, -1900), new Vector2(144, 144),
-            list.PreviousPage, InterfaceArt.IconArrowLeft);
-        UiParts.Button(root, "Btn_Next", InterfaceArt.ButtonRound, UiParts.Top, new Vector2(300, -1900), new Vector2(144, 144),
-            list.NextPage, InterfaceArt.IconArrowRight);
+        list.previousPage = UiParts.Button(root, "Btn_PreviousPage", InterfaceArt.ButtonRound, UiParts.Top, new Vector2(-380, BottomRowY),
+            RoundButton, list.Btn_PreviousPage, InterfaceArt.IconArrowLeft);
+        list.nextPage = UiParts.Button(root, "Btn_NextPage", InterfaceArt.ButtonRound, UiParts.Top, new Vector2(380, BottomRowY),
+            RoundButton, list.Btn_NextPage, InterfaceArt.IconArrowRight);
+        list.moreGameBtn = UiParts.CaptionButton(root, "Btn_MoreGame", InterfaceArt.ButtonSecondary, UiParts.Top, new Vector2(0, BottomRowY),
+            new Vector2(440, 144), list.OnMoreGame, InterfaceTexts.MoreGames, UiParts.TextDark);
+        list.moreGameBtn.SetActive(false);
         return root;
     }
 
-    private static LevelItem Cell(GameObject grid, int index, Vector2 at)
+    private static void BuildHeader(GameObject root, ListUi list)
     {
-        var cell = UiParts.Rect(grid, "Level" + index, UiParts.Centre, at, CellSize);
-        var item = cell.AddComponent<LevelItem>();
-        var image = UiParts.Picture(cell, InterfaceArt.LevelCell, takesPresses: true);
-        var button = cell.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(item.OnClickItem);
-        // The current level's card lies under its icon and number.
-        item._thisLevel = UiParts.Picture(cell, "Current", InterfaceArt.LevelCellCurrent, UiParts.Centre, Vector2.Zero, CellSize).GameObject;
-        item._LevelImage = UiParts.Picture(cell, "Icon", InterfaceArt.LevelCell, UiParts.Centre, new Vector2(0, 25), new Vector2(180, 180));
-        item._LevelImage.PreserveAspect = true;
-        item._LevelIdText = UiParts.Label(cell, "Number", "", 44, UiParts.TextDark, UiParts.Bottom, new Vector2(0, 40), 200);
-        item._lockLevel = UiParts.Picture(cell, "Lock", InterfaceArt.MarkLock, UiParts.Centre, new Vector2(0, 25), new Vector2(96, 96)).GameObject;
-        item._tongguan = UiParts.Picture(cell, "Passed", InterfaceArt.MarkPassed, UiParts.TopRight, new Vector2(-30, -30), new Vector2(72, 72)).GameObject;
-        return item;
+        var head = UiParts.Rect(root, "Head", UiParts.Top, new Vector2(0, -185), new Vector2(1080, 290));
+        UiParts.Picture(head, InterfaceArt.Header);
+        UiParts.Button(head, "Btn_Home", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, -90), RoundButton,
+            list.Btn_returnLoginUi, InterfaceArt.IconHome);
+
+        var passed = UiParts.Rect(head, "Passed", UiParts.Top, new Vector2(-190, -90), new Vector2(240, 120));
+        UiParts.Picture(passed, "Mark", InterfaceArt.MarkPassed, UiParts.Centre, new Vector2(-70, 0), new Vector2(84, 84));
+        list._allCrownCount = UiParts.Label(passed, "Count", "0", 44, UiParts.TextDark, UiParts.Centre, new Vector2(50, 0), 130);
+
+        list.count = HintCount.Build(head, new Vector2(150, -90));
+        list.add = UiParts.Button(head, "Btn_AddTip", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-102, -90), RoundButton,
+            list.OnAddTip, InterfaceArt.IconVideo);
     }
 }

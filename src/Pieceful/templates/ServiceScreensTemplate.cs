@@ -12,9 +12,9 @@ internal static class ServiceScreensTemplate
 {
     /// <summary>Text table ids of the services' texts.</summary>
     public const int SampleAdvertText = 5100;
-    public const int LeaveQuestionText = 5101;
-    public const int QuitText = 5102;
-    public const int StayText = 5103;
+    public const int LeaveQuestionText = 5011;
+    public const int QuitText = 5012;
+    public const int StayText = 5013;
 
     /// <summary>Above everything of the game; the overlay above the pages, the pages above the banner.</summary>
     private const int BannerOrder = 400;

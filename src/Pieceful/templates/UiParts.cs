@@ -82,20 +82,54 @@ internal static class UiParts
         return text;
     }
 
-    /// <summary>A button drawn by a picture, with an optional icon on it, calling <paramref name="onClick"/> with a click sound.</summary>
+    /// <summary>
+    /// A button drawn by a picture, with an optional icon on it, calling <paramref name="onClick"/> (none:
+    /// its component binds it when it starts).
+    /// </summary>
     public static GameObject Button(GameObject parent, string name, string spritePath, Vector2 anchor, Vector2 position, Vector2 size,
-        Action onClick, string? iconPath = null, float iconSize = 96f)
+        Action? onClick, string? iconPath = null, float iconSize = 96f)
     {
         var obj = Rect(parent, name, anchor, position, size);
         var image = Picture(obj, spritePath, takesPresses: true);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
-        button.OnClick.AddListener(onClick);
+        if (onClick != null) button.OnClick.AddListener(onClick);
         var click = obj.AddComponent<MyAudio>();
         click.Audio = Audio.Click;
         click.name = "ui click";
         if (iconPath != null) Picture(obj, "Icon", iconPath, Centre, Vector2.Zero, new Vector2(iconSize, iconSize));
         return obj;
+    }
+
+    /// <summary>A pill button whose caption is the text table's entry <paramref name="textId"/>, shown in the display language.</summary>
+    public static GameObject CaptionButton(GameObject parent, string name, string spritePath, Vector2 anchor, Vector2 position,
+        Vector2 size, Action? onClick, int textId, Color color, float fontSize = 44f)
+    {
+        var obj = Button(parent, name, spritePath, anchor, position, size, onClick);
+        var caption = Stretched(obj, "Label");
+        TextOn(caption, "", fontSize, color);
+        caption.AddComponent<TextCaption>().textId = textId;
+        return obj;
+    }
+
+    /// <summary>A line (or a paragraph, which wraps rather than shrinks) from the text table, shown in the display language.</summary>
+    public static Text Caption(GameObject parent, string name, int textId, float size, Color color, Vector2 anchor, Vector2 position,
+        Vector2 box, bool paragraph = false)
+    {
+        var text = TextOn(Rect(parent, name, anchor, position, box), "", size, color);
+        var caption = text.GameObject.AddComponent<TextCaption>();
+        caption.textId = textId;
+        caption.paragraph = paragraph;
+        return text;
+    }
+
+    /// <summary>A darkening veil over the whole parent that takes the presses meant for what lies under a panel.</summary>
+    public static GameObject Veil(GameObject parent)
+    {
+        var veil = Stretched(parent, "Veil");
+        var image = veil.AddComponent<Image>();
+        image.Color = new Color(0.08f, 0.12f, 0.18f, 0.55f);
+        return veil;
     }
 
     /// <summary>A nested canvas that draws above or below others at its own order, filling its parent.</summary>

@@ -53,7 +53,7 @@ public sealed class CanvasLayerTests : IDisposable
     }
 
     [Fact]
-    public void A_layer_copied_from_a_template_is_laid_out_inside_the_canvas_it_is_put_under()
+    public void ALayerCopiedFromATemplateDrawsAtTheScaleOfTheCanvasItJoins()
     {
         var root = UiBuilder.Canvas("Back");
         var template = GameObject.NewTemplate("Screen", ui: true);
@@ -74,5 +74,29 @@ public sealed class CanvasLayerTests : IDisposable
         var dialog = host.Runtime.LastFrame.TrianglesOf(host.Runtime.LastFrame.TextureOrder().Last());
         var (min, max) = DrawListReading.Bounds(dialog.SelectMany(t => t));
         DrawListReading.Near(new Vector2(540, 1170), max - min, 1f);
+    }
+
+    [Fact]
+    public void ALayerCopiedFromATemplateUnderACanvasIsAnOrdinaryRectangleThatMoves()
+    {
+        var screen = UiBuilder.Canvas("Screen");
+        var template = GameObject.NewTemplate("Panel", ui: true);
+        template.Rect().SizeDelta = new Vector2(200, 100);
+        template.AddComponent<Canvas>().OverrideSorting = true;
+        var nested = GameObject.NewTemplate("Inner", ui: true);
+        nested.Transform.SetParent(template.Transform, false);
+        nested.AddComponent<Canvas>().OverrideSorting = true;
+
+        // The copy wakes as a root before it is put under the screen.
+        var panel = GameObject.Instantiate(template, screen.Transform, worldPositionStays: false);
+        host.Step();
+        var inner = panel.Transform.Find("Inner")!;
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+        Assert.Equal(Vector3.One, inner.LocalScale);
+        Assert.Equal(new Vector2(200, 100), panel.Rect().Size);
+
+        panel.Transform.LocalPosition = new Vector3(-300f, 0f, 0f);
+        Assert.Equal(new Vector2(-300f, 0f), panel.Rect().AnchoredPosition);
+        Assert.Equal(-300f, panel.Transform.LocalPosition.X);
     }
 }

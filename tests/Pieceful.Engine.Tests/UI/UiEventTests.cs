@@ -103,6 +103,21 @@ public sealed class UiEventTests : IDisposable
         Assert.Equal(Color.White, image.Color);
     }
 
+    [Fact]
+    public void AButtonFlatInDepthTurnedAndStretchedTakesPressesInsideItsRectangleOnly()
+    {
+        button.Transform.LocalScale = new Vector3(2f, 1f, 0f);
+        button.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        var canvas = root.GetComponent<Canvas>()!;
+        var centre = canvas.Size / 2;
+
+        // Turned a quarter, the 400 x 120 button stands upright: 60 to each side, 200 up and down.
+        host.ClickAtScreen(host.CanvasPointToScreen(centre + new Vector2(0, 150)));
+        Assert.Equal(1, clicks);
+        host.ClickAtScreen(host.CanvasPointToScreen(centre + new Vector2(100, 0)));
+        Assert.Equal(1, clicks);
+    }
+
     public static TheoryData<string> PassThroughCases => new() { "hidden", "no raycast target", "group lets presses through" };
 
     [Theory]

@@ -6,18 +6,23 @@ namespace Pieceful.Tests.Game;
 
 /// <summary>
 /// The whole game in the headless host, started from its one scene as the desktop starts it: the test
-/// presses, waits and looks. The game's singletons are forgotten when the session ends.
+/// presses, waits and looks. The game's singletons are forgotten when the session ends. Unless asked for
+/// with <c>giftOpen</c>, the timed hint gift is locked far into the future, so that it does not cover
+/// every third level of tests about something else.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     /// <summary>A little more than the loading bar needs.</summary>
     public const float LoadingSeconds = 1.1f;
 
+    private const int LockedGiftYear = 2999;
+
     public HeadlessHost Host { get; }
     public GameUi Ui { get; }
 
     public GameSession(string? assetRoot = null, Vector2? viewSize = null, IReadOnlyDictionary<string, string>? options = null,
-        string? dataDirectory = null, SystemLanguage language = SystemLanguage.English)
+        string? dataDirectory = null, SystemLanguage language = SystemLanguage.English, bool giftOpen = false,
+        DateTime? localStart = null)
     {
         GameScene.ResetSingletons();
         Host = new HeadlessHost(new HeadlessOptions
@@ -27,10 +32,12 @@ internal sealed class GameSession : IDisposable
             Options = options ?? new Dictionary<string, string>(),
             DataDirectory = dataDirectory,
             SystemLanguage = language,
+            LocalStart = localStart ?? new HeadlessOptions().LocalStart,
         });
         Host.Disposed += GameScene.ResetSingletons;
         try
         {
+            if (!giftOpen) Host.Runtime.Store!.SetInt(PersistedKeys.GiftYear, LockedGiftYear);
             Ui = GameScene.Build(Host.Runtime);
             Host.ThrowOnUnexpectedErrors();
         }
@@ -81,6 +88,17 @@ internal sealed class GameSession : IDisposable
         return found ?? throw new InvalidOperationException($"No shown object named {name}.");
     }
 
+    /// <summary>The shown button of a level on the level list's page in view.</summary>
+    public LevelItem LevelButton(int level)
+    {
+        LevelItem? found = null;
+        Host.Runtime.Scene.Walk(o =>
+        {
+            if (found == null && o.ActiveInHierarchy && o.GetComponent<LevelItem>() is { } item && item.m_level == level) found = item;
+        });
+        return found ?? throw new InvalidOperationException($"No shown button of level {level}.");
+    }
+
     public bool IsShown(string name)
     {
         bool shown = false;
@@ -110,6 +128,17 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>Closes the advert on the screen with its close button.</summary>
     public void CloseAdvert() => Click("Btn_CloseAdvert");
+
+    /// <summary>Ends the rewarded advert on the screen as the player does: 0 watches it to its end, 1 closes it early.</summary>
+    public void EndAdvert(int result)
+    {
+        if (result == 0) Host.Advance(5.1f);
+        else CloseAdvert();
+    }
+
+    /// <summary>A run whose adverts say they are ready and then fail to open (they report -1).</summary>
+    public static IReadOnlyDictionary<string, string> StaleAdverts(string channel = "desktop") =>
+        new Dictionary<string, string> { ["ads"] = "stale", ["channel"] = channel };
 
     /// <summary>Events sent by name (custom events, level statistics), oldest first.</summary>
     public List<string> Events(string kind = "event") => Requests.Where(r => r.Kind == kind).Select(r => r.Name).ToList();

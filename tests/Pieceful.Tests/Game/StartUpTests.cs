@@ -115,13 +115,13 @@ public sealed class StartUpTests
         game.Host.Step();
         Assert.True(game.IsShown("LandUi"));
 
-        game.Click("Btn_Start");
+        game.Click("BtnStart");
         Assert.True(game.IsShown("ListUi_B(Clone)"));
         Assert.False(game.IsShown("LandUi"));
         Assert.False(game.SceneRoot.ActiveSelf);
         var list = game.Ui.ListUi;
 
-        game.Click("Level0");
+        game.Click(game.LevelButton(0).GameObject);
         Assert.True(game.IsShown("MainUi_B(Clone)"));
         Assert.False(game.IsShown("ListUi_B(Clone)"));
         Assert.True(game.SceneRoot.ActiveSelf);
@@ -142,9 +142,9 @@ public sealed class StartUpTests
     public void A_locked_level_on_the_list_does_not_open()
     {
         using var game = new GameSession().Loaded();
-        game.Click("Btn_Start");
-        Assert.True(game.Shown("Level1").Transform.Find("Lock")!.GameObject.ActiveSelf);
-        game.Click("Level1");
+        game.Click("BtnStart");
+        Assert.True(game.LevelButton(1)._lockLevel!.ActiveSelf);
+        game.Click(game.LevelButton(1).GameObject);
         Assert.True(game.IsShown("ListUi_B(Clone)"));
     }
 }

@@ -200,16 +200,18 @@ public sealed class AdvertTests
     {
         using var game = Game();
         var area = Bridge.m_bottomHT!;
+        int before = game.Events("native").Count;
         Bridge.OnShowMSG("game_win");
-        Assert.Equal(["load_msg"], game.Events("native"));
+        Assert.Equal(["load_msg"], game.Events("native").Skip(before));
         Assert.True(area.GameObject.ActiveInHierarchy);
         Assert.NotNull(area.Find("load_msg"));
 
+        int closed = game.Events("close").Count;
         Bridge.OnHideMSG("mini_video");
-        Assert.Equal(["mini_video"], game.Events("close"));
+        Assert.Equal(["mini_video"], game.Events("close").Skip(closed));
         Assert.False(area.GameObject.ActiveSelf);
         Bridge.OnShowMSG("anything");
-        Assert.Equal(["load_msg", "load_msg"], game.Events("native"));
+        Assert.Equal(["load_msg", "load_msg"], game.Events("native").Skip(before));
     }
 
     [Fact]

@@ -19,26 +19,36 @@ public sealed class BackKeyAndChannelTests
     }
 
     [Theory]
-    [InlineData("desktop", false)]
-    [InlineData("oppo", true)]
-    [InlineData("vivo", true)]
-    [InlineData("Oppo", false)]
-    [InlineData("OPPO", false)]
-    public void The_back_key_opens_the_channels_own_exit_dialog_or_else_the_games(string channel, bool channelDialog)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_opens_the_channels_own_exit_dialog_when_it_has_one_or_else_the_games(bool channelDialog)
     {
-        using var game = Game(channel);
+        using var game = Game("desktop");
+        Assert.False(PublisherServices.Current.HasChannelExitDialog);
+        PublisherServices.Current.HasChannelExitDialog = channelDialog;
         var exitPanel = ExitPanel();
         game.Host.PressKey(KeyCode.Escape);
         Assert.Equal(channelDialog, game.IsShown("ChannelExitDialog"));
         Assert.Equal(!channelDialog, exitPanel.ActiveSelf);
-        Assert.Equal(channel == "oppo", KestroManager.GetChannel("oppo"));
+    }
+
+    [Theory]
+    [InlineData("desktop", false)]
+    [InlineData("oppo", true)]
+    [InlineData("Oppo", false)]
+    [InlineData("OPPO", false)]
+    public void Channel_names_are_matched_exactly(string channel, bool oppo)
+    {
+        using var game = Game(channel);
+        Assert.Equal(oppo, KestroManager.GetChannel("oppo"));
         Assert.False(KestroManager.GetChannel());
     }
 
     [Fact]
     public void The_channel_exit_dialog_asks_in_the_display_language_and_keeps_playing_or_quits()
     {
-        using var game = Game("vivo");
+        using var game = Game("desktop");
+        PublisherServices.Current.HasChannelExitDialog = true;
         game.Host.PressKey(KeyCode.Escape);
         Assert.Equal("Leave the game?", game.Host.TextOf("PublisherServices/PageCanvas/ChannelExitDialog/Card/Question"));
         game.Click("Btn_Stay");

@@ -58,7 +58,7 @@ public sealed class PageTests
     {
         using var game = new GameSession().Loaded();
         KestroManager.instance!.OnMoreGame();
-        game.Host.PressOn(game.Host.GetNamed("Btn_Start"));
+        game.Host.PressOn(game.Host.GetNamed(LandUi.StartButtonName));
         game.Host.Release();
         Assert.True(game.IsShown("LandUi"));
         Assert.False(game.IsShown("ListUi_B(Clone)"));

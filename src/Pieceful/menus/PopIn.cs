@@ -2,7 +2,7 @@ using Pieceful.Engine;
 
 namespace Pieceful;
 
-/// <summary>Pops its object in each time it shows: from 0.9 of its size to full, with a small overshoot.</summary>
+/// <summary>Pops a panel in each time it shows: from 0.9 of its size to full with a small overshoot, on unscaled time so it moves while the game stands still.</summary>
 public class PopIn : Component
 {
     private const float From = 0.9f;

@@ -1,0 +1,29 @@
+namespace Pieceful;
+
+/// <summary>Ids of the interface texts in the text table.</summary>
+public static class InterfaceTexts
+{
+    public const int SettingsTitle = 5000;
+    public const int Music = 5001;
+    public const int SoundEffects = 5002;
+    public const int Vibration = 5003;
+
+    /// <summary>The level list's page title, "{0}" the page number.</summary>
+    public const int PageTitle = 5005;
+
+    public const int GiftTitle = 5008;
+    public const int GiftOffer = 5009;
+    public const int GiftWatch = 5010;
+    public const int ExitQuestion = 5011;
+    public const int ExitSure = 5012;
+    public const int ExitCancel = 5013;
+    public const int UserAgreement = 5014;
+    public const int PrivacyPolicy = 5015;
+
+    /// <summary>The age notice of the "oppo" channel's settings panel.</summary>
+    public const int AgeNotice = 5016;
+
+    public const int Feedback = 5017;
+    public const int FeedbackInvitation = 5018;
+    public const int MoreGames = 5019;
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Pieceful.Engine;
+
+namespace Pieceful;
+
+/// <summary>
+/// One page of the level list, a cell of the recycling scroll list: its title and the buttons of its
+/// twelve levels, made from the level button template as first needed and reused afterwards.
+/// </summary>
+public class ChoseTopItem : Component
+{
+    public const string LevelItemPath = "UI/Prefab/LevelItem_B";
+
+    /// <summary>The level button template, loaded when the cell is made.</summary>
+    private GameObject? levelItemTemplate;
+
+    public int m_PageNo;
+
+    /// <summary>The parent whose children are the page's level buttons, in order.</summary>
+    public Transform? _bgParenTransform;
+
+    public Text? _TitlePanelText;
+    public int m_perCharpterNum = 12;
+
+    protected override void Awake()
+    {
+        // One screen width in UI units, for a UI scaled to the reference height.
+        var layout = GetComponent<LayoutElement>();
+        if (layout != null) layout.PreferredWidth = Screen.Width * 2339 / Screen.Height;
+        levelItemTemplate ??= Resources.Load<GameObject>(LevelItemPath);
+    }
+
+    /// <summary>The scroll list gives this cell page <paramref name="idx"/>.</summary>
+    public void ScrollCellIndex(int idx)
+    {
+        m_PageNo = idx;
+        InitChapterTitle();
+        InitUi();
+    }
+
+    public void InitChapterTitle()
+    {
+        if (_TitlePanelText != null && PlayManger.Instance.StringDictionary.TryGetValue(InterfaceTexts.PageTitle, out var title))
+            _TitlePanelText.Value = string.Format(title, m_PageNo + 1);
+    }
+
+    public void InitUi()
+    {
+        var levels = PlayManger.Instance.CheckpoinDictionary;
+        for (int i = 0; i < m_perCharpterNum; i++)
+        {
+            int key = i + m_perCharpterNum * m_PageNo;
+            if (levels.TryGetValue(key, out var record)) ShowLevelItems(key, i, record.name);
+            else if (_bgParenTransform != null && i < _bgParenTransform.ChildCount) _bgParenTransform.GetChild(i).GameObject.SetActive(false);
+        }
+    }
+
+    public void ShowLevelItems(int level, int index, string levelName)
+    {
+        if (_bgParenTransform == null) return;
+        GameObject item;
+        if (index < _bgParenTransform.ChildCount)
+        {
+            item = _bgParenTransform.GetChild(index).GameObject;
+        }
+        else
+        {
+            if (levelItemTemplate == null) return;
+            item = GameObject.Instantiate(levelItemTemplate, _bgParenTransform, worldPositionStays: false);
+            item.Transform.LocalScale = new Vector3(1f, 1f, 0f);
+        }
+        item.SetActive(true);
+        item.GetComponent<LevelItem>()?.RefreshLevel(level, levelName);
+    }
+}
