@@ -33,8 +33,27 @@ internal sealed class ScreenshotTour : Component
         foreach (var (shape, width, height) in Shapes)
         {
             Backend?.ResizeWindow(width, height);
-            Ui.returnLoginUI();
+            // Home, as the player comes back to it (the first pass is on it already).
+            if (Ui.LandUi is not { ActiveSelf: true }) Ui.returnLoginUI();
             yield return Shot(shape, "home", 2f);
+            Manager.mLandUi?.Btn_ClickSetting();
+            yield return Shot(shape, "settings", 0.8f);
+            Manager._UiTransform?.GetComponentInChildren<Btn_Setting>()?.Close();
+            yield return new WaitForSecondsRealtime(0.5f);
+
+            Ui.OnClickGift();
+            yield return Shot(shape, "gift-open", 0.6f);
+            Manager.mSignPanel?.Btn_Close();
+            LockGift(TimeSpan.FromMinutes(10));
+            Ui.OnClickGift();
+            yield return Shot(shape, "gift-locked", 0.6f);
+            Manager.mSignPanel?.Btn_Close();
+            LockGift(TimeSpan.Zero);
+
+            KestroManager.instance?.ExitPanel?.SetActive(true);
+            yield return Shot(shape, "exit", 0.6f);
+            KestroManager.instance?.ExitPanel?.SetActive(false);
+
             Ui.ReturnListUi();
             yield return Shot(shape, "list", 0.6f);
 
@@ -68,6 +87,18 @@ internal sealed class ScreenshotTour : Component
             yield return new WaitForSecondsRealtime(5.5f);
         }
         Application.Quit();
+    }
+
+    /// <summary>The gift opens again this long from now, as after three adverts.</summary>
+    private static void LockGift(TimeSpan wait)
+    {
+        var at = Application.Now + wait;
+        Prefs.SetInt(PersistedKeys.GiftYear, at.Year);
+        Prefs.SetInt(PersistedKeys.GiftMonth, at.Month);
+        Prefs.SetInt(PersistedKeys.GiftDay, at.Day);
+        Prefs.SetInt(PersistedKeys.GiftHour, at.Hour);
+        Prefs.SetInt(PersistedKeys.GiftMinute, at.Minute);
+        Prefs.SetInt(PersistedKeys.GiftSecond, at.Second);
     }
 
     private static void Enter(int level)

@@ -16,7 +16,7 @@ public class ScreenshotTourTests
             Assert.DoesNotContain("[Exception]", run.Errors);
             var shots = Directory.GetFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).ToHashSet();
             foreach (var shape in new[] { "portrait", "wide" })
-            foreach (var screen in new[] { "home", "list", "level", "limited-banner", "fail", "hint-answer", "win-effects", "win", "advert" })
+            foreach (var screen in new[] { "home", "settings", "gift-open", "gift-locked", "exit", "list", "level", "limited-banner", "fail", "hint-answer", "win-effects", "win", "advert" })
                 Assert.Contains($"{shape}-{screen}", shots);
         }
         finally

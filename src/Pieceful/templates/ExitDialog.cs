@@ -24,7 +24,7 @@ internal static class ExitDialog
         UiParts.Button(bg, "close", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-90, -90), new Vector2(144, 144), null,
             InterfaceArt.IconClose);
         UiParts.CaptionButton(bg, "sure", InterfaceArt.ButtonSecondary, UiParts.Bottom, new Vector2(-190, 130), Choice, null,
-            InterfaceTexts.ExitSure, UiParts.TextDark);
+            InterfaceTexts.ExitSure, UiParts.TextLight);
         UiParts.CaptionButton(bg, "cancel", InterfaceArt.ButtonPrimary, UiParts.Bottom, new Vector2(190, 130), Choice, null,
             InterfaceTexts.ExitCancel, UiParts.TextDark);
         layer.SetActive(false);

@@ -43,7 +43,7 @@ internal static class ListScreenTemplate
         list.nextPage = UiParts.Button(root, "Btn_NextPage", InterfaceArt.ButtonRound, UiParts.Top, new Vector2(380, BottomRowY),
             RoundButton, list.Btn_NextPage, InterfaceArt.IconArrowRight);
         list.moreGameBtn = UiParts.CaptionButton(root, "Btn_MoreGame", InterfaceArt.ButtonSecondary, UiParts.Top, new Vector2(0, BottomRowY),
-            new Vector2(440, 144), list.OnMoreGame, InterfaceTexts.MoreGames, UiParts.TextDark);
+            new Vector2(440, 144), list.OnMoreGame, InterfaceTexts.MoreGames, UiParts.TextLight);
         list.moreGameBtn.SetActive(false);
         return root;
     }

@@ -34,11 +34,11 @@ internal static class SettingPanelTemplate
         panel._btnShade = Switch(root, "Shade", 60, panel.Btn_ClickZhenDong);
 
         UiParts.CaptionButton(root, "Btn_User", InterfaceArt.ButtonSecondary, UiParts.Centre, new Vector2(0, -130), LinkButton,
-            panel.OpenUser, InterfaceTexts.UserAgreement, UiParts.TextDark, 40);
+            panel.OpenUser, InterfaceTexts.UserAgreement, UiParts.TextLight, 40);
         UiParts.CaptionButton(root, "Btn_Privacy", InterfaceArt.ButtonSecondary, UiParts.Centre, new Vector2(0, -290), LinkButton,
-            panel.OpenPrivacy, InterfaceTexts.PrivacyPolicy, UiParts.TextDark, 40);
+            panel.OpenPrivacy, InterfaceTexts.PrivacyPolicy, UiParts.TextLight, 40);
         panel.m_fkBtn = UiParts.CaptionButton(root, "Btn_Feedback", InterfaceArt.ButtonSecondary, UiParts.Centre, new Vector2(0, -450),
-            LinkButton, panel.OpenFKPanel, InterfaceTexts.Feedback, UiParts.TextDark, 40);
+            LinkButton, panel.OpenFKPanel, InterfaceTexts.Feedback, UiParts.TextLight, 40);
         panel.m_fkBtn.SetActive(false);
         panel.oppoText = UiParts.Caption(root, "OppoText", InterfaceTexts.AgeNotice, 32, UiParts.TextDark, UiParts.Centre,
             new Vector2(0, -600), new Vector2(780, 90)).GameObject;
