@@ -61,7 +61,11 @@ internal static class DesktopHost
         };
 
         using var backend = new RaylibBackend(
-            new RaylibBackendOptions { FontPath = Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf") }, startupLog);
+            new RaylibBackendOptions
+            {
+                FontPath = Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf"),
+                IconPath = Path.Combine(assetRoot, "Icons", "pieceful.png"),
+            }, startupLog);
         var store = PersistentStore.Open(storeDirectory ?? dataDirectory, startupLog);
         using var runtime = new EngineRuntime(backend, app, store);
         runtime.Log.Sink = Console.Error;

@@ -11,6 +11,9 @@ public sealed class RaylibBackendOptions
     /// <summary>The TrueType file every text is drawn with.</summary>
     public required string FontPath { get; init; }
 
+    /// <summary>A PNG the window shows as its icon (in the task bar and the window switcher); none when null.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Opens the audio device (off gives silent audio without a warning).</summary>
     public bool WithAudio { get; init; } = true;
 }
@@ -48,6 +51,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         {
             // Esc is the game's back key, never a way out of the window.
             RL.SetExitKey(KeyboardKey.Null);
+            if (options.IconPath != null) SetIcon(options.IconPath, log);
             PlaceWindow();
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             RL.SetTargetFPS(60);
@@ -78,6 +82,21 @@ public sealed class RaylibBackend : IBackend, IDisposable
     internal void ReleaseUnusedTextures(int frames)
     {
         for (int i = 0; i < frames; i++) textures.EndFrame();
+    }
+
+    /// <summary>A missing or unreadable icon leaves the window with the desktop's default one.</summary>
+    private static void SetIcon(string path, Log log)
+    {
+        var image = File.Exists(path) ? RL.LoadImage(path) : default;
+        if (!RL.IsImageValid(image))
+        {
+            log.Write(LogType.Warning, $"The window icon {path} could not be read; the window shows the desktop's default icon.");
+            return;
+        }
+        // The window system takes 8-bit RGBA.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     private static void PlaceWindow()

@@ -11,15 +11,7 @@ internal static class GameProcess
     private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>The desktop executable built next to its assets (the same configuration as these tests).</summary>
-    public static string ExecutablePath
-    {
-        get
-        {
-            var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            string framework = testOutput.Name, configuration = testOutput.Parent!.Name;
-            return Path.Combine(SourceTree.Root, "src", "Pieceful.Desktop", "bin", configuration, framework, "Pieceful.Desktop.dll");
-        }
-    }
+    public static string ExecutablePath => Path.Combine(SourceTree.DesktopProject, "bin", SourceTree.Configuration, SourceTree.Framework, "Pieceful.Desktop.dll");
 
     /// <summary>
     /// Runs the game with the test display, or without one when <paramref name="withDisplay"/> is
@@ -28,26 +20,46 @@ internal static class GameProcess
     public static GameRun Run(IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
         IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo("dotnet");
         start.ArgumentList.Add(ExecutablePath);
+        return Run(start, arguments, withDisplay ? displayName ?? TestDisplay.Name : null, environment, whileRunning: null);
+    }
+
+    /// <summary>
+    /// Runs a program (a published game) on the test display from a working folder; <paramref name="whileRunning"/>
+    /// is called now and then until the program has ended.
+    /// </summary>
+    public static GameRun RunProgram(string program, string workingDirectory, IEnumerable<string> arguments,
+        IReadOnlyDictionary<string, string>? environment, Action? whileRunning)
+    {
+        var start = new ProcessStartInfo(program) { WorkingDirectory = workingDirectory };
+        return Run(start, arguments, TestDisplay.Name, environment, whileRunning);
+    }
+
+    private static GameRun Run(ProcessStartInfo start, IEnumerable<string> arguments, string? displayName,
+        IReadOnlyDictionary<string, string>? environment, Action? whileRunning)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         start.Environment.Remove("WAYLAND_DISPLAY");
-        if (withDisplay) start.Environment["DISPLAY"] = displayName ?? TestDisplay.Name;
+        if (displayName != null) start.Environment["DISPLAY"] = displayName;
         else start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeLimit))
+        var deadline = DateTime.UtcNow + TimeLimit;
+        while (!process.WaitForExit(whileRunning == null ? TimeLimit : TimeSpan.FromMilliseconds(100)))
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not end within {TimeLimit.TotalSeconds} s.");
+            if (DateTime.UtcNow > deadline)
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not end within {TimeLimit.TotalSeconds} s.");
+            }
+            whileRunning?.Invoke();
         }
         process.WaitForExit();
         return new GameRun(process.ExitCode, output.Result, errors.Result);
