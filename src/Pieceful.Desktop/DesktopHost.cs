@@ -12,9 +12,11 @@ internal static class DesktopHost
         string? previewStore = null;
         try
         {
-            // A level opened for its author keeps its settings and progress in a throwaway store, unless a
-            // data folder is named: winning there unlocks nothing in the player's own progress.
-            if (options.Level != null && options.DataDirectory == null) previewStore = Directory.CreateTempSubdirectory("pieceful-preview-").FullName;
+            // A level opened for its author, and a scripted player's run, keep their settings and progress in a
+            // throwaway store, unless a data folder is named: winning there unlocks nothing in the player's own progress.
+            if ((options.Level != null || options.Autoplay != null) && options.DataDirectory == null)
+                previewStore = Directory.CreateTempSubdirectory("pieceful-preview-").FullName;
+            if (options.Headless) return HeadlessAutoplay.Run(options, previewStore ?? options.DataDirectory ?? DataFolder.Default());
             return RunWindow(options, previewStore);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException)
@@ -87,9 +89,10 @@ internal static class DesktopHost
             return 2;
         }
 
+        var player = options.Autoplay is { } levels ? new Autoplayer(runtime, backend.ScriptedInput = new InputSnapshot(), levels, Console.Out) : null;
         bool? screenshotSaved = null;
         bool screenshotAsked = false;
-        while (!stopSignalled && runtime.RunFrame())
+        while (!stopSignalled && (player?.BeforeFrame() ?? true) && runtime.RunFrame())
         {
             if (options.QuitAfterSeconds is not { } quitAfter || runtime.Clock.UnscaledTime < quitAfter) continue;
             if (options.ScreenshotPath == null) break;
@@ -106,6 +109,6 @@ internal static class DesktopHost
 
         if (screenshotSaved == false) return 1;
         if (screenshotSaved == true) Console.Error.WriteLine($"Saved the screenshot to {options.ScreenshotPath}.");
-        return 0;
+        return player?.Finish() ?? 0;
     }
 }

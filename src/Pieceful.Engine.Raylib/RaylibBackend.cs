@@ -72,6 +72,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public IAudioOutput Audio { get; }
 
+    /// <summary>
+    /// When set, each frame's pointer and keys come from here instead of the mouse and keyboard (a scripted
+    /// player writes the coming frame into it); its presses and releases are cleared once a frame has read them.
+    /// </summary>
+    public InputSnapshot? ScriptedInput { get; set; }
+
     /// <summary>The game view inside the window, in window pixels (origin top-left).</summary>
     public RectF View => view;
 
@@ -157,7 +163,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
         frame.Paused = RL.IsWindowMinimized();
         frame.HasFocus = RL.IsWindowFocused() && !frame.Paused;
         frame.CloseRequested = RL.WindowShouldClose() || quitRequested;
-        input.Read(frame.Input, view);
+        if (ScriptedInput is { } scripted)
+        {
+            frame.Input.CopyFrom(scripted);
+            scripted.ClearEdges();
+        }
+        else
+        {
+            input.Read(frame.Input, view);
+        }
         deviceAudio?.Update();
         return frame;
     }

@@ -1,0 +1,71 @@
+using Pieceful.Engine;
+
+namespace Pieceful.Desktop.Tests;
+
+/// <summary>The scripted player: every shipped level won through the pointer, headless and in the window.</summary>
+public class AutoplayTests
+{
+    [Fact]
+    public void Headless_it_wins_every_shipped_level_then_goes_on_from_the_saved_progress()
+    {
+        string data = Directory.CreateTempSubdirectory("pieceful-autoplay-").FullName;
+        try
+        {
+            var all = GameProcess.Run(["--autoplay", "60", "--headless", "--data-dir", data], withDisplay: false);
+
+            Assert.True(all.ExitCode == 0, $"exit code {all.ExitCode}: {all.Output}{all.Errors}");
+            var lines = all.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(61, lines.Length);
+            for (int level = 1; level <= 60; level++) Assert.StartsWith($"level {level} ", lines[level - 1]);
+            Assert.All(lines[..60], line => Assert.Contains(": won in ", line));
+            // The beginner levels' free hints, the limited-time runs and the turning levels were all met on the way.
+            Assert.Contains("hint", lines[1]);
+            Assert.Contains("clock", lines[3]);
+            Assert.Contains("1 turns", lines[12]);
+            Assert.StartsWith("won 60 of 60 levels; ", lines[60]);
+            Assert.EndsWith("; 0 errors logged", lines[60]);
+            Assert.DoesNotContain("[Error]", all.Errors);
+
+            // Every level is passed, so the run goes on from the last one, then round to the first.
+            var again = GameProcess.Run(["--autoplay", "2", "--headless", "--data-dir", data], withDisplay: false);
+            Assert.True(again.ExitCode == 0, again.Output + again.Errors);
+            var next = again.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.StartsWith("level 60 ", next[0]);
+            Assert.StartsWith("level 1 ", next[1]);
+            Assert.StartsWith("won 2 of 2 levels", next[2]);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_run_stopped_before_its_levels_are_won_says_so_and_fails()
+    {
+        var run = GameProcess.Run(["--autoplay", "3", "--headless", "--quit-after", "4"], withDisplay: false);
+
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("won 1 of 3 levels", lines[^1]);
+    }
+
+    [Fact]
+    public void In_the_window_it_plays_through_the_same_pointer_and_leaves_the_players_store_alone()
+    {
+        string home = Directory.CreateTempSubdirectory("pieceful-autoplay-xdg-").FullName;
+        try
+        {
+            var run = GameProcess.Run(["--autoplay", "1"], environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = home });
+
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output}{run.Errors}");
+            Assert.StartsWith("level 1 Apple: won in ", run.Output);
+            Assert.Contains("won 1 of 1 levels", run.Output);
+            Assert.False(File.Exists(Path.Combine(home, "pieceful", PersistentStore.FileName)), "the run played in the player's store");
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+}
