@@ -49,6 +49,7 @@ internal static class DesktopHost
             Console.Error.WriteLine(problem);
             return 1;
         }
+        StartupTimings.Mark("display");
 
         var startupLog = new Log { Sink = Console.Error };
         string assetRoot = AssetRoot.Find();
@@ -67,8 +68,10 @@ internal static class DesktopHost
             {
                 FontPath = Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf"),
                 IconPath = Path.Combine(assetRoot, "Icons", "pieceful.png"),
+                StepDone = StartupTimings.Mark,
             }, startupLog);
         var store = PersistentStore.Open(storeDirectory ?? dataDirectory, startupLog);
+        StartupTimings.Mark("store");
         using var runtime = new EngineRuntime(backend, app, store);
         runtime.Log.Sink = Console.Error;
         backend.Log = runtime.Log;
@@ -89,11 +92,13 @@ internal static class DesktopHost
             return 2;
         }
 
+        StartupTimings.Mark("scene");
         var player = options.Autoplay is { } levels ? new Autoplayer(runtime, backend.ScriptedInput = new InputSnapshot(), levels, Console.Out) : null;
         bool? screenshotSaved = null;
         bool screenshotAsked = false;
         while (!stopSignalled && (player?.BeforeFrame() ?? true) && runtime.RunFrame())
         {
+            StartupTimings.AfterFrame();
             if (options.QuitAfterSeconds is not { } quitAfter || runtime.Clock.UnscaledTime < quitAfter) continue;
             if (options.ScreenshotPath == null) break;
             if (!screenshotAsked)
@@ -107,6 +112,7 @@ internal static class DesktopHost
             }
         }
 
+        if (options.Timings) StartupTimings.Print(Console.Error);
         if (screenshotSaved == false) return 1;
         if (screenshotSaved == true) Console.Error.WriteLine($"Saved the screenshot to {options.ScreenshotPath}.");
         return player?.Finish() ?? 0;

@@ -30,6 +30,7 @@ internal sealed class DesktopOptions
                                 a level, then "won W of N levels"; exit code 0 only when all are
                                 won; progress goes to a throwaway store unless --data-dir is given
           --headless            with --autoplay: play without a window, on a stepped clock
+          --timings             print the moments of start-up (for the start-up benchmark)
           --help                show this help
         """;
 
@@ -49,6 +50,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Runs without a window, on a stepped clock (with <see cref="Autoplay"/>).</summary>
     public bool Headless { get; private set; }
+
+    /// <summary>Prints the moments of start-up when the game ends.</summary>
+    public bool Timings { get; private set; }
 
     /// <summary>Options the game reads by name.</summary>
     public Dictionary<string, string> GameOptions { get; } = new();
@@ -76,9 +80,10 @@ internal sealed class DesktopOptions
                 options.ShowHelp = true;
                 continue;
             }
-            if (name == "--headless" && !inlineValue)
+            if (name is "--headless" or "--timings" && !inlineValue)
             {
-                options.Headless = true;
+                if (name == "--headless") options.Headless = true;
+                else options.Timings = true;
                 continue;
             }
             if (name is not ("--data-dir" or "--channel" or "--language" or "--screenshot" or "--quit-after" or "--level" or "--autoplay"))

@@ -16,6 +16,15 @@ public sealed class RaylibBackendOptions
 
     /// <summary>Opens the audio device (off gives silent audio without a warning).</summary>
     public bool WithAudio { get; init; } = true;
+
+    /// <summary>
+    /// A stepped clock: every frame counts this many seconds, however long it took (scripted runs drawn as
+    /// fast as the machine goes). Null: the frames' real durations.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
+
+    /// <summary>Told the name of each step of opening as it ends, and of the first frame's, for start-up timings.</summary>
+    public Action<string>? StepDone { get; init; }
 }
 
 /// <summary>
@@ -38,15 +47,20 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool quitRequested;
     private (string Path, Action<bool>? Done)? screenshot;
     private bool disposed;
+    private Action<string>? firstFrameSteps;
+    private readonly float? fixedFrameSeconds;
 
     /// <summary>Opens the window and the audio device. Needs a display: check <see cref="Display.Problem"/> first.</summary>
     public RaylibBackend(RaylibBackendOptions options, Log log)
     {
         Log = log;
+        fixedFrameSeconds = options.FixedFrameSeconds;
+        var step = options.StepDone ?? (_ => { });
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         RL.InitWindow(432, 936, options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
+        step("window");
         try
         {
             // Esc is the game's back key, never a way out of the window.
@@ -55,10 +69,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
             PlaceWindow();
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             RL.SetTargetFPS(60);
+            step("window shown");
             text = new TextRenderer(options.FontPath, log);
             drawer = new FrameDrawer(textures, text);
+            step("font");
             Audio = OpenAudio(options.WithAudio, log, out deviceAudio);
+            step("audio");
             UpdateView();
+            firstFrameSteps = options.StepDone;
         }
         catch
         {
@@ -158,7 +176,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
         UpdateView();
-        frame.ElapsedSeconds = Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
+        frame.ElapsedSeconds = fixedFrameSeconds ?? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
         frame.ViewSize = new Vector2(view.Width, view.Height);
         frame.Paused = RL.IsWindowMinimized();
         frame.HasFocus = RL.IsWindowFocused() && !frame.Paused;
@@ -179,11 +197,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public void Present(DrawList list)
     {
         text.Refresh();
+        firstFrameSteps?.Invoke("glyph atlas");
         RL.BeginDrawing();
         drawer.Draw(list, view);
+        firstFrameSteps?.Invoke("textures");
         SaveScreenshotIfAsked();
         RL.EndDrawing();
         textures.EndFrame();
+        firstFrameSteps = null;
     }
 
     /// <summary>Saves the next presented frame's view as a PNG; <paramref name="done"/> hears whether it worked.</summary>
