@@ -37,11 +37,11 @@ internal static class Children
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(15);
 
     public static string Root { get; } = FindRoot();
-    public static string Configuration => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/')).Parent!.Name;
     public static string Assets => Path.Combine(Root, "assets");
 
-    public static string Game => Path.Combine(Root, "src", "Pieceful.Desktop", "bin", Configuration, "net10.0", "Pieceful.Desktop");
-    public static string Floor => Path.Combine(Root, "bench", "Pieceful.Floor", "bin", Configuration, "net10.0", "Pieceful.Floor");
+    /// <summary>The programs as bench/run publishes them, next to this one.</summary>
+    public static string Game => Path.Combine(Root, "bench", "bin", "game", "Pieceful.Desktop");
+    public static string Floor => Path.Combine(Root, "bench", "bin", "floor", "Pieceful.Floor");
     public static string Self => Path.Combine(AppContext.BaseDirectory, "Pieceful.Bench");
 
     public static ChildRun Run(string program, params string[] arguments)

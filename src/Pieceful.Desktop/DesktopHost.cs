@@ -63,6 +63,9 @@ internal static class DesktopHost
             Options = options.GameOptions,
         };
 
+        // The store needs no window, so it opens while the window does, with a log of its own (a log is not
+        // written from two threads).
+        var storeOpen = Task.Run(() => PersistentStore.Open(storeDirectory ?? dataDirectory, new Log { Sink = Console.Error }));
         using var backend = new RaylibBackend(
             new RaylibBackendOptions
             {
@@ -70,7 +73,7 @@ internal static class DesktopHost
                 IconPath = Path.Combine(assetRoot, "Icons", "pieceful.png"),
                 StepDone = StartupTimings.Mark,
             }, startupLog);
-        var store = PersistentStore.Open(storeDirectory ?? dataDirectory, startupLog);
+        var store = storeOpen.GetAwaiter().GetResult();
         StartupTimings.Mark("store");
         using var runtime = new EngineRuntime(backend, app, store);
         runtime.Log.Sink = Console.Error;

@@ -56,13 +56,19 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Log = log;
         fixedFrameSeconds = options.FixedFrameSeconds;
         var step = options.StepDone ?? (_ => { });
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
-        RL.InitWindow(432, 936, options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
-        step("window");
+        // The font and the audio device need no window, so they are made while it opens.
+        var fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
+        var audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
+        bool windowOpen = false;
         try
         {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
+            RL.InitWindow(432, 936, options.Title);
+            Display.CloseProbe();
+            windowOpen = RL.IsWindowReady();
+            if (!windowOpen) throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
+            step("window");
             // Esc is the game's back key, never a way out of the window.
             RL.SetExitKey(KeyboardKey.Null);
             if (options.IconPath != null) SetIcon(options.IconPath, log);
@@ -70,18 +76,31 @@ public sealed class RaylibBackend : IBackend, IDisposable
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             RL.SetTargetFPS(60);
             step("window shown");
-            text = new TextRenderer(options.FontPath, log);
+            text = fontLoad.GetAwaiter().GetResult();
             drawer = new FrameDrawer(textures, text);
             step("font");
-            Audio = OpenAudio(options.WithAudio, log, out deviceAudio);
+            Audio = AudioOutput(options.WithAudio, audioOpen.GetAwaiter().GetResult(), log, out deviceAudio);
             step("audio");
             UpdateView();
             firstFrameSteps = options.StepDone;
         }
         catch
         {
-            RL.CloseWindow();
+            if (Opened(audioOpen)) RL.CloseAudioDevice();
+            if (windowOpen) RL.CloseWindow();
             throw;
+        }
+    }
+
+    private static bool Opened(Task<bool> audioOpen)
+    {
+        try
+        {
+            return audioOpen.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
         }
     }
 
@@ -140,15 +159,23 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
-    private static IAudioOutput OpenAudio(bool wanted, Log log, out RaylibAudio? device)
+    /// <summary>Whether the audio device opened; ALSA's and raylib's own messages are kept back (ours says it once).</summary>
+    private static bool OpenAudioDevice()
+    {
+        AlsaMessages.Muted(() =>
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            RL.InitAudioDevice();
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        });
+        return RL.IsAudioDeviceReady();
+    }
+
+    private static IAudioOutput AudioOutput(bool wanted, bool opened, Log log, out RaylibAudio? device)
     {
         device = null;
         if (!wanted) return new SilentAudio();
-        // Our own warning below says it once when there is no device.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        AlsaMessages.Muted(RL.InitAudioDevice);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (RL.IsAudioDeviceReady())
+        if (opened)
         {
             device = new RaylibAudio();
             return device;

@@ -8,14 +8,13 @@ public sealed class PublishedGame : IDisposable
     public PublishedGame()
     {
         Folder = Directory.CreateTempSubdirectory("pieceful-published-").FullName;
-        // The tests' own build is published as it is, so the folder holds exactly what was tested.
         var publish = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "publish", SourceTree.DesktopProject, "-c", SourceTree.Configuration, "--no-build", "-o", Folder })
+        foreach (var argument in new[] { "publish", SourceTree.DesktopProject, "-c", SourceTree.Configuration, "-o", Folder })
             publish.ArgumentList.Add(argument);
         using var process = Process.Start(publish) ?? throw new InvalidOperationException("dotnet did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
