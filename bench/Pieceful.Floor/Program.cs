@@ -43,6 +43,13 @@ static void OpenWindow()
 
 static Texture2D Load(string resources, string path) => RL.LoadTexture(Path.Combine(resources, path + ".png"));
 
+static Texture2D Smooth(Texture2D texture)
+{
+    RL.GenTextureMipmaps(ref texture);
+    RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+    return texture;
+}
+
 static Rectangle Fit(float cx, float cy, float w, float h) => new(cx - w / 2, cy - h / 2, w, h);
 
 static void Draw(Texture2D texture, Rectangle where, float degrees = 0f) =>
@@ -73,9 +80,10 @@ static int Frames(string resources, int frames)
 {
     string[] interfaceNames = ["background", "panel_board", "panel_tray", "header", "button_round", "icon_home", "icon_list",
         "icon_reset", "progress_frame", "progress_fill", "tip_no_ad", "badge"];
-    var ui = interfaceNames.ToDictionary(n => n, n => Load(resources, "UI/Texture/Interface/" + n));
+    // Filtered as the game filters them (trilinear, from mipmaps), so both draw the same pixels.
+    var ui = interfaceNames.ToDictionary(n => n, n => Smooth(Load(resources, "UI/Texture/Interface/" + n)));
     var pieces = Directory.GetFiles(Path.Combine(resources, "LevelPrefab", "tiger", "pieces"), "*.png").Order()
-        .Select(f => RL.LoadTexture(f)).ToArray();
+        .Select(f => Smooth(RL.LoadTexture(f))).ToArray();
     float w = RL.GetRenderWidth(), h = RL.GetRenderHeight(), u = h / 2339f;
     RL.SetTargetFPS(0);
 
