@@ -44,7 +44,9 @@ internal static class Children
     public static string Floor => Path.Combine(Root, "bench", "bin", "floor", "Pieceful.Floor");
     public static string Self => Path.Combine(AppContext.BaseDirectory, "Pieceful.Bench");
 
-    public static ChildRun Run(string program, params string[] arguments)
+    public static ChildRun Run(string program, params string[] arguments) => Run(program, arguments, expectExitCode: 0);
+
+    public static ChildRun Run(string program, string[] arguments, int expectExitCode)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -65,7 +67,7 @@ internal static class Children
         }
         process.WaitForExit();
         var run = new ChildRun(startedAt, output.Result, errors.Result, process.ExitCode);
-        if (run.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', arguments)} failed ({run.ExitCode}): {run.Output}{run.Errors}");
+        if (run.ExitCode != expectExitCode) throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', arguments)} failed ({run.ExitCode}): {run.Output}{run.Errors}");
         return run;
     }
 

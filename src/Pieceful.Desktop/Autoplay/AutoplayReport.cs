@@ -18,6 +18,7 @@ internal sealed class LevelResult(int level, string name)
     public bool HintUsed { get; set; }
     public List<string> Panels { get; } = new();
     public long ResidentBytes { get; set; }
+    public long HeapBytes { get; set; }
     public string? Failure { get; set; }
 }
 
@@ -50,7 +51,7 @@ internal sealed class AutoplayReport(TextWriter output, int asked)
         if (r.TimeOuts > 0) line.Add($"ran out of time {r.TimeOuts}x");
         if (r.HintUsed) line.Add("hint");
         line.AddRange(r.Panels);
-        line.Add($"{Megabytes(r.ResidentBytes)} MB");
+        line.Add($"heap {Megabytes(r.HeapBytes)} MB, {Megabytes(r.ResidentBytes)} MB");
         return $"level {r.Level + 1} {r.Name}: " + string.Join(", ", line);
     }
 

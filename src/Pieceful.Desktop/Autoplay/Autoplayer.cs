@@ -192,6 +192,7 @@ internal sealed class Autoplayer
         result.Turns = moves.Turns;
         if (timed && Screen is { } shown) result.SecondsLeft = shown.limitCountTime;
         result.ResidentBytes = AutoplayReport.ResidentBytesNow();
+        result.HeapBytes = GC.GetTotalMemory(forceFullCollection: false);
     }
 
     /// <summary>A player takes the hint where it costs nothing, and spends one from the stock against the clock.</summary>
