@@ -69,3 +69,66 @@ public class AutoplayTests
         }
     }
 }
+
+/// <summary>The scripted player meets a panel it has never heard of over the level (an advert, a gift).</summary>
+public class AutoplayPanelTests
+{
+    [Theory]
+    [InlineData("Btn_Close", true)]
+    [InlineData("Btn_Quit", false)]
+    public void A_panel_over_the_level_is_closed_by_its_close_button_else_the_run_says_why_it_stopped(string buttonName, bool closes)
+    {
+        GameScene.ResetSingletons();
+        using var host = new HeadlessHost();
+        host.Disposed += GameScene.ResetSingletons;
+        GameScene.Build(host.Runtime);
+        var panel = Panel("AdvertOverlay", buttonName);
+        new GameObject("Cover").AddComponent<CoverWhenLevelLoads>().Panel = panel;
+        var output = new StringWriter();
+
+        var player = new Autoplayer(host.Runtime, host.Backend.NextInput, 3, output);
+        while (player.BeforeFrame()) host.Step();
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(closes ? 0 : 1, player.Finish());
+        if (closes)
+        {
+            Assert.Contains("closed AdvertOverlay", lines[1]);
+            Assert.False(panel.ActiveSelf);
+            Assert.StartsWith("won 3 of 3 levels", output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        }
+        else
+        {
+            Assert.Contains("not won: the panel AdvertOverlay covers the game and shows no button to close it", lines[1]);
+        }
+    }
+
+    /// <summary>A full-screen layer above the pieces, hidden, with one button that hides it.</summary>
+    private static GameObject Panel(string name, string buttonName)
+    {
+        var panel = new GameObject(name, ui: true);
+        panel.AddComponent<Canvas>().SortOrder = 50;
+        panel.AddComponent<Image>();
+        var button = panel.CreateChild(buttonName, ui: true);
+        var rect = (RectTransform)button.Transform;
+        rect.SizeDelta = new System.Numerics.Vector2(200, 200);
+        button.AddComponent<Button>().OnClick.AddListener(() => panel.SetActive(false));
+        button.GetComponent<Button>()!.TargetGraphic = button.AddComponent<Image>();
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>Shows the panel once, as the second level loads.</summary>
+    private sealed class CoverWhenLevelLoads : Component
+    {
+        public GameObject? Panel;
+        private bool shown;
+
+        protected override void Update()
+        {
+            if (shown || PlayManger.Instance.m_enteredCheckpoint != 1 || PlayManger.Instance.mGameUi?.MainUi is not { ActiveInHierarchy: true }) return;
+            shown = true;
+            Panel?.SetActive(true);
+        }
+    }
+}
