@@ -39,6 +39,9 @@ internal static class KillRun
             }
             for (int kill = 1; kill <= kills; kill++)
             {
+                // Once every level is passed the player starts over, so that every kill still lands among progress writes.
+                if (Read(data).Progress >= Levels)
+                    using (var store = PersistentStore.Open(data, null)) store.SetInt(PersistedKeys.CurrentCheckpoint, 0);
                 var before = Read(data);
                 double after = 0.05 + random.NextDouble() * 1.5;
                 var lines = PlayAndKill(data, after);
