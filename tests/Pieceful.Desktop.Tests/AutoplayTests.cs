@@ -103,6 +103,43 @@ public class AutoplayPanelTests
         }
     }
 
+    [Fact]
+    public void A_limited_time_run_that_runs_out_is_played_again_from_the_fail_panel()
+    {
+        GameScene.ResetSingletons();
+        using var host = new HeadlessHost();
+        host.Disposed += GameScene.ResetSingletons;
+        GameScene.Build(host.Runtime);
+        new GameObject("Clock").AddComponent<RunOutOnLevelFour>();
+        var output = new StringWriter();
+
+        var player = new Autoplayer(host.Runtime, host.Backend.NextInput, 4, output);
+        while (player.BeforeFrame()) host.Step();
+
+        Assert.True(player.Finish() == 0, output.ToString());
+        var fourth = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[3];
+        Assert.StartsWith("level 4 ", fourth);
+        Assert.Contains("ran out of time 1x", fourth);
+    }
+
+    /// <summary>Half a second into the first showing of level 4 (a limited-time run), its clock is all but out.</summary>
+    private sealed class RunOutOnLevelFour : Component
+    {
+        private float shownFor;
+        private bool done;
+
+        protected override void Update()
+        {
+            if (done || PlayManger.Instance.m_enteredCheckpoint != 3 || PlayManger.Instance.mGameUi?.MainUi?.GetComponent<MainUi>() is not
+                { GameObject.ActiveInHierarchy: true, _bottomObject: not null } screen) return;
+            shownFor += Time.DeltaTime;
+            if (shownFor < 0.5f) return;
+            done = true;
+            screen.limitCountTime = 0.05f;
+            screen.startCountTime = true;
+        }
+    }
+
     /// <summary>A full-screen layer above the pieces, hidden, with one button that hides it.</summary>
     private static GameObject Panel(string name, string buttonName)
     {

@@ -116,10 +116,13 @@ internal sealed class Autoplayer
 
     private static string LevelName(int level) => Manager.CheckpoinDictionary.TryGetValue(level, out var record) ? record.cnName : "";
 
-    /// <summary>The level is on the level screen, with its board, and no end panel is in front of it.</summary>
-    private static bool IsLoaded(int level) =>
+    /// <summary>
+    /// The level is on the level screen and the win panel has left: its board is there, or its clock has run
+    /// out already and the fail panel is up (playing deals with that).
+    /// </summary>
+    private bool IsLoaded(int level) =>
         Screen is { GameObject.ActiveInHierarchy: true } screen && screen.m_level == level && Manager.m_enteredCheckpoint == level &&
-        Board != null && screen._PanelEnd is not { ActiveInHierarchy: true } && screen._PanelFail is not { ActiveInHierarchy: true };
+        screen._PanelEnd is not { ActiveInHierarchy: true } && (Board != null || ShownNamed(AutoplayNames.RetryButton) != null);
 
     private IEnumerable<bool> EnterFromList(int level)
     {
