@@ -12,6 +12,7 @@ internal static class DesktopHost
         using var signals = new StopSignals();
         try
         {
+            if (options.Headless) return HeadlessAutoplay.Run(options, options.PlaysApart && options.DataDirectory == null ? null : options.DataDirectory ?? DataFolder.Default());
             return RunWindow(options, signals);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException)
@@ -28,6 +29,7 @@ internal static class DesktopHost
             Console.Error.WriteLine(problem);
             return 1;
         }
+        StartupTimings.Mark("display");
 
         var startupLog = new Log { Sink = Console.Error };
         string assetRoot = AssetRoot.Find();
@@ -42,9 +44,18 @@ internal static class DesktopHost
             Options = options.GameOptions,
         };
 
+        // The store needs no window, so it opens while the window does, with a log of its own (a log is not
+        // written from two threads).
+        var storeOpen = Task.Run(() => OpenStore(options, dataDirectory, new Log { Sink = Console.Error }));
         using var backend = new RaylibBackend(
-            new RaylibBackendOptions { FontPath = Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf") }, startupLog);
-        var store = OpenStore(options, dataDirectory, startupLog);
+            new RaylibBackendOptions
+            {
+                FontPath = Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf"),
+                IconPath = Path.Combine(assetRoot, "Icons", "pieceful.png"),
+                StepDone = StartupTimings.Mark,
+            }, startupLog);
+        var store = storeOpen.GetAwaiter().GetResult();
+        StartupTimings.Mark("store");
         using var runtime = new EngineRuntime(backend, app, store);
         runtime.Log.Sink = Console.Error;
         backend.Log = runtime.Log;
@@ -56,10 +67,13 @@ internal static class DesktopHost
         }
         signals.HandToFrameLoop();
 
+        StartupTimings.Mark("scene");
+        var player = options.Autoplay is { } levels ? new Autoplayer(runtime, backend.ScriptedInput = new InputSnapshot(), levels, Console.Out) : null;
         bool? screenshotSaved = null;
         bool screenshotAsked = false;
-        while (!signals.Requested && runtime.RunFrame())
+        while (!signals.Requested && (player?.BeforeFrame() ?? true) && runtime.RunFrame())
         {
+            StartupTimings.AfterFrame();
             if (options.QuitAfterSeconds is not { } quitAfter || runtime.Clock.UnscaledTime < quitAfter) continue;
             if (options.ScreenshotPath == null) break;
             if (!screenshotAsked)
@@ -73,9 +87,10 @@ internal static class DesktopHost
             }
         }
 
+        if (options.Timings) StartupTimings.Print(Console.Error);
         if (screenshotSaved == false) return 1;
         if (screenshotSaved == true) Console.Error.WriteLine($"Saved the screenshot to {options.ScreenshotPath}.");
-        return 0;
+        return player?.Finish() ?? 0;
     }
 
     /// <summary>The store of this run: the data folder's, else one in memory, with nothing left behind however the run ends.</summary>

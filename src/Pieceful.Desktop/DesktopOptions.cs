@@ -30,6 +30,11 @@ internal sealed class DesktopOptions
           --screenshot FILE     save a PNG of the game view, then quit
           --quit-after SECONDS  quit after this many seconds (with --screenshot: take it then;
                                 default for a screenshot: 3)
+          --autoplay N          play N levels from the saved progress as a player would, one line
+                                a level, then "won W of N levels"; exit code 0 only when all are
+                                won; progress goes to a throwaway store unless --data-dir is given
+          --headless            with --autoplay: play without a window, on a stepped clock
+          --timings             print the moments of start-up (for the start-up benchmark)
           --help                show this help
         """;
 
@@ -45,10 +50,19 @@ internal sealed class DesktopOptions
     /// <summary>The folder of a screenshot tour of every screen, when one is asked for.</summary>
     public string? TourFolder { get; private set; }
 
-    /// <summary>A level opened for its author or a tour: played apart from the player's own progress.</summary>
-    public bool PlaysApart => Level != null || TourFolder != null;
+    /// <summary>A level opened for its author, a tour or a scripted player: played apart from the player's own progress.</summary>
+    public bool PlaysApart => Level != null || TourFolder != null || Autoplay != null;
     public float? QuitAfterSeconds { get; private set; }
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Levels for the scripted player to play from the saved progress.</summary>
+    public int? Autoplay { get; private set; }
+
+    /// <summary>Runs without a window, on a stepped clock (with <see cref="Autoplay"/>).</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>Prints the moments of start-up when the game ends.</summary>
+    public bool Timings { get; private set; }
 
     /// <summary>Options the game reads by name.</summary>
     public Dictionary<string, string> GameOptions { get; } = new();
@@ -76,7 +90,13 @@ internal sealed class DesktopOptions
                 options.ShowHelp = true;
                 continue;
             }
-            if (name is not ("--data-dir" or "--channel" or "--ads" or "--language" or "--screenshot" or "--quit-after" or "--level" or "--tour"))
+            if (name is "--headless" or "--timings" && !inlineValue)
+            {
+                if (name == "--headless") options.Headless = true;
+                else options.Timings = true;
+                continue;
+            }
+            if (name is not ("--data-dir" or "--channel" or "--ads" or "--language" or "--screenshot" or "--quit-after" or "--level" or "--autoplay" or "--tour"))
             {
                 error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return null;
@@ -98,11 +118,22 @@ internal sealed class DesktopOptions
             if (!options.Apply(name, value, out error)) return null;
         }
 
+        error = options.Conflict();
+        if (error != null) return null;
+
         options.Language = SystemLanguages.FromLocale(options.Locale);
         if (options.Language == SystemLanguage.Unknown) options.Language = SystemLanguage.English;
         options.GameOptions["channel"] = options.Channel;
         if (options.ScreenshotPath != null) options.QuitAfterSeconds ??= DefaultScreenshotSeconds;
         return options;
+    }
+
+    private string? Conflict()
+    {
+        if (Headless && Autoplay == null) return "--headless needs --autoplay N";
+        if (Autoplay != null && Level != null) return "--autoplay plays from the saved progress, so it does not take --level";
+        if (Headless && ScreenshotPath != null) return "--screenshot needs the window, so it does not go with --headless";
+        return null;
     }
 
     private bool Apply(string name, string value, out string? error)
@@ -147,6 +178,14 @@ internal sealed class DesktopOptions
                     return false;
                 }
                 Level = level;
+                break;
+            case "--autoplay":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels < 1)
+                {
+                    error = $"'{value}' is not a number of levels (1 or more)";
+                    return false;
+                }
+                Autoplay = levels;
                 break;
             case "--quit-after":
                 if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) ||

@@ -27,13 +27,23 @@ public static partial class Display
         {
             nint connection = XOpenDisplay(0);
             if (connection == 0) return $"Pieceful could not connect to the display {name} (is the X server running and may this user use it?).";
-            XCloseDisplay(connection);
+            // Held until the window is open: a virtual X server (Xvfb) resets itself when its last client
+            // leaves, which would cost the window's opening some 40 ms.
+            if (Interlocked.Exchange(ref probe, connection) is not 0 and var earlier) XCloseDisplay(earlier);
             return null;
         }
         catch (DllNotFoundException)
         {
             return "Pieceful needs the X11 client library (libX11.so.6; on Debian or Ubuntu: apt-get install libx11-6).";
         }
+    }
+
+    private static nint probe;
+
+    /// <summary>Closes the connection the last <see cref="Problem"/> opened, once the window has its own.</summary>
+    internal static void CloseProbe()
+    {
+        if (Interlocked.Exchange(ref probe, 0) is not 0 and var connection) XCloseDisplay(connection);
     }
 
     [LibraryImport("libX11.so.6")]

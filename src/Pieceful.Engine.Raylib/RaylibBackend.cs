@@ -11,8 +11,20 @@ public sealed class RaylibBackendOptions
     /// <summary>The TrueType file every text is drawn with.</summary>
     public required string FontPath { get; init; }
 
+    /// <summary>A PNG the window shows as its icon (in the task bar and the window switcher); none when null.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Opens the audio device (off gives silent audio without a warning).</summary>
     public bool WithAudio { get; init; } = true;
+
+    /// <summary>
+    /// A stepped clock: every frame counts this many seconds, however long it took (scripted runs drawn as
+    /// fast as the machine goes). Null: the frames' real durations.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
+
+    /// <summary>Told the name of each step of opening as it ends, and of the first frame's, for start-up timings.</summary>
+    public Action<string>? StepDone { get; init; }
 }
 
 /// <summary>
@@ -35,31 +47,60 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool quitRequested;
     private (string Path, Action<bool>? Done)? screenshot;
     private bool disposed;
+    private Action<string>? firstFrameSteps;
+    private readonly float? fixedFrameSeconds;
 
     /// <summary>Opens the window and the audio device. Needs a display: check <see cref="Display.Problem"/> first.</summary>
     public RaylibBackend(RaylibBackendOptions options, Log log)
     {
         Log = log;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
-        RL.InitWindow(432, 936, options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
+        fixedFrameSeconds = options.FixedFrameSeconds;
+        var step = options.StepDone ?? (_ => { });
+        // The font and the audio device need no window, so they are made while it opens.
+        var fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
+        var audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
+        bool windowOpen = false;
         try
         {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
+            RL.InitWindow(432, 936, options.Title);
+            Display.CloseProbe();
+            windowOpen = RL.IsWindowReady();
+            if (!windowOpen) throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
+            step("window");
             // Esc is the game's back key, never a way out of the window.
             RL.SetExitKey(KeyboardKey.Null);
+            if (options.IconPath != null) SetIcon(options.IconPath, log);
             PlaceWindow();
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             RL.SetTargetFPS(60);
-            text = new TextRenderer(options.FontPath, log);
+            step("window shown");
+            text = fontLoad.GetAwaiter().GetResult();
             drawer = new FrameDrawer(textures, text);
-            Audio = OpenAudio(options.WithAudio, log, out deviceAudio);
+            step("font");
+            Audio = AudioOutput(options.WithAudio, audioOpen.GetAwaiter().GetResult(), log, out deviceAudio);
+            step("audio");
             UpdateView();
+            firstFrameSteps = options.StepDone;
         }
         catch
         {
-            RL.CloseWindow();
+            if (Opened(audioOpen)) RL.CloseAudioDevice();
+            if (windowOpen) RL.CloseWindow();
             throw;
+        }
+    }
+
+    private static bool Opened(Task<bool> audioOpen)
+    {
+        try
+        {
+            return audioOpen.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
         }
     }
 
@@ -67,6 +108,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public Log Log { get; set; }
 
     public IAudioOutput Audio { get; }
+
+    /// <summary>
+    /// When set, each frame's pointer and keys come from here instead of the mouse and keyboard (a scripted
+    /// player writes the coming frame into it); its presses and releases are cleared once a frame has read them.
+    /// </summary>
+    public InputSnapshot? ScriptedInput { get; set; }
 
     /// <summary>The game view inside the window, in window pixels (origin top-left).</summary>
     public RectF View => view;
@@ -78,6 +125,21 @@ public sealed class RaylibBackend : IBackend, IDisposable
     internal void ReleaseUnusedTextures(int frames)
     {
         for (int i = 0; i < frames; i++) textures.EndFrame();
+    }
+
+    /// <summary>A missing or unreadable icon leaves the window with the desktop's default one.</summary>
+    private static void SetIcon(string path, Log log)
+    {
+        var image = File.Exists(path) ? RL.LoadImage(path) : default;
+        if (!RL.IsImageValid(image))
+        {
+            log.Write(LogType.Warning, $"The window icon {path} could not be read; the window shows the desktop's default icon.");
+            return;
+        }
+        // The window system takes 8-bit RGBA.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     private static void PlaceWindow()
@@ -97,15 +159,23 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
-    private static IAudioOutput OpenAudio(bool wanted, Log log, out RaylibAudio? device)
+    /// <summary>Whether the audio device opened; ALSA's and raylib's own messages are kept back (ours says it once).</summary>
+    private static bool OpenAudioDevice()
+    {
+        AlsaMessages.Muted(() =>
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            RL.InitAudioDevice();
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        });
+        return RL.IsAudioDeviceReady();
+    }
+
+    private static IAudioOutput AudioOutput(bool wanted, bool opened, Log log, out RaylibAudio? device)
     {
         device = null;
         if (!wanted) return new SilentAudio();
-        // Our own warning below says it once when there is no device.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        AlsaMessages.Muted(RL.InitAudioDevice);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (RL.IsAudioDeviceReady())
+        if (opened)
         {
             device = new RaylibAudio();
             return device;
@@ -133,12 +203,20 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
         UpdateView();
-        frame.ElapsedSeconds = Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
+        frame.ElapsedSeconds = fixedFrameSeconds ?? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
         frame.ViewSize = new Vector2(view.Width, view.Height);
         frame.Paused = RL.IsWindowMinimized();
         frame.HasFocus = RL.IsWindowFocused() && !frame.Paused;
         frame.CloseRequested = RL.WindowShouldClose() || quitRequested;
-        input.Read(frame.Input, view);
+        if (ScriptedInput is { } scripted)
+        {
+            frame.Input.CopyFrom(scripted);
+            scripted.ClearEdges();
+        }
+        else
+        {
+            input.Read(frame.Input, view);
+        }
         deviceAudio?.Update();
         return frame;
     }
@@ -146,11 +224,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public void Present(DrawList list)
     {
         text.Refresh();
+        firstFrameSteps?.Invoke("glyph atlas");
         RL.BeginDrawing();
         drawer.Draw(list, view);
+        firstFrameSteps?.Invoke("textures");
         SaveScreenshotIfAsked();
         RL.EndDrawing();
         textures.EndFrame();
+        firstFrameSteps = null;
     }
 
     /// <summary>Asks the window system for a window of this size (it takes effect when confirmed, a frame or two later).</summary>

@@ -27,6 +27,9 @@ internal sealed class TextRenderer : IDisposable
         this.log = log;
         float unitsHigh = atlas.Metrics.Ascent - atlas.Metrics.Descent;
         LineSpacing = (unitsHigh + atlas.Metrics.LineGap) / unitsHigh;
+        // The first characters are rasterised here, where no window is needed, so the host can make the
+        // renderer on another thread while the window opens; the first frame only uploads them.
+        atlas.RasterizePending();
     }
 
     public GlyphAtlas Atlas => atlas;
@@ -44,20 +47,17 @@ internal sealed class TextRenderer : IDisposable
     }
 
     /// <summary>Rasterises queued glyphs and uploads the atlas again; called once a frame before drawing.</summary>
-    public unsafe void Refresh()
+    public void Refresh()
     {
         if (!atlas.HasPending && textureId != 0) return;
         atlas.RasterizePending();
         byte[] pixels = atlas.Pack(out int width, out int height);
         if (textureId != 0) Rlgl.UnloadTexture(textureId);
-        fixed (byte* p = pixels)
-        {
-            textureId = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedGrayAlpha, 1);
-        }
+        var uploaded = MipChain.Upload(pixels, width, height, PixelFormat.UncompressedGrayAlpha, premultiply: false);
+        textureId = uploaded.Id;
         textureWidth = width;
         textureHeight = height;
-        var texture = new RlTexture { Id = textureId, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        var texture = new RlTexture { Id = textureId, Width = width, Height = height, Mipmaps = uploaded.Levels, Format = PixelFormat.UncompressedGrayAlpha };
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }

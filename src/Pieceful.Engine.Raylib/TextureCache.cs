@@ -1,4 +1,3 @@
-using System.Buffers;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 using EngineTexture = Pieceful.Engine.Texture2D;
@@ -8,7 +7,8 @@ namespace Pieceful.Engine.Raylib;
 /// <summary>
 /// GPU copies of engine textures: uploaded on first draw, uploaded again when the pixels change,
 /// released when a texture has not been drawn for a while. Pixels are uploaded with premultiplied
-/// alpha, so filtering and mipmaps never darken the edges of transparent images.
+/// alpha, so filtering and mipmaps never darken the edges of transparent images, and with their mip
+/// chain built on the CPU.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -44,50 +44,19 @@ internal sealed class TextureCache : IDisposable
         return gpu.Id;
     }
 
-    private static unsafe void Upload(GpuTexture gpu)
+    /// <summary>A changed texture is uploaded again whole, with its mip chain.</summary>
+    private static void Upload(GpuTexture gpu)
     {
         var source = gpu.Source;
-        int length = source.Pixels.Length;
-        byte[] premultiplied = ArrayPool<byte>.Shared.Rent(length);
-        try
-        {
-            Premultiply(source.Pixels, premultiplied);
-            fixed (byte* p = premultiplied)
-            {
-                if (gpu.Id != 0 && gpu.Width == source.Width && gpu.Height == source.Height)
-                {
-                    Rlgl.UpdateTexture(gpu.Id, 0, 0, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, p);
-                }
-                else
-                {
-                    if (gpu.Id != 0) Rlgl.UnloadTexture(gpu.Id);
-                    gpu.Id = Rlgl.LoadTexture(p, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                    gpu.Width = source.Width;
-                    gpu.Height = source.Height;
-                }
-            }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(premultiplied);
-        }
-        var texture = new RlTexture { Id = gpu.Id, Width = gpu.Width, Height = gpu.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        if (gpu.Id != 0) Rlgl.UnloadTexture(gpu.Id);
+        var uploaded = MipChain.Upload(source.Pixels, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, premultiply: true);
+        gpu.Id = uploaded.Id;
+        gpu.Width = source.Width;
+        gpu.Height = source.Height;
+        var texture = new RlTexture { Id = gpu.Id, Width = gpu.Width, Height = gpu.Height, Mipmaps = uploaded.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         source.UploadedVersion = source.Version;
-    }
-
-    private static void Premultiply(byte[] source, byte[] target)
-    {
-        for (int i = 0; i < source.Length; i += 4)
-        {
-            int a = source[i + 3];
-            target[i] = (byte)((source[i] * a + 127) / 255);
-            target[i + 1] = (byte)((source[i + 1] * a + 127) / 255);
-            target[i + 2] = (byte)((source[i + 2] * a + 127) / 255);
-            target[i + 3] = (byte)a;
-        }
     }
 
     /// <summary>Counts a frame and releases textures that have gone undrawn too long.</summary>

@@ -89,6 +89,24 @@ public class BackendWindowTests
         File.Delete(shot);
     }
 
+    [Theory]
+    // Odd and one-pixel sides: every mip level down to 1x1 must be there, or a shrunk texture samples black.
+    [InlineData(5, 3, 4)]
+    [InlineData(1, 7, 2)]
+    [InlineData(300, 200, 3)]
+    public void A_texture_drawn_much_smaller_than_its_pixels_keeps_its_colour(int width, int height, int drawnSize)
+    {
+        TestDisplay.UseInThisProcess();
+        using var backend = new RaylibBackend(new RaylibBackendOptions { FontPath = SourceTree.FontPath, WithAudio = false }, new Log());
+        var view = backend.BeginFrame().ViewSize;
+        var list = new DrawList { ClearColor = Background, ViewSize = view };
+        Quad(list, Pieceful.Engine.Texture2D.Solid(width, height, Red), 40, 40, 40 + drawnSize, 40 + drawnSize, EngineColor.White);
+        var shot = Path.Combine(Path.GetTempPath(), $"pieceful-mips-{Guid.NewGuid():N}.png");
+
+        AssertColor(Red, DrawAndShoot(backend, shot, list), 40 + drawnSize / 2, 40 + drawnSize / 2);
+        File.Delete(shot);
+    }
+
     private static DrawList TestList(Vector2 viewSize)
     {
         var list = new DrawList { ClearColor = Background, ViewSize = viewSize };

@@ -38,6 +38,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_scripted_player_is_asked_for_with_a_number_of_levels_and_optionally_no_window()
+    {
+        var options = DesktopOptions.Parse(["--autoplay=5", "--headless"], "C", out var error);
+
+        Assert.Null(error);
+        Assert.Equal(5, options!.Autoplay);
+        Assert.True(options.Headless);
+        Assert.False(DesktopOptions.Parse(["--autoplay", "5"], "C", out _)!.Headless);
+    }
+
+    [Fact]
     public void A_screenshot_without_a_moment_is_taken_after_a_few_seconds()
     {
         var options = DesktopOptions.Parse(["--screenshot", "shot.png"], "C", out _);
@@ -58,6 +69,11 @@ public class CommandLineTests
     [InlineData(new[] { "--ads", "None" }, "'None' is not an advert fill (all, none or stale)")]
     [InlineData(new[] { "--level=-1" }, "'-1' is not a level number")]
     [InlineData(new[] { "--level", "2.5" }, "'2.5' is not a level number")]
+    [InlineData(new[] { "--autoplay", "0" }, "'0' is not a number of levels")]
+    [InlineData(new[] { "--autoplay" }, "option '--autoplay' needs a value")]
+    [InlineData(new[] { "--headless" }, "--headless needs --autoplay N")]
+    [InlineData(new[] { "--autoplay", "2", "--level", "3" }, "does not take --level")]
+    [InlineData(new[] { "--autoplay", "2", "--headless", "--screenshot", "s.png" }, "--screenshot needs the window")]
     public void Mistakes_are_named(string[] args, string message)
     {
         var options = DesktopOptions.Parse(args, "en", out var error);

@@ -11,61 +11,72 @@ internal static class GameProcess
     private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(150);
 
     /// <summary>The desktop executable built next to its assets (the same configuration as these tests).</summary>
-    public static string ExecutablePath
-    {
-        get
-        {
-            var testOutput = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            string framework = testOutput.Name, configuration = testOutput.Parent!.Name;
-            return Path.Combine(SourceTree.Root, "src", "Pieceful.Desktop", "bin", configuration, framework, "Pieceful.Desktop.dll");
-        }
-    }
+    public static string ExecutablePath => Path.Combine(SourceTree.DesktopProject, "bin", SourceTree.Configuration, SourceTree.Framework, "Pieceful.Desktop.dll");
 
     /// <summary>
     /// Runs the game with the test display, or without one when <paramref name="withDisplay"/> is
     /// false, or on <paramref name="displayName"/> when given; <paramref name="environment"/> adds to
-    /// or replaces the variables it inherits.
+    /// or replaces the variables it inherits (null removes one).
     /// </summary>
     public static GameRun Run(
         IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
-        IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
-    {
-        using var process = Start(arguments, withDisplay, displayName, environment, workingDirectory);
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not end within {TimeLimit.TotalSeconds} s.");
-        }
-        process.WaitForExit();
-        return new GameRun(process.ExitCode, output.Result, errors.Result);
-    }
+        IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null) =>
+        Wait(Start(arguments, withDisplay, displayName, environment, workingDirectory), whileRunning: null);
 
     /// <summary>
-    /// Starts the game as <see cref="Run"/> does and leaves it running. <paramref name="environment"/> sets
-    /// variables (null removes one).
+    /// Runs a program (a published game) on the test display from a working folder; <paramref name="whileRunning"/>
+    /// is called now and then until the program has ended.
     /// </summary>
+    public static GameRun RunProgram(string program, string workingDirectory, IEnumerable<string> arguments,
+        IReadOnlyDictionary<string, string?>? environment, Action? whileRunning) =>
+        Wait(Launch(new ProcessStartInfo(program) { WorkingDirectory = workingDirectory }, arguments, TestDisplay.Name, environment),
+            whileRunning);
+
+    private static GameRun Wait(Process process, Action? whileRunning)
+    {
+        using (process)
+        {
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            var deadline = DateTime.UtcNow + TimeLimit;
+            while (!process.WaitForExit(whileRunning == null ? TimeLimit : TimeSpan.FromMilliseconds(100)))
+            {
+                if (DateTime.UtcNow > deadline)
+                {
+                    process.Kill(entireProcessTree: true);
+                    throw new TimeoutException($"The game did not end within {TimeLimit.TotalSeconds} s.");
+                }
+                whileRunning?.Invoke();
+            }
+            process.WaitForExit();
+            return new GameRun(process.ExitCode, output.Result, errors.Result);
+        }
+    }
+
+    /// <summary>Starts the game as <see cref="Run"/> does and leaves it running.</summary>
     public static Process Start(
         IEnumerable<string> arguments, bool withDisplay = true, string? displayName = null,
         IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = workingDirectory ?? "",
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = workingDirectory ?? "" };
         start.ArgumentList.Add(ExecutablePath);
+        return Launch(start, arguments, withDisplay ? displayName ?? TestDisplay.Name : null, environment);
+    }
+
+    private static Process Launch(ProcessStartInfo start, IEnumerable<string> arguments, string? displayName,
+        IReadOnlyDictionary<string, string?>? environment)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         start.Environment.Remove("WAYLAND_DISPLAY");
-        if (withDisplay) start.Environment["DISPLAY"] = displayName ?? TestDisplay.Name;
+        if (displayName != null) start.Environment["DISPLAY"] = displayName;
         else start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
             if (value == null) start.Environment.Remove(name);
             else start.Environment[name] = value;
-        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start.");
+        return Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start.");
     }
 
     /// <summary>Starts the game and returns at once, for a test that plays it while it runs.</summary>

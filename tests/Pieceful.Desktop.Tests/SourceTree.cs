@@ -7,6 +7,15 @@ internal static class SourceTree
 
     public static string FontPath => Path.Combine(Root, "assets", "Fonts", "wqy-microhei.ttf");
 
+    public static string DesktopProject => Path.Combine(Root, "src", "Pieceful.Desktop");
+
+    /// <summary>The configuration these tests were built in (Release, Debug).</summary>
+    public static string Configuration => TestOutput.Parent!.Name;
+
+    public static string Framework => TestOutput.Name;
+
+    private static DirectoryInfo TestOutput => new(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+
     private static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -12,10 +12,7 @@ public sealed partial class HeadlessHost
     public Vector2 ScreenPointOf(GameObject obj)
     {
         if (obj.Transform is not RectTransform rt) throw new InvalidOperationException($"{obj.Transform.Path} is not a UI object.");
-        var view = ViewProjection.Of(Runtime);
-        new UiScene().Build(Runtime, view);
-        var centre = rt.Rect.Center;
-        return view.ViewToScreen(view.LocalToView(rt.LocalToWorldMatrix, centre));
+        return UiProbe.ScreenPointOf(Runtime, rt);
     }
 
     /// <summary>Presses and releases mouse button 0 on the centre of a shown UI element (two frames).</summary>

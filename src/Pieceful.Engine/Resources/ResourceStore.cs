@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 
 namespace Pieceful.Engine;
 
@@ -148,13 +149,17 @@ public sealed class ResourceStore
     /// <summary>
     /// Forgets the pictures, texts and templates loaded from files; whatever still uses one keeps it,
     /// later loads read it again. Sounds stay: their samples live in the backend, and a clip that a
-    /// game keeps in its own cache must never point at freed samples.
+    /// game keeps in its own cache must never point at freed samples. The memory is handed back at
+    /// once: decoded pictures lie on the large-object heap, which is otherwise collected so rarely
+    /// that a long session's memory grows with every level played.
     /// </summary>
     public void UnloadUnusedAssets()
     {
         var kept = loaded.Where(pair => pair.Value is AudioClip).ToList();
         loaded.Clear();
         foreach (var (key, clip) in kept) loaded[key] = clip;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
     }
 
     internal void UnloadAll()

@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Pieceful.Bench;
+
+/// <summary>
+/// The whole comparison: each figure of the game against the bare floor measured in the same call, the two
+/// run alternately, medians of several runs; printed as one table.
+/// </summary>
+internal sealed partial class BenchRun(int runs, bool quick)
+{
+    private const int FrameCount = 600;
+    private const float OneFrameMs = 1000f / 60f;
+
+    /// <summary>The game's start-up steps, in order, as its "--timings" names them.</summary>
+    private static readonly string[] Steps =
+        ["main", "display", "window", "window-shown", "font", "audio", "store", "scene", "glyph-atlas", "textures", "first-frame", "home-ready"];
+
+    private static readonly int[] LoadLevels = [3, 10, 20, 30, 45, 50];
+
+    private readonly List<string[]> rows = new();
+
+    public int Run()
+    {
+        string data = Directory.CreateTempSubdirectory("pieceful-bench-data-").FullName;
+        try
+        {
+            StartUp(data);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        Frames();
+        if (!quick) Minute();
+        Load();
+        if (!quick) Memory();
+        Print();
+        return 0;
+    }
+
+    private void StartUp(string data)
+    {
+        string[] game = ["--timings", "--quit-after", "1.4", "--data-dir", data];
+        // One of each first, so that both find their files in the disk cache and the store exists.
+        Children.Run(Children.Floor, "startup", Children.Assets);
+        Children.Run(Children.Game, game);
+        var floor = new List<double>();
+        var steps = Steps.ToDictionary(s => s, _ => new List<double>());
+        for (int i = 0; i < runs; i++)
+        {
+            floor.Add(Children.Run(Children.Floor, "startup", Children.Assets).Timings()["first-frame"]);
+            var marks = Children.Run(Children.Game, game).Timings();
+            foreach (var step in Steps) steps[step].Add(marks[step]);
+        }
+        double floorFirst = Median(floor), first = Median(steps["first-frame"]), home = Median(steps["home-ready"]);
+        Row("First frame, from process start", Ms(first), Ms(floorFirst), Ratio(first, floorFirst), "at most 1.25x");
+        Row("Home screen taking input", Ms(home), Ms(floorFirst + 1000) + " (floor + the 1 s bar)", Signed(home - floorFirst - 1000), "no later");
+        double previous = 0;
+        var phases = new List<string>();
+        foreach (var step in Steps)
+        {
+            double at = Median(steps[step]);
+            phases.Add($"{step} +{at - previous:0}");
+            previous = at;
+        }
+        Row("Start-up steps (median ms each)", string.Join(", ", phases), "", "", "");
+    }
+
+    private void Frames()
+    {
+        var floor = new List<Dictionary<string, double>>();
+        var game = new List<Dictionary<string, double>>();
+        for (int i = 0; i < Math.Max(3, runs / 2); i++)
+        {
+            floor.Add(Children.Run(Children.Floor, "frames", Children.Assets, $"{FrameCount}").Figures("frames"));
+            game.Add(Children.Run(Children.Self, "game-frames", $"{FrameCount}").Figures("frames"));
+        }
+        double PerFrame(List<Dictionary<string, double>> runs, string figure) => Median(runs.Select(r => r[figure] / r["frames"]));
+        double cpu = PerFrame(game, "cpu-ms"), floorCpu = PerFrame(floor, "cpu-ms");
+        double wall = PerFrame(game, "wall-ms"), floorWall = PerFrame(floor, "wall-ms");
+        Row("CPU per frame, the 8-piece level with a piece dragged, uncapped", Ms(cpu, 2), Ms(floorCpu, 2), Ratio(cpu, floorCpu), "at most 1.2x");
+        Row("Wall time per frame, the same", Ms(wall, 2), Ms(floorWall, 2), Ratio(wall, floorWall), "");
+        Row("Longest of those frames", Ms(Median(game.Select(r => r["longest-ms"])), 1), Ms(Median(floor.Select(r => r["longest-ms"])), 1), "", "");
+        Row("Bytes allocated per steady frame", $"{PerFrame(game, "allocated"):0}", $"{PerFrame(floor, "allocated"):0}", "", "none");
+        floorPeak = Median(floor.Select(r => r["peak-rss"]));
+    }
+
+    private double floorPeak;
+
+    private void Minute()
+    {
+        var minute = Children.Run(Children.Self, "game-minute", "60").Figures("minute");
+        Row("Longest frame, a minute of autoplay at 60 fps", Ms(minute["longest-ms"], 1), "", $"{minute["over-33ms"]:0} of {minute["frames"]:0} frames over 33 ms", "");
+    }
+
+    private void Load()
+    {
+        var run = Children.Run(Children.Self, ["game-load", .. LoadLevels.Select(l => l.ToString(CultureInfo.InvariantCulture))]);
+        var lines = run.Output.Split('\n').Where(l => l.StartsWith("load ", StringComparison.Ordinal)).ToList();
+        var cold = lines.Select(l => Figure(l, "cold-ms")).ToList();
+        var warm = lines.Select(l => Figure(l, "warm-ms")).ToList();
+        Row($"Level load, next-level press to first frame: cold / warm (median of {lines.Count} levels)", $"{Ms(Median(cold))} / {Ms(Median(warm), 1)}",
+            Ms(OneFrameMs, 1) + " (one frame)", $"warm {Ratio(Median(warm), OneFrameMs)} of a frame", "warm within one frame");
+    }
+
+    private void Memory()
+    {
+        var run = Children.Run(Children.Self, "game-memory", "60");
+        var perLevel = run.Output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal))
+            .Select(l => double.Parse(LevelMemory().Match(l).Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+        double peak = run.Figures("memory")["peak-rss"] / (1 << 20);
+        double floorMb = floorPeak / (1 << 20);
+        Row("Memory peak over an autoplay of 60 levels in the window", $"{peak:0} MB", $"{floorMb:0} MB", $"+{peak - floorMb:0} MB", "at most +60 MB");
+        // Resources are released as levels 25 and 49 load: the memory after each release must be the same.
+        if (perLevel.Count >= 49)
+            Row("Memory settled after the releases at levels 25 and 49", $"{perLevel[24]:0} / {perLevel[48]:0} MB", "", Signed(perLevel[48] - perLevel[24], "MB"), "no growth");
+    }
+
+    [GeneratedRegex(@" (\d+) MB$")]
+    private static partial Regex LevelMemory();
+
+    private static double Figure(string line, string name)
+    {
+        var parts = line.Split(' ');
+        return double.Parse(parts[Array.IndexOf(parts, name) + 1], CultureInfo.InvariantCulture);
+    }
+
+    private void Row(params string[] cells) => rows.Add(cells);
+
+    private void Print()
+    {
+        Console.WriteLine($"| Measure | Pieceful | Floor | Against the floor | Goal |");
+        Console.WriteLine("| --- | --- | --- | --- | --- |");
+        foreach (var row in rows) Console.WriteLine("| " + string.Join(" | ", row) + " |");
+        Console.WriteLine();
+        Console.WriteLine($"Medians of {runs} runs (start-up) and {Math.Max(3, runs / 2)} runs (frames); the floor is bench/Pieceful.Floor.");
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) return double.NaN;
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private static string Ms(double ms, int decimals = 0) => ms.ToString("F" + decimals, CultureInfo.InvariantCulture) + " ms";
+    private static string Ratio(double a, double b) => (a / b).ToString("0.00", CultureInfo.InvariantCulture) + "x";
+    private static string Signed(double value, string unit = "ms") => (value >= 0 ? "+" : "") + value.ToString("0", CultureInfo.InvariantCulture) + " " + unit;
+}

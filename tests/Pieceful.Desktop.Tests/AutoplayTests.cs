@@ -1,0 +1,171 @@
+using Pieceful.Engine;
+
+namespace Pieceful.Desktop.Tests;
+
+/// <summary>The scripted player: every shipped level won through the pointer, headless and in the window.</summary>
+public class AutoplayTests
+{
+    [Fact]
+    public void Headless_it_wins_every_shipped_level_then_goes_on_from_the_saved_progress()
+    {
+        string data = Directory.CreateTempSubdirectory("pieceful-autoplay-").FullName;
+        try
+        {
+            var all = GameProcess.Run(["--autoplay", "60", "--headless", "--data-dir", data], withDisplay: false);
+
+            Assert.True(all.ExitCode == 0, $"exit code {all.ExitCode}: {all.Output}{all.Errors}");
+            var lines = all.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(61, lines.Length);
+            for (int level = 1; level <= 60; level++) Assert.StartsWith($"level {level} ", lines[level - 1]);
+            Assert.All(lines[..60], line => Assert.Contains(": won in ", line));
+            // The beginner levels' free hints, the limited-time runs and the turning levels were all met on the way.
+            Assert.Contains("hint", lines[1]);
+            Assert.Contains("clock", lines[3]);
+            Assert.Contains("1 turns", lines[12]);
+            Assert.StartsWith("won 60 of 60 levels; ", lines[60]);
+            Assert.EndsWith("; 0 errors logged", lines[60]);
+            Assert.DoesNotContain("[Error]", all.Errors);
+
+            // Every level is passed, so the run goes on from the last one, then round to the first.
+            var again = GameProcess.Run(["--autoplay", "2", "--headless", "--data-dir", data], withDisplay: false);
+            Assert.True(again.ExitCode == 0, again.Output + again.Errors);
+            var next = again.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.StartsWith("level 60 ", next[0]);
+            Assert.StartsWith("level 1 ", next[1]);
+            Assert.StartsWith("won 2 of 2 levels", next[2]);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_run_stopped_before_its_levels_are_won_says_so_and_fails()
+    {
+        var run = GameProcess.Run(["--autoplay", "3", "--headless", "--quit-after", "4"], withDisplay: false);
+
+        Assert.Equal(1, run.ExitCode);
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.StartsWith("won 1 of 3 levels", lines[^1]);
+    }
+
+    [Fact]
+    public void In_the_window_it_plays_through_the_same_pointer_and_leaves_the_players_store_alone()
+    {
+        string home = Directory.CreateTempSubdirectory("pieceful-autoplay-xdg-").FullName;
+        try
+        {
+            var run = GameProcess.Run(["--autoplay", "1"], environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = home });
+
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output}{run.Errors}");
+            Assert.StartsWith("level 1 Apple: won in ", run.Output);
+            Assert.Contains("won 1 of 1 levels", run.Output);
+            Assert.False(File.Exists(Path.Combine(home, "pieceful", PersistentStore.FileName)), "the run played in the player's store");
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+}
+
+/// <summary>The scripted player meets a panel it has never heard of over the level (an advert, a gift).</summary>
+public class AutoplayPanelTests
+{
+    [Theory]
+    [InlineData("Btn_Close", true)]
+    [InlineData("Btn_Quit", false)]
+    public void A_panel_over_the_level_is_closed_by_its_close_button_else_the_run_says_why_it_stopped(string buttonName, bool closes)
+    {
+        GameScene.ResetSingletons();
+        using var host = new HeadlessHost();
+        host.Disposed += GameScene.ResetSingletons;
+        GameScene.Build(host.Runtime);
+        var panel = Panel("AdvertOverlay", buttonName);
+        new GameObject("Cover").AddComponent<CoverWhenLevelLoads>().Panel = panel;
+        var output = new StringWriter();
+
+        var player = new Autoplayer(host.Runtime, host.Backend.NextInput, 3, output);
+        while (player.BeforeFrame()) host.Step();
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(closes ? 0 : 1, player.Finish());
+        if (closes)
+        {
+            Assert.Contains("closed AdvertOverlay", lines[1]);
+            Assert.False(panel.ActiveSelf);
+            Assert.StartsWith("won 3 of 3 levels", output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        }
+        else
+        {
+            Assert.Contains("not won: the panel AdvertOverlay covers the game and shows no button to close it", lines[1]);
+        }
+    }
+
+    [Fact]
+    public void A_limited_time_run_that_runs_out_is_played_again_from_the_fail_panel()
+    {
+        GameScene.ResetSingletons();
+        using var host = new HeadlessHost();
+        host.Disposed += GameScene.ResetSingletons;
+        GameScene.Build(host.Runtime);
+        new GameObject("Clock").AddComponent<RunOutOnLevelFour>();
+        var output = new StringWriter();
+
+        var player = new Autoplayer(host.Runtime, host.Backend.NextInput, 4, output);
+        while (player.BeforeFrame()) host.Step();
+
+        Assert.True(player.Finish() == 0, output.ToString());
+        var fourth = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[3];
+        Assert.StartsWith("level 4 ", fourth);
+        Assert.Contains("ran out of time 1x", fourth);
+    }
+
+    /// <summary>Half a second into the first showing of level 4 (a limited-time run), its clock is all but out.</summary>
+    private sealed class RunOutOnLevelFour : Component
+    {
+        private float shownFor;
+        private bool done;
+
+        protected override void Update()
+        {
+            if (done || PlayManger.Instance.m_enteredCheckpoint != 3 || PlayManger.Instance.mGameUi?.MainUi?.GetComponent<MainUi>() is not
+                { GameObject.ActiveInHierarchy: true, _bottomObject: not null } screen) return;
+            shownFor += Time.DeltaTime;
+            if (shownFor < 0.5f) return;
+            done = true;
+            screen.limitCountTime = 0.05f;
+            screen.startCountTime = true;
+        }
+    }
+
+    /// <summary>A full-screen layer above the pieces, hidden, with one button that hides it.</summary>
+    private static GameObject Panel(string name, string buttonName)
+    {
+        var panel = new GameObject(name, ui: true);
+        panel.AddComponent<Canvas>().SortOrder = 50;
+        panel.AddComponent<Image>();
+        var button = panel.CreateChild(buttonName, ui: true);
+        var rect = (RectTransform)button.Transform;
+        rect.SizeDelta = new System.Numerics.Vector2(200, 200);
+        button.AddComponent<Button>().OnClick.AddListener(() => panel.SetActive(false));
+        button.GetComponent<Button>()!.TargetGraphic = button.AddComponent<Image>();
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>Shows the panel once, as the second level loads.</summary>
+    private sealed class CoverWhenLevelLoads : Component
+    {
+        public GameObject? Panel;
+        private bool shown;
+
+        protected override void Update()
+        {
+            if (shown || PlayManger.Instance.m_enteredCheckpoint != 1 || PlayManger.Instance.mGameUi?.MainUi is not { ActiveInHierarchy: true }) return;
+            shown = true;
+            Panel?.SetActive(true);
+        }
+    }
+}
