@@ -58,12 +58,17 @@ public class ShippedLevelTests(ShippedLevels shipped)
     {
         var level = Template.Load(shipped.Root, shipped.Level(index).Entry.Folder);
         var placed = level.Pieces.Select(p => (p.Name, Outline: p.WorldOutline())).ToList();
+        // clear of the tray panel's rims (the collider runs up to two pixels outside the picture), unless the
+        // builder reported that the pieces do not fit
+        const double slack = 0.03;
+        var area = shipped.Level(index).Notes.Count == 0 ? Layout.TrayInside : Layout.TrayReach;
+        area = new Rect(area.MinX - slack, area.MinY - slack, area.MaxX + slack, area.MaxY + slack);
 
         foreach (var piece in level.Pieces)
         {
             Assert.True(Layout.Tray.Contains(piece.Position.X, piece.Position.Y), $"{piece.Name} starts outside the tray");
             var outline = piece.WorldOutline();
-            Assert.All(outline, p => Assert.True(Layout.TrayReach.Contains(p.X, p.Y), $"{piece.Name} reaches off the tray to {p}"));
+            Assert.All(outline, p => Assert.True(area.Contains(p.X, p.Y), $"{piece.Name} reaches over the tray's rims to {p}"));
 
             var png = RgbaImage.DecodePng(File.ReadAllBytes(Path.Combine(shipped.Root, "assets/Resources", piece.Sprite + ".png")));
             var (outside, visible) = (0, 0);

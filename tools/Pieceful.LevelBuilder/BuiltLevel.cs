@@ -47,6 +47,8 @@ public sealed class BuiltLevel
     public required IReadOnlyList<(string Name, IReadOnlyList<(double X, double Y)> Places)> Special { get; init; }
     public required RgbaImage Icon { get; init; }
     public bool Turned { get; init; }
+    /// <summary>What a level author should know about a level that built: compromises the builder made.</summary>
+    public List<string> Notes { get; } = [];
 
     /// <summary>Files of the level, by path relative to the repository root.</summary>
     public Dictionary<string, byte[]> Files()
