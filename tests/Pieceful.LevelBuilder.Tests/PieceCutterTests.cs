@@ -53,8 +53,11 @@ public class PieceCutterTests
         var (a, b) = (pieces[0], pieces[1]);
         Assert.Equal((10, 10, 45, 80), (a.Left, a.Top, a.Image.Width, a.Image.Height));
         Assert.Equal((45, 10, 45, 80), (b.Left, b.Top, b.Image.Width, b.Image.Height));
-        // a's last column is the picture's, under b
+        // a's last column is the picture's, under b; a's exact cut, as large, leaves it clear
         Assert.Equal(Square.Pixels.AsSpan((40 * 100 + 54) * 4, 4).ToArray(), a.Image.Pixels.AsSpan((30 * 45 + 44) * 4, 4).ToArray());
+        Assert.Equal((45, 80), (a.Exact.Width, a.Exact.Height));
+        Assert.Equal(0, a.Exact.Alpha(44, 30));
+        Assert.Equal(a.Image.Pixels.AsSpan((30 * 45 + 39) * 4, 4).ToArray(), a.Exact.Pixels.AsSpan((30 * 45 + 39) * 4, 4).ToArray());
         Assert.Equal(80 * 80, pieces.Sum(p => p.OpaqueArea));
 
         // a disc keeps its round outline; the piece around it reaches under it instead

@@ -90,6 +90,26 @@ public class ShippedLevelTests(ShippedLevels shipped)
                 Assert.False(Geometry.Overlap(placed[i].Outline, placed[j].Outline), $"{placed[i].Name} and {placed[j].Name} cover each other in the tray");
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_answer_pieces_lie_side_by_side_without_covering_each_other(int index)
+    {
+        // the answer is shown half transparent: where two answer pieces overlapped, a darker band would show
+        var level = Template.Load(shipped.Root, shipped.Level(index).Entry.Folder);
+        var owner = new Dictionary<(int X, int Y), string>();
+        foreach (var (name, x, y, sprite) in level.Answers)
+        {
+            var png = RgbaImage.DecodePng(File.ReadAllBytes(Path.Combine(shipped.Root, "assets/Resources", sprite + ".png")));
+            int left = (int)Math.Round(x * 100 - png.Width / 2.0), top = (int)Math.Round(-y * 100 - png.Height / 2.0);
+            for (int py = 0; py < png.Height; py++)
+                for (int px = 0; px < png.Width; px++)
+                {
+                    if (png.Alpha(px, py) == 0) continue;
+                    Assert.True(owner.TryAdd((left + px, top + py), name), $"{name} covers {owner.GetValueOrDefault((left + px, top + py))} in the answer");
+                }
+        }
+    }
+
     [Fact]
     public void The_tutorial_levels_have_the_pieces_their_scripts_name()
     {

@@ -14,6 +14,11 @@ public sealed class BuiltPiece
 {
     public required string Name { get; init; }
     public required RgbaImage Image { get; init; }
+    /// <summary>
+    /// The picture without its reach under the neighbours, the same size: what the half-transparent answer shows,
+    /// where overlapping reaches would show twice as strong (answer pieces only).
+    /// </summary>
+    public RgbaImage? AnswerImage { get; init; }
     public required bool IsDecoy { get; init; }
     /// <summary>Answer place (world units); for a decoy, none.</summary>
     public (double X, double Y) Answer { get; init; }
@@ -62,6 +67,8 @@ public sealed class BuiltLevel
         };
         foreach (var piece in Pieces)
             files[$"assets/Resources/LevelPrefab/{folder}/pieces/{piece.Name}.png"] = piece.Image.EncodePng();
+        foreach (var piece in AnswerOrder)
+            files[$"assets/Resources/LevelPrefab/{folder}/answer/{piece.Name}.png"] = piece.AnswerImage!.EncodePng();
         return files;
     }
 }

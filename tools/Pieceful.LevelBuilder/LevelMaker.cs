@@ -31,6 +31,7 @@ public static class LevelMaker
         {
             Name = c.Name,
             Image = c.Image,
+            AnswerImage = c.Exact,
             IsDecoy = false,
             Left = c.Left,
             Top = c.Top,

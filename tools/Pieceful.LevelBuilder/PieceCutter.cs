@@ -5,6 +5,8 @@ public sealed class CutPiece
 {
     public required string Name { get; init; }
     public required RgbaImage Image { get; init; }
+    /// <summary>The same crop without the reach under the neighbours: only the piece's own pixels.</summary>
+    public required RgbaImage Exact { get; init; }
     /// <summary>Left and top of the crop in the picture's pixels.</summary>
     public required int Left { get; init; }
     public required int Top { get; init; }
@@ -66,14 +68,15 @@ public static class PieceCutter
                 minY = Math.Min(minY, p / w); maxY = Math.Max(maxY, p / w);
             }
             var crop = new RgbaImage(maxX - minX + 1, maxY - minY + 1);
+            var exact = new RgbaImage(crop.Width, crop.Height);
             for (int y = minY; y <= maxY; y++)
                 for (int x = minX; x <= maxX; x++)
                 {
-                    int p = y * w + x;
-                    if (finalLabel[p] == i || bleed.Contains(p))
-                        Array.Copy(picture.Pixels, p * 4, crop.Pixels, ((y - minY) * crop.Width + (x - minX)) * 4, 4);
+                    int p = y * w + x, at = ((y - minY) * crop.Width + (x - minX)) * 4;
+                    if (finalLabel[p] == i) Array.Copy(picture.Pixels, p * 4, exact.Pixels, at, 4);
+                    if (finalLabel[p] == i || bleed.Contains(p)) Array.Copy(picture.Pixels, p * 4, crop.Pixels, at, 4);
                 }
-            pieces.Add(new CutPiece { Name = names[i], Image = crop, Left = minX, Top = minY, OpaqueArea = opaque });
+            pieces.Add(new CutPiece { Name = names[i], Image = crop, Exact = exact, Left = minX, Top = minY, OpaqueArea = opaque });
         }
         return pieces;
     }
