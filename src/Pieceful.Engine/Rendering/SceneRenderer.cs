@@ -4,8 +4,8 @@ namespace Pieceful.Engine;
 
 /// <summary>
 /// Turns the scene into the frame's draw list: the world's sprites through the main camera, by sorting
-/// order then tree order (lifted sprites after those that lie), between the UI layers behind the world and
-/// those above it. Steady frames allocate nothing: the lists are kept and silhouettes are made once a texture.
+/// order then tree order (a lifted sprite above its lying siblings), between the UI layers behind the world
+/// and those above it. Steady frames allocate nothing: the lists are kept and silhouettes are made once a texture.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -27,9 +27,11 @@ public sealed class SceneRenderer
 
     // Kept in a field: sorting with a comparer object would wrap it in a new delegate every frame.
     private static readonly Comparison<SpriteEntry> DrawOrder = static (a, b) =>
-        a.Lifted != b.Lifted ? a.Lifted.CompareTo(b.Lifted)
-        : a.Order != b.Order ? a.Order.CompareTo(b.Order)
+        a.Order != b.Order ? a.Order.CompareTo(b.Order)
+        : a.Lifted != b.Lifted ? a.Lifted.CompareTo(b.Lifted)
         : a.Sequence.CompareTo(b.Sequence);
+
+    private IReadOnlyList<GameObject> roots = [];
 
     internal void Render(EngineRuntime runtime, DrawList list)
     {
@@ -46,7 +48,7 @@ public sealed class SceneRenderer
     private void DrawWorld(EngineRuntime runtime, DrawList list, in ViewProjection projection)
     {
         sprites.Clear();
-        var roots = runtime.Scene.Roots;
+        roots = runtime.Scene.Roots;
         for (int i = 0; i < roots.Count; i++) CollectSprites(roots[i]);
         sprites.Sort(DrawOrder);
         list.CurrentClip = null;
@@ -60,9 +62,29 @@ public sealed class SceneRenderer
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is SpriteRenderer { Enabled: true, Sprite: not null, Removed: false } r)
-                sprites.Add(new SpriteEntry(r, r.SortingOrder, sprites.Count, r.Lift > 0f));
+                sprites.Add(r.Lift > 0f
+                    ? new SpriteEntry(r, Math.Max(r.SortingOrder, HighestAmongSiblings(obj)), sprites.Count, Lifted: true)
+                    : new SpriteEntry(r, r.SortingOrder, sprites.Count, Lifted: false));
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) CollectSprites(children[i].GameObject);
+    }
+
+    /// <summary>
+    /// The highest sorting order of the sprites on an object's siblings (the pieces of one board, say): a lifted
+    /// sprite draws above them, yet below sprites ordered higher elsewhere (a tutorial hand).
+    /// </summary>
+    private int HighestAmongSiblings(GameObject obj)
+    {
+        int highest = int.MinValue;
+        var parent = obj.Transform.Parent;
+        int count = parent?.ChildList.Count ?? roots.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var components = (parent?.ChildList[i].GameObject ?? roots[i]).Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is SpriteRenderer { Enabled: true } r) highest = Math.Max(highest, r.SortingOrder);
+        }
+        return highest;
     }
 
     private void DrawSprite(DrawList list, SpriteRenderer renderer, in ViewProjection projection)

@@ -157,16 +157,19 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
-    public void ALiftedSpriteDrawsLargerOverItsSoftShadowAboveTheSpritesThatLie()
+    public void ALiftedSpriteDrawsLargerOverItsSoftShadowAboveItsSiblingsThatLie()
     {
-        var held = Piece("held", Vector3.Zero);
-        var lying = Piece("lying", new Vector3(0.5f, 0, 0), sortingOrder: 5);
+        var board = new GameObject("board");
+        var held = Piece("held", Vector3.Zero, parent: board.Transform);
+        var lying = Piece("lying", new Vector3(0.5f, 0, 0), sortingOrder: 5, parent: board.Transform);
+        var hand = Piece("hand", Vector3.Zero, sortingOrder: 10);
         held.Lift = 1f;
 
         var frame = Frame;
         var commands = frame.Commands.Where(c => c.Kind == DrawCommandKind.Triangles).ToList();
         int heldAt = commands.FindIndex(c => c.Texture == held.Sprite!.Texture);
         Assert.True(commands.FindIndex(c => c.Texture == lying.Sprite!.Texture) < heldAt - 1, "the held sprite and its shadow draw under one that lies");
+        Assert.True(commands.FindIndex(c => c.Texture == hand.Sprite!.Texture) > heldAt, "the held sprite draws over a sprite ordered higher elsewhere");
         var shadow = commands[heldAt - 1].Texture!;
         int blur = SceneRenderer.LiftShadowBlur;
         Assert.Equal(100 + 2 * blur, shadow.Width);
@@ -192,7 +195,7 @@ public sealed class SceneRendererTests : IDisposable
         held.Lift = 0f;
         frame = Frame;
         Assert.DoesNotContain(frame.Commands, c => c.Texture == shadow);
-        Assert.Equal(new[] { held.Sprite.Texture, lying.Sprite!.Texture }, frame.TextureOrder());
+        Assert.Equal(new[] { held.Sprite.Texture, lying.Sprite!.Texture, hand.Sprite!.Texture }, frame.TextureOrder());
     }
 
     [Fact]
