@@ -114,4 +114,22 @@ public sealed class LevelSetTests : IDisposable
         Assert.Equal(first.Files.Keys, second.Files.Keys);
         Assert.All(first.Files, f => Assert.Equal(f.Value, second.Files[f.Key]));
     }
+
+    [Fact]
+    public void Pieces_too_tall_for_the_tray_reach_over_its_rims_as_little_as_they_can_and_the_level_says_so()
+    {
+        // the block is 96 of the canvas's 128 pixels tall: 5.1 units at this size, the tray 5 and its inside 4.7
+        Describe("""{ "id": 1, "folder": "tall", "name": "Tall", "picture": "block", "size": 6.8, "cut": { "v": 0.5, "left": "left", "right": "right" } }""");
+
+        var result = LevelSet.Build(root, _ => { });
+
+        Assert.Empty(result.Failures);
+        Assert.Equal("level 1 (tall): the pieces do not fit inside the tray; they reach 0.1 units over its top and bottom rim",
+            Assert.Single(result.Notes));
+        // the collider runs up to two pixels outside the picture
+        var reach = Layout.TrayOverhanging(0.1);
+        var (top, bottom) = (reach.MaxY + 0.03, reach.MinY - 0.03);
+        foreach (var piece in result.Built.Single(l => l.Entry.Folder == "tall").Pieces)
+            Assert.All(piece.Collider, p => Assert.InRange(piece.Start.Y + p.Y, bottom, top));
+    }
 }

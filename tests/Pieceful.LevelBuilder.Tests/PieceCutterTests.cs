@@ -44,4 +44,46 @@ public class PieceCutterTests
         Assert.Equal(80 * 40 + 4 * 10, pieces[0].OpaqueArea);
         Assert.Equal(20 * 40, pieces[1].OpaqueArea);
     }
+
+    [Fact]
+    public void A_piece_reaches_under_its_neighbour_but_not_past_the_pictures_outline()
+    {
+        var pieces = PieceCutter.Cut(Square, Plan("""{ "v": 0.5, "left": "a", "right": "b" }"""), 100, reach: 5);
+
+        var (a, b) = (pieces[0], pieces[1]);
+        Assert.Equal((10, 10, 45, 80), (a.Left, a.Top, a.Image.Width, a.Image.Height));
+        Assert.Equal((45, 10, 45, 80), (b.Left, b.Top, b.Image.Width, b.Image.Height));
+        // a's last column is the picture's, under b; a's exact cut, as large, leaves it clear
+        Assert.Equal(Square.Pixels.AsSpan((40 * 100 + 54) * 4, 4).ToArray(), a.Image.Pixels.AsSpan((30 * 45 + 44) * 4, 4).ToArray());
+        Assert.Equal((45, 80), (a.Exact.Width, a.Exact.Height));
+        Assert.Equal(0, a.Exact.Alpha(44, 30));
+        Assert.Equal(a.Image.Pixels.AsSpan((30 * 45 + 39) * 4, 4).ToArray(), a.Exact.Pixels.AsSpan((30 * 45 + 39) * 4, 4).ToArray());
+        Assert.Equal(80 * 80, pieces.Sum(p => p.OpaqueArea));
+
+        // a disc keeps its round outline; the piece around it reaches under it instead
+        var disc = Plan("""{ "disc": [0.5, 0.5, 0.2], "in": "d", "out": "o" }""");
+        var (plain, reaching) = (PieceCutter.Cut(Square, disc, 100), PieceCutter.Cut(Square, disc, 100, reach: 5));
+        Assert.Equal(plain[0].Image.Pixels, reaching[0].Image.Pixels);
+        static int Visible(RgbaImage image) => Enumerable.Range(0, image.Width * image.Height).Count(i => image.Pixels[i * 4 + 3] >= 128);
+        Assert.True(Visible(reaching[1].Image) > Visible(plain[1].Image));
+    }
+
+    [Theory]
+    [InlineData("""{ "v": 0.5, "wave": 0.06, "left": "a", "right": "b" }""")]
+    [InlineData("""{ "disc": [0.5, 0.5, 0.25], "in": "a", "out": "b" }""")]
+    [InlineData("""{ "disc": [0.5, 0.5, 0.25], "in": "b", "out": "a" }""")]
+    public void Pieces_laid_together_and_minified_show_no_seam(string plan)
+    {
+        var picture = Images.Shape(200, 200, (x, y) => x >= 10 && x < 190 && y >= 10 && y < 190);
+        var seamless = PieceCutter.Cut(picture, Plan(plan), 100, EdgeBleed.Width);
+        var hard = PieceCutter.Cut(picture, Plan(plan), 100);
+
+        // down to a quarter of the pixels (a small desktop window); the picture's own outline is soft anyway
+        double Least(List<CutPiece> pieces, int level) =>
+            (from y in Enumerable.Range(24, 152) from x in Enumerable.Range(24, 152)
+             select FilteredDraw.Coverage(pieces, level, x + 0.5, y + 0.5)).Min();
+        Assert.True(Least(hard, 2) < 0.9, "the fixture shows the seam of hard cut edges");
+        foreach (int level in new[] { 0, 1, 2 })
+            Assert.True(Least(seamless, level) > 0.995, $"the background shows through at mipmap level {level} ({Least(seamless, level):0.000})");
+    }
 }

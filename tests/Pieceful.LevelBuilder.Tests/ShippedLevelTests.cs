@@ -58,12 +58,17 @@ public class ShippedLevelTests(ShippedLevels shipped)
     {
         var level = Template.Load(shipped.Root, shipped.Level(index).Entry.Folder);
         var placed = level.Pieces.Select(p => (p.Name, Outline: p.WorldOutline())).ToList();
+        // clear of the tray panel's rims (the collider runs up to two pixels outside the picture), unless the
+        // builder reported that the pieces do not fit
+        const double slack = 0.03;
+        var area = shipped.Level(index).Notes.Count == 0 ? Layout.TrayInside : Layout.TrayReach;
+        area = new Rect(area.MinX - slack, area.MinY - slack, area.MaxX + slack, area.MaxY + slack);
 
         foreach (var piece in level.Pieces)
         {
             Assert.True(Layout.Tray.Contains(piece.Position.X, piece.Position.Y), $"{piece.Name} starts outside the tray");
             var outline = piece.WorldOutline();
-            Assert.All(outline, p => Assert.True(Layout.TrayReach.Contains(p.X, p.Y), $"{piece.Name} reaches off the tray to {p}"));
+            Assert.All(outline, p => Assert.True(area.Contains(p.X, p.Y), $"{piece.Name} reaches over the tray's rims to {p}"));
 
             var png = RgbaImage.DecodePng(File.ReadAllBytes(Path.Combine(shipped.Root, "assets/Resources", piece.Sprite + ".png")));
             var (outside, visible) = (0, 0);
@@ -83,6 +88,26 @@ public class ShippedLevelTests(ShippedLevels shipped)
         for (int i = 0; i < placed.Count; i++)
             for (int j = i + 1; j < placed.Count; j++)
                 Assert.False(Geometry.Overlap(placed[i].Outline, placed[j].Outline), $"{placed[i].Name} and {placed[j].Name} cover each other in the tray");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_answer_pieces_lie_side_by_side_without_covering_each_other(int index)
+    {
+        // the answer is shown half transparent: where two answer pieces overlapped, a darker band would show
+        var level = Template.Load(shipped.Root, shipped.Level(index).Entry.Folder);
+        var owner = new Dictionary<(int X, int Y), string>();
+        foreach (var (name, x, y, sprite) in level.Answers)
+        {
+            var png = RgbaImage.DecodePng(File.ReadAllBytes(Path.Combine(shipped.Root, "assets/Resources", sprite + ".png")));
+            int left = (int)Math.Round(x * 100 - png.Width / 2.0), top = (int)Math.Round(-y * 100 - png.Height / 2.0);
+            for (int py = 0; py < png.Height; py++)
+                for (int px = 0; px < png.Width; px++)
+                {
+                    if (png.Alpha(px, py) == 0) continue;
+                    Assert.True(owner.TryAdd((left + px, top + py), name), $"{name} covers {owner.GetValueOrDefault((left + px, top + py))} in the answer");
+                }
+        }
     }
 
     [Fact]

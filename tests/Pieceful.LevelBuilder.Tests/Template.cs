@@ -7,7 +7,7 @@ sealed class Template
 {
     public required JsonElement Source { get; init; }
     public required List<Piece> Pieces { get; init; }
-    public required List<(string Name, double X, double Y)> Answers { get; init; }
+    public required List<(string Name, double X, double Y, string Sprite)> Answers { get; init; }
     public required List<(string Name, List<(double X, double Y)> Places)> Special { get; init; }
 
     public sealed record Piece(string Name, JsonElement Node, (double X, double Y) Position, double Rotation,
@@ -31,7 +31,7 @@ sealed class Template
         Assert.Equal(1, source.RootElement.GetProperty("format").GetInt32());
         var sourceRoot = source.RootElement.GetProperty("root").Clone();
         var pieces = sourceRoot.GetProperty("children").EnumerateArray().Select(ReadPiece).ToList();
-        var answers = new List<(string, double, double)>();
+        var answers = new List<(string, double, double, string)>();
         var special = new List<(string, List<(double, double)>)>();
         foreach (var child in right.RootElement.GetProperty("root").GetProperty("children").EnumerateArray())
         {
@@ -45,7 +45,7 @@ sealed class Template
                 continue;
             }
             var (x, y) = Vector(child.GetProperty("position"));
-            answers.Add((name, x, y));
+            answers.Add((name, x, y, SpriteOf(child)));
         }
         return new Template { Source = sourceRoot, Pieces = pieces, Answers = answers, Special = special };
     }
@@ -53,7 +53,7 @@ sealed class Template
     static Piece ReadPiece(JsonElement node)
     {
         var components = node.GetProperty("components").EnumerateArray().ToList();
-        var sprite = components.Single(c => Type(c) == "SpriteRenderer").GetProperty("sprite").GetString()!;
+        var sprite = SpriteOf(node);
         var collider = components.Single(c => Type(c) == "PolygonCollider2D").GetProperty("points").EnumerateArray()
             .Select(p => (p[0].GetDouble(), p[1].GetDouble())).ToList();
         var data = components.Where(c => Type(c) == "SourceData").ToList();
@@ -61,6 +61,9 @@ sealed class Template
         double rotation = node.TryGetProperty("rotation", out var r) ? r.GetDouble() : 0;
         return new Piece(node.GetProperty("name").GetString()!, node.Clone(), Vector(node.GetProperty("position")), rotation, sprite, collider, flags);
     }
+
+    static string SpriteOf(JsonElement node) =>
+        node.GetProperty("components").EnumerateArray().Single(c => Type(c) == "SpriteRenderer").GetProperty("sprite").GetString()!;
 
     static (double X, double Y) Vector(JsonElement v) => (v[0].GetDouble(), v[1].GetDouble());
 }

@@ -14,6 +14,11 @@ public sealed class BuiltPiece
 {
     public required string Name { get; init; }
     public required RgbaImage Image { get; init; }
+    /// <summary>
+    /// The picture without its reach under the neighbours, the same size: what the half-transparent answer shows,
+    /// where overlapping reaches would show twice as strong (answer pieces only).
+    /// </summary>
+    public RgbaImage? AnswerImage { get; init; }
     public required bool IsDecoy { get; init; }
     /// <summary>Answer place (world units); for a decoy, none.</summary>
     public (double X, double Y) Answer { get; init; }
@@ -47,6 +52,8 @@ public sealed class BuiltLevel
     public required IReadOnlyList<(string Name, IReadOnlyList<(double X, double Y)> Places)> Special { get; init; }
     public required RgbaImage Icon { get; init; }
     public bool Turned { get; init; }
+    /// <summary>What a level author should know about a level that built: compromises the builder made.</summary>
+    public List<string> Notes { get; } = [];
 
     /// <summary>Files of the level, by path relative to the repository root.</summary>
     public Dictionary<string, byte[]> Files()
@@ -60,6 +67,8 @@ public sealed class BuiltLevel
         };
         foreach (var piece in Pieces)
             files[$"assets/Resources/LevelPrefab/{folder}/pieces/{piece.Name}.png"] = piece.Image.EncodePng();
+        foreach (var piece in AnswerOrder)
+            files[$"assets/Resources/LevelPrefab/{folder}/answer/{piece.Name}.png"] = piece.AnswerImage!.EncodePng();
         return files;
     }
 }

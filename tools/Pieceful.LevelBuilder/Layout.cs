@@ -10,11 +10,26 @@ public static class Layout
 
     public static readonly Rect Tray = new(-5.3, -10.7, 5.3, -5.7);
 
+    /// <summary>Room kept between start pieces and the tray panel's rims.</summary>
+    public const double RimMargin = 0.15;
+
+    /// <summary>Where start pieces lie: inside the tray panel, clear of its rims.</summary>
+    public static readonly Rect TrayInside = new(Tray.MinX + RimMargin, Tray.MinY + RimMargin, Tray.MaxX - RimMargin, Tray.MaxY - RimMargin);
+
     /// <summary>
-    /// Where start pieces may reach: a little beyond the tray's top and bottom edge, never into the board area
-    /// (a piece touching it would count as placed) and never off the screen's sides.
+    /// How far start pieces reach over the tray's top and bottom rim, tried in turn: first not at all, staying the
+    /// rim margin inside, then with less room to the rims, then over them.
     /// </summary>
-    public static readonly Rect TrayReach = new(-5.35, -11.3, 5.35, -5.1);
+    public static readonly double[] Overhangs = [-RimMargin, -0.1, -0.05, 0, 0.1, 0.2, 0.3, 0.4, 0.5, 0.6];
+
+    /// <summary>
+    /// Where start pieces lie, reaching over the tray's top and bottom rim by the overhang (at most 0.6, never into the
+    /// board area, where a piece would count as placed), and always the rim margin clear of its sides.
+    /// </summary>
+    public static Rect TrayOverhanging(double overhang) => new(TrayInside.MinX, Tray.MinY - overhang, TrayInside.MaxX, Tray.MaxY + overhang);
+
+    /// <summary>The farthest start pieces ever reach.</summary>
+    public static readonly Rect TrayReach = TrayOverhanging(Overhangs[^1]);
 }
 
 public readonly record struct Rect(double MinX, double MinY, double MaxX, double MaxY)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Pieceful.LevelBuilder;
@@ -10,13 +11,15 @@ public static class LevelMaker
     public const int IconSize = 256;
     /// <summary>Levels from this index on start with their pieces turned.</summary>
     public const int FirstTurnedLevel = 13;
+    /// <summary>Least turn of a piece that starts turned, in degrees either way.</summary>
+    const int MinTurn = 40;
     const double OutlineTolerance = 1.2;
     const int MaxOutlinePoints = 64;
 
     public static BuiltLevel Build(LevelEntry entry, string artFolder)
     {
         var picture = PictureRenderer.Render(ArtPath(artFolder, entry.Picture), Pixels(entry.Size));
-        var cut = PieceCutter.Cut(picture, entry.Cut, MinPieceArea);
+        var cut = PieceCutter.Cut(picture, entry.Cut, MinPieceArea, EdgeBleed.Width);
         var names = cut.Select(c => c.Name).ToList();
         var reference = entry.Reference ?? names[0];
         if (!names.Contains(reference))
@@ -28,6 +31,7 @@ public static class LevelMaker
         {
             Name = c.Name,
             Image = c.Image,
+            AnswerImage = c.Exact,
             IsDecoy = false,
             Left = c.Left,
             Top = c.Top,
@@ -136,7 +140,7 @@ public static class LevelMaker
         CutPiece part;
         try
         {
-            var parts = PieceCutter.Cut(picture, decoy.Cut ?? new CutLeaf(decoy.Name), MinPieceArea);
+            var parts = PieceCutter.Cut(picture, decoy.Cut ?? new CutLeaf(decoy.Name), MinPieceArea, EdgeBleed.Width);
             var wanted = decoy.Cut is null ? decoy.Name : decoy.Part
                 ?? throw new BuildException("a cut decoy needs \"part\", the piece of the cut it is");
             part = parts.FirstOrDefault(p => p.Name == wanted)
@@ -191,8 +195,11 @@ public static class LevelMaker
     }
 
     /// <summary>
-    /// Start angles, then a tray layout that covers nothing and is not already the picture. When the turned pieces do
-    /// not fit, later attempts turn them closer to upside down, where long pieces keep their width.
+    /// Start angles, then a tray layout inside the tray's rims that covers nothing and is not already the picture.
+    /// When the turned pieces do not fit, later attempts turn each closer to its flattest angle, or let it take that
+    /// angle or another half a turn away. Pieces that do not
+    /// fit inside the rims at all reach over the top and bottom rim as little as they can, and the level says so in
+    /// its notes.
     /// </summary>
     static void PlaceInTray(BuiltLevel level)
     {
@@ -200,23 +207,65 @@ public static class LevelMaker
         foreach (var name in entry.StartAngles.Keys)
             if (level.Pieces.All(p => p.Name != name))
                 throw new BuildException($"a start angle is given for piece \"{name}\", which the level does not have");
+        var footprints = level.Pieces.ToDictionary(p => p, p => new PieceFootprint(p.Image));
+        var flattest = level.Pieces.ToDictionary(p => p, p => StartAngles(level, p).MinBy(a => footprints[p].Size(a).Height));
+        BuildException? failure = null;
+        foreach (double overhang in Layout.Overhangs)
+        {
+            var area = Layout.TrayOverhanging(overhang);
+            var tooLarge = level.Pieces.FirstOrDefault(p => !footprints[p].FitsIn(area, flattest[p]));
+            failure = tooLarge is null ? TryLayouts(level, area, flattest)
+                : new BuildException($"piece \"{tooLarge.Name}\" is larger than the tray at any angle it may start at");
+            if (failure is not null) continue;
+            if (overhang > -Layout.RimMargin) level.Notes.Add(OverhangNote(overhang));
+            return;
+        }
+        throw failure!;
+    }
+
+    static string OverhangNote(double overhang)
+    {
+        string units = Math.Abs(overhang).ToString("0.0#", CultureInfo.InvariantCulture);
+        return overhang switch
+        {
+            < 0 => $"the pieces do not fit inside the tray with {Layout.RimMargin.ToString(CultureInfo.InvariantCulture)} units to its rims; they keep {units}",
+            0 => "the pieces do not fit inside the tray with room to its rims; they touch them",
+            _ => $"the pieces do not fit inside the tray; they reach {units} units over its top and bottom rim",
+        };
+    }
+
+    /// <summary>Lays the pieces out in the area, turned about their flattest angles; null when that worked, else why not.</summary>
+    static BuildException? TryLayouts(BuiltLevel level, Rect area, Dictionary<BuiltPiece, double> flattest)
+    {
+        var entry = level.Entry;
         var random = new SeededRandom(0x5EED_0000UL + (ulong)entry.Id);
         const int attempts = 8;
         BuildException? last = null;
         for (int attempt = 0; attempt < attempts; attempt++)
         {
-            double spread = 140.0 * (attempts - attempt) / attempts;
+            double spread = (180.0 - MinTurn) * (attempts - attempt) / attempts;
             foreach (var piece in level.Pieces)
             {
-                double angle = level.Turned ? 180 + 5 * Math.Round((random.Below(2001) / 1000.0 - 1) * spread / 5) : 0;
+                double turn = 5 * Math.Round((random.Below(2001) / 1000.0 - 1) * spread / 5);
+                double angle = level.Turned ? Math.Clamp(flattest[piece] + turn, MinTurn, 360 - MinTurn) : 0;
                 piece.StartAngle = entry.StartAngles.TryGetValue(piece.Name, out var given) ? given : angle;
             }
-            var items = level.Pieces.Select(p => new TrayItem { Name = p.Name, Image = p.Image, Angle = p.StartAngle }).ToList();
+            // later attempts let pieces take other angles where that helps them fit
+            var items = level.Pieces.Select(p => new TrayItem
+            {
+                Name = p.Name,
+                Image = p.Image,
+                Angles = attempt < attempts / 2 ? [p.StartAngle] : OtherAngles(level, p, flattest[p]),
+            }).ToList();
             try
             {
-                var centres = TrayPacker.Pack(items, (ulong)entry.Id * 7919 + (ulong)attempt);
-                for (int i = 0; i < centres.Length; i++) level.Pieces[i].Start = centres[i];
-                if (!PieceChecks.StartLooksSolved(level)) return;
+                var places = TrayPacker.Pack(items, area, (ulong)entry.Id * 7919 + (ulong)attempt);
+                for (int i = 0; i < places.Length; i++)
+                {
+                    level.Pieces[i].Start = (places[i].X, places[i].Y);
+                    level.Pieces[i].StartAngle = places[i].Angle;
+                }
+                if (!PieceChecks.StartLooksSolved(level)) return null;
                 last = new BuildException("every tray layout tried keeps the pieces in their solved arrangement");
             }
             catch (BuildException e)
@@ -224,6 +273,22 @@ public static class LevelMaker
                 last = e;
             }
         }
-        throw last!;
+        return last;
+    }
+
+    /// <summary>The piece's start angle, then its flattest angle and each of the two turned half round, where allowed.</summary>
+    static List<double> OtherAngles(BuiltLevel level, BuiltPiece piece, double flattest)
+    {
+        var allowed = StartAngles(level, piece).ToHashSet();
+        return new[] { piece.StartAngle, flattest, (flattest + 180) % 360, (piece.StartAngle + 180) % 360 }
+            .Where(allowed.Contains).Distinct().ToList();
+    }
+
+    /// <summary>The start angles a piece may be given: its own, none in a level without turning, else the turned range.</summary>
+    static IEnumerable<double> StartAngles(BuiltLevel level, BuiltPiece piece)
+    {
+        if (level.Entry.StartAngles.TryGetValue(piece.Name, out var given)) return [given];
+        if (!level.Turned) return [0];
+        return Enumerable.Range(MinTurn / 5, (360 - 2 * MinTurn) / 5 + 1).Select(k => k * 5.0);
     }
 }

@@ -7,6 +7,8 @@ public sealed class LevelSetResult
 {
     public required IReadOnlyList<BuiltLevel> Built { get; init; }
     public required IReadOnlyList<string> Failures { get; init; }
+    /// <summary>Notes on levels that built, each naming its level.</summary>
+    public IEnumerable<string> Notes => Built.SelectMany(l => l.Notes.Select(n => $"level {l.Entry.Id} ({l.Entry.Folder}): {n}"));
     /// <summary>Every generated file by path relative to the repository root (the contact sheet excluded).</summary>
     public required IReadOnlyDictionary<string, byte[]> Files { get; init; }
 }

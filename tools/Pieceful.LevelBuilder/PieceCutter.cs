@@ -5,6 +5,8 @@ public sealed class CutPiece
 {
     public required string Name { get; init; }
     public required RgbaImage Image { get; init; }
+    /// <summary>The same crop without the reach under the neighbours: only the piece's own pixels.</summary>
+    public required RgbaImage Exact { get; init; }
     /// <summary>Left and top of the crop in the picture's pixels.</summary>
     public required int Left { get; init; }
     public required int Top { get; init; }
@@ -21,9 +23,10 @@ public static class PieceCutter
     /// <summary>
     /// Cuts the picture. A leaf with no pixels, a piece smaller than <paramref name="minArea"/> pixels, or a leaf
     /// whose pixels fall apart into large separate parts stops the level with a message naming the piece.
-    /// Small stray bits join the neighbouring piece they share most border with.
+    /// Small stray bits join the neighbouring piece they share most border with. Each piece reaches
+    /// <paramref name="reach"/> pixels under its neighbours (<see cref="EdgeBleed"/>).
     /// </summary>
-    public static List<CutPiece> Cut(RgbaImage picture, CutNode plan, int minArea)
+    public static List<CutPiece> Cut(RgbaImage picture, CutNode plan, int minArea, int reach = 0)
     {
         var names = plan.PieceNames().ToList();
         var duplicate = names.GroupBy(n => n).FirstOrDefault(g => g.Count() > 1);
@@ -58,12 +61,22 @@ public static class PieceCutter
                 throw new BuildException($"piece \"{names[i]}\" is empty: the cut leaves no picture in it");
             if (opaque < minArea)
                 throw new BuildException($"piece \"{names[i]}\" is tiny ({opaque} px, at least {minArea} needed)");
+            var bleed = reach > 0 ? EdgeBleed.Under(picture, finalLabel, i, reach, SolidAlpha, shaped) : [];
+            foreach (int p in bleed)
+            {
+                minX = Math.Min(minX, p % w); maxX = Math.Max(maxX, p % w);
+                minY = Math.Min(minY, p / w); maxY = Math.Max(maxY, p / w);
+            }
             var crop = new RgbaImage(maxX - minX + 1, maxY - minY + 1);
+            var exact = new RgbaImage(crop.Width, crop.Height);
             for (int y = minY; y <= maxY; y++)
                 for (int x = minX; x <= maxX; x++)
-                    if (finalLabel[y * w + x] == i)
-                        Array.Copy(picture.Pixels, (y * w + x) * 4, crop.Pixels, ((y - minY) * crop.Width + (x - minX)) * 4, 4);
-            pieces.Add(new CutPiece { Name = names[i], Image = crop, Left = minX, Top = minY, OpaqueArea = opaque });
+                {
+                    int p = y * w + x, at = ((y - minY) * crop.Width + (x - minX)) * 4;
+                    if (finalLabel[p] == i) Array.Copy(picture.Pixels, p * 4, exact.Pixels, at, 4);
+                    if (finalLabel[p] == i || bleed.Contains(p)) Array.Copy(picture.Pixels, p * 4, crop.Pixels, at, 4);
+                }
+            pieces.Add(new CutPiece { Name = names[i], Image = crop, Exact = exact, Left = minX, Top = minY, OpaqueArea = opaque });
         }
         return pieces;
     }

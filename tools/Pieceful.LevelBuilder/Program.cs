@@ -25,6 +25,8 @@ catch (Exception e) when (e is LevelListException or DirectoryNotFoundException 
 
 int pieces = result.Built.Sum(l => l.Pieces.Count);
 Console.WriteLine($"built {result.Built.Count} of {result.Built.Count + result.Failures.Count} levels, {pieces} pieces");
+foreach (var note in result.Notes)
+    Console.WriteLine("note: " + note);
 foreach (var failure in result.Failures)
     Console.Error.WriteLine("error: " + failure);
 

@@ -25,7 +25,7 @@ public static class TemplateWriter
                 if (piece.StartAngle != 0) w.WriteNumber("rotation", piece.StartAngle);
                 Components(w, () =>
                 {
-                    Sprite(w, level, piece);
+                    Sprite(w, level, piece, "pieces");
                     w.WriteStartObject();
                     w.WriteString("type", "PolygonCollider2D");
                     w.WriteStartArray("points");
@@ -66,7 +66,7 @@ public static class TemplateWriter
                 w.WriteStartObject();
                 w.WriteString("name", piece.Name);
                 Vector(w, "position", piece.Answer.X, piece.Answer.Y);
-                Components(w, () => Sprite(w, level, piece));
+                Components(w, () => Sprite(w, level, piece, "answer"));
                 w.WriteEndObject();
             }
             if (level.Special.Count > 0)
@@ -126,11 +126,12 @@ public static class TemplateWriter
         w.WriteEndObject();
     }
 
-    static void Sprite(Utf8JsonWriter w, BuiltLevel level, BuiltPiece piece)
+    /// <summary>The piece's picture from the level's "pieces" or "answer" folder.</summary>
+    static void Sprite(Utf8JsonWriter w, BuiltLevel level, BuiltPiece piece, string folder)
     {
         w.WriteStartObject();
         w.WriteString("type", "SpriteRenderer");
-        w.WriteString("sprite", $"LevelPrefab/{level.Entry.Folder}/pieces/{piece.Name}");
+        w.WriteString("sprite", $"LevelPrefab/{level.Entry.Folder}/{folder}/{piece.Name}");
         w.WriteNumber("sortingOrder", piece.SortingOrder);
         w.WriteEndObject();
     }

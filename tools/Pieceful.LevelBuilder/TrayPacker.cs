@@ -1,41 +1,56 @@
 namespace Pieceful.LevelBuilder;
 
-/// <summary>A piece to lay out in the tray: its visible pixels around its centre, turned by its start angle.</summary>
+/// <summary>A piece to lay out in the tray: its visible pixels around its centre, and the start angles it may take.</summary>
 public sealed class TrayItem
 {
     public required string Name { get; init; }
     public required RgbaImage Image { get; init; }
-    /// <summary>Start angle in degrees, counter-clockwise.</summary>
-    public required double Angle { get; init; }
+    /// <summary>Start angles in degrees, counter-clockwise; the first is the one wanted, the others help it fit.</summary>
+    public required IReadOnlyList<double> Angles { get; init; }
 }
 
 /// <summary>
-/// Spreads pieces over the tray so that none covers another: each piece in turn goes where it keeps the most room
-/// to the pieces already laid and to the tray's reach; several seeded orders are tried and the roomiest kept.
+/// Spreads pieces over an area so that none covers another and every visible pixel stays inside it. Pieces go in
+/// one at a time, at the angle and place where each keeps the most room or packed from one side; several seeded
+/// orders are tried, each layout is then evened out, and the roomiest is kept.
 /// </summary>
 public static class TrayPacker
 {
     const double Cell = 0.05;
     /// <summary>Least room between two pieces, in cells.</summary>
     const double MinGapCells = 2;
-    const int Tries = 16;
-    const double SideWeight = 2;
+    const int Tries = 24;
+    /// <summary>The area's sides count as obstacles at this many times their distance: half a gap at the rims.</summary>
+    const double EdgeWeight = 2;
 
-    /// <summary>Centres in world units, in the order of <paramref name="items"/>; throws when they do not fit.</summary>
-    public static (double X, double Y)[] Pack(IReadOnlyList<TrayItem> items, ulong seed)
+    /// <summary>
+    /// Centres in world units and start angles, in the order of <paramref name="items"/>; throws when they do not fit
+    /// in the area.
+    /// </summary>
+    public static (double X, double Y, double Angle)[] Pack(IReadOnlyList<TrayItem> items, Rect area, ulong seed)
     {
-        var reach = Layout.TrayReach;
-        int gw = (int)Math.Round(reach.Width / Cell), gh = (int)Math.Round(reach.Height / Cell);
-        var shapes = items.Select(Shape).ToArray();
+        int gw = (int)Math.Round(area.Width / Cell), gh = (int)Math.Round(area.Height / Cell);
+        var shapes = items.Select(item => item.Angles.Select(a => Shape(item.Image, a)).Where(s => Fits(s, gw, gh)).ToArray()).ToArray();
+        for (int i = 0; i < shapes.Length; i++)
+            if (shapes[i].Length == 0)
+                throw new BuildException($"piece \"{items[i].Name}\" is larger than the tray at any angle it may start at");
         var random = new SeededRandom(seed);
-        (int X, int Y)[]? best = null;
+        Place[]? best = null;
         double bestRoom = double.NegativeInfinity;
         for (int attempt = 0; attempt < Tries; attempt++)
         {
-            var order = Enumerable.Range(0, items.Count).OrderByDescending(i => shapes[i].Cells.Length).ToList();
-            if (attempt > 0) random.Shuffle(order);
-            var result = TryPack(shapes, order, gw, gh, attempt % 3, out double room);
-            if (result is not null && room > bestRoom)
+            var order = Enumerable.Range(0, items.Count).OrderByDescending(i => shapes[i][0].Cells.Length).ToList();
+            if (attempt >= 3) random.Shuffle(order);
+            var grid = new Grid(gw, gh);
+            var result = (attempt % 3) switch
+            {
+                0 => Roomy(shapes, order, grid),
+                1 => Packed(shapes, order, grid, fromLeft: true),
+                _ => Packed(shapes, order, grid, fromLeft: false),
+            };
+            if (result is null) continue;
+            double room = Relax(result, grid, sweeps: 3);
+            if (room > bestRoom)
             {
                 bestRoom = room;
                 best = result;
@@ -44,124 +59,192 @@ public static class TrayPacker
         if (best is null)
             throw new BuildException(
                 $"the pieces do not fit in the tray without covering each other ({items.Count} pieces); use a smaller picture or other cuts");
-        Relax(shapes, best, gw, gh, CentreCells(gw, gh), sweeps: 6);
-        return best.Select(p => (Math.Round(reach.MinX + p.X * Cell, 3), Math.Round(reach.MinY + p.Y * Cell, 3))).ToArray();
+        Relax(best, new Grid(gw, gh), sweeps: 6);
+        return best.Select(p => (Math.Round(area.MinX + p.X * Cell, 3), Math.Round(area.MinY + p.Y * Cell, 3), p.Shape.Angle)).ToArray();
     }
 
-    sealed record PieceShape((int X, int Y)[] Cells, (int X, int Y)[] Boundary);
+    /// <summary>Where a piece lies: its centre cell and its shape at the angle it was given.</summary>
+    readonly record struct Place(int X, int Y, PieceShape Shape);
 
-    /// <summary>Grid cells covered by the piece's visible pixels, relative to its centre, after turning.</summary>
-    static PieceShape Shape(TrayItem item)
+    static bool Fits(PieceShape shape, int gw, int gh) => shape.MaxX - shape.MinX < gw && shape.MaxY - shape.MinY < gh;
+
+    /// <summary>Cells covered, and those on the edge, relative to the centre; and their bounds.</summary>
+    sealed record PieceShape(double Angle, (int X, int Y)[] Cells, (int X, int Y)[] Boundary, int MinX, int MinY, int MaxX, int MaxY);
+
+    readonly record struct Grid(int Width, int Height);
+
+    /// <summary>Shapes already made, by picture and angle: the same angles come back in later attempts.</summary>
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<RgbaImage, Dictionary<double, PieceShape>> Shapes = new();
+
+    /// <summary>Grid cells covered by the piece's visible pixels (whole pixels, not only their middles), relative to its centre, after turning.</summary>
+    static PieceShape Shape(RgbaImage img, double angle)
     {
-        var img = item.Image;
-        double a = item.Angle * Math.PI / 180, cos = Math.Cos(a), sin = Math.Sin(a);
-        var cells = new HashSet<(int, int)>();
+        var known = Shapes.GetOrCreateValue(img);
+        lock (known)
+        {
+            if (!known.TryGetValue(angle, out var shape)) known[angle] = shape = MakeShape(img, angle);
+            return shape;
+        }
+    }
+
+    static PieceShape MakeShape(RgbaImage img, double angle)
+    {
+        double a = angle * Math.PI / 180, cos = Math.Cos(a), sin = Math.Sin(a);
+        (int X, int Y) CellOf(double px, double py)
+        {
+            double lx = (px - img.Width / 2.0) / Layout.PixelsPerUnit, ly = -(py - img.Height / 2.0) / Layout.PixelsPerUnit;
+            return ((int)Math.Floor((lx * cos - ly * sin) / Cell), (int)Math.Floor((lx * sin + ly * cos) / Cell));
+        }
+        bool Visible(int x, int y) => x >= 0 && y >= 0 && x < img.Width && y < img.Height && img.Alpha(x, y) >= OutlineTracer.VisibleAlpha;
+        var ends = new[] { CellOf(0, 0), CellOf(img.Width, 0), CellOf(0, img.Height), CellOf(img.Width, img.Height) };
+        int x0 = ends.Min(c => c.X) - 1, y0 = ends.Min(c => c.Y) - 1;
+        int w = ends.Max(c => c.X) - x0 + 2, h = ends.Max(c => c.Y) - y0 + 2;
+        var covered = new bool[w * h];
+        void Cover(double px, double py)
+        {
+            var (cx, cy) = CellOf(px, py);
+            covered[(cy - y0) * w + cx - x0] = true;
+        }
         for (int y = 0; y < img.Height; y++)
             for (int x = 0; x < img.Width; x++)
             {
-                if (img.Alpha(x, y) < OutlineTracer.VisibleAlpha) continue;
-                double lx = (x + 0.5 - img.Width / 2.0) / Layout.PixelsPerUnit;
-                double ly = -(y + 0.5 - img.Height / 2.0) / Layout.PixelsPerUnit;
-                double wx = lx * cos - ly * sin, wy = lx * sin + ly * cos;
-                cells.Add(((int)Math.Floor(wx / Cell), (int)Math.Floor(wy / Cell)));
+                if (!Visible(x, y)) continue;
+                // a pixel inside covers the cell of its middle; one on the edge, every cell it reaches
+                if (Visible(x - 1, y) && Visible(x + 1, y) && Visible(x, y - 1) && Visible(x, y + 1))
+                    Cover(x + 0.5, y + 0.5);
+                else
+                    foreach (var (ox, oy) in Corners) Cover(x + ox, y + oy);
             }
-        var boundary = cells.Where(c =>
-            !cells.Contains((c.Item1 + 1, c.Item2)) || !cells.Contains((c.Item1 - 1, c.Item2)) ||
-            !cells.Contains((c.Item1, c.Item2 + 1)) || !cells.Contains((c.Item1, c.Item2 - 1))).ToArray();
-        return new PieceShape([.. cells.OrderBy(c => c.Item2).ThenBy(c => c.Item1)],
-            [.. boundary.OrderBy(c => c.Item2).ThenBy(c => c.Item1)]);
+        var cells = new List<(int X, int Y)>();
+        var boundary = new List<(int X, int Y)>();
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (!covered[y * w + x]) continue;
+                cells.Add((x + x0, y + y0));
+                if (!covered[y * w + x - 1] || !covered[y * w + x + 1] || !covered[(y - 1) * w + x] || !covered[(y + 1) * w + x])
+                    boundary.Add((x + x0, y + y0));
+            }
+        return new PieceShape(angle, [.. cells], [.. boundary],
+            cells.Min(c => c.X), cells.Min(c => c.Y), cells.Max(c => c.X), cells.Max(c => c.Y));
     }
 
-    /// <param name="firstAnchor">Where the first piece goes: 0 the roomiest place, 1 far left, 2 far right.</param>
-    static (int X, int Y)[]? TryPack(PieceShape[] shapes, List<int> order, int gw, int gh, int firstAnchor, out double room)
+    static readonly (double X, double Y)[] Corners = [(0.05, 0.05), (0.95, 0.05), (0.05, 0.95), (0.95, 0.95)];
+
+    /// <summary>Each piece at the angle and place where it keeps the most room to those laid before it and to the sides.</summary>
+    static Place[]? Roomy(PieceShape[][] shapes, List<int> order, Grid grid)
     {
-        var occupied = new bool[gw * gh];
-        var at = new (int X, int Y)[shapes.Length];
-        room = double.PositiveInfinity;
-        var (cx0, cy0, cx1, cy1) = CentreCells(gw, gh);
-        for (int k = 0; k < order.Count; k++)
+        var occupied = new bool[grid.Width * grid.Height];
+        var at = new Place[shapes.Length];
+        foreach (int k in order)
         {
-            var shape = shapes[order[k]];
-            var dist = DistanceToObstacles(occupied, gw, gh);
+            var dist = DistanceToObstacles(occupied, grid);
             double bestScore = double.NegativeInfinity;
-            int bestX = -1, bestY = -1;
-            for (int cy = cy0; cy <= cy1; cy += 2)
-                for (int cx = cx0; cx <= cx1; cx += 2)
-                {
-                    double score = double.PositiveInfinity;
-                    foreach (var (bx, by) in shape.Boundary)
+            Place? best = null;
+            foreach (var shape in shapes[k])
+                for (int cy = -shape.MinY; cy < grid.Height - shape.MaxY; cy += 2)
+                    for (int cx = -shape.MinX; cx < grid.Width - shape.MaxX; cx += 2)
                     {
-                        int x = cx + bx, y = cy + by;
-                        if (x < 0 || y < MinGapCells || x >= gw || y >= gh - MinGapCells) { score = double.NegativeInfinity; break; }
-                        score = Math.Min(score, dist[y * gw + x]);
-                        if (score <= bestScore && k > 0 || score < MinGapCells) break;
+                        double score = Clearance(shape, cx, cy, occupied, dist, grid, bestScore);
+                        if (score <= bestScore) continue;
+                        bestScore = score;
+                        best = new Place(cx, cy, shape);
                     }
-                    if (score < MinGapCells) continue;
-                    if (k == 0 && firstAnchor != 0)
-                        score = firstAnchor == 1 ? -cx - Math.Abs(cy - (cy0 + cy1) / 2) * 0.01 : cx - Math.Abs(cy - (cy0 + cy1) / 2) * 0.01;
-                    if (score <= bestScore) continue;
-                    if (shape.Cells.Any(c => occupied[(cy + c.Y) * gw + cx + c.X])) continue;
-                    bestScore = score;
-                    bestX = cx;
-                    bestY = cy;
-                }
-            if (bestX < 0) return null;
-            foreach (var (x, y) in shape.Cells) occupied[(bestY + y) * gw + bestX + x] = true;
-            at[order[k]] = (bestX, bestY);
+            if (best is not { } place) return null;
+            Occupy(place, occupied, grid);
+            at[k] = place;
         }
-        room = Relax(shapes, at, gw, gh, (cx0, cy0, cx1, cy1), sweeps: 0);
         return at;
     }
 
-    /// <summary>Grid cells where a piece's centre may go: inside the tray.</summary>
-    static (int X0, int Y0, int X1, int Y1) CentreCells(int gw, int gh)
+    /// <summary>
+    /// Each piece at the angle and place that leaves the most of the area free on the other side, nearest the middle
+    /// height; the layout is evened out after.
+    /// </summary>
+    static Place[]? Packed(PieceShape[][] shapes, List<int> order, Grid grid, bool fromLeft)
     {
-        var reach = Layout.TrayReach;
-        var tray = Layout.Tray;
-        return ((int)Math.Ceiling((tray.MinX - reach.MinX) / Cell), (int)Math.Ceiling((tray.MinY - reach.MinY) / Cell),
-            Math.Min(gw - 1, (int)Math.Floor((tray.MaxX - reach.MinX) / Cell)), Math.Min(gh - 1, (int)Math.Floor((tray.MaxY - reach.MinY) / Cell)));
+        var occupied = new bool[grid.Width * grid.Height];
+        var at = new Place[shapes.Length];
+        foreach (int k in order)
+        {
+            var dist = DistanceToObstacles(occupied, grid);
+            Place? best = null;
+            int bestReach = int.MaxValue;
+            foreach (var shape in shapes[k])
+            {
+                int x0 = -shape.MinX, x1 = grid.Width - 1 - shape.MaxX, y0 = -shape.MinY, y1 = grid.Height - 1 - shape.MaxY;
+                var rows = Enumerable.Range(y0, Math.Max(0, y1 - y0 + 1)).OrderBy(y => Math.Abs(y - (y0 + y1) / 2)).ToArray();
+                for (int i = 0; i <= x1 - x0; i++)
+                {
+                    int cx = fromLeft ? x0 + i : x1 - i;
+                    // how far the piece reaches into the free side
+                    int reach = fromLeft ? cx + shape.MaxX : grid.Width - 1 - (cx + shape.MinX);
+                    if (reach >= bestReach) break;
+                    int cy = Array.FindIndex(rows, y => Clearance(shape, cx, y, occupied, dist, grid, MinGapCells - 0.01) >= MinGapCells);
+                    if (cy < 0) continue;
+                    best = new Place(cx, rows[cy], shape);
+                    bestReach = reach;
+                    break;
+                }
+            }
+            if (best is not { } place) return null;
+            Occupy(place, occupied, grid);
+            at[k] = place;
+        }
+        return at;
+    }
+
+    /// <summary>
+    /// The room a piece has at a place (the least distance of its edge cells to an obstacle), or -infinity when it
+    /// leaves the area, covers a piece, keeps less than the least gap, or has no more room than <paramref name="floor"/>.
+    /// </summary>
+    static double Clearance(PieceShape shape, int cx, int cy, bool[] occupied, double[] dist, Grid grid, double floor)
+    {
+        if (cx + shape.MinX < 0 || cy + shape.MinY < 0 || cx + shape.MaxX >= grid.Width || cy + shape.MaxY >= grid.Height)
+            return double.NegativeInfinity;
+        double score = double.PositiveInfinity;
+        foreach (var (bx, by) in shape.Boundary)
+        {
+            score = Math.Min(score, dist[(cy + by) * grid.Width + cx + bx]);
+            if (score <= floor || score < MinGapCells) return double.NegativeInfinity;
+        }
+        foreach (var (x, y) in shape.Cells)
+            if (occupied[(cy + y) * grid.Width + cx + x]) return double.NegativeInfinity;
+        return score;
+    }
+
+    static void Occupy(Place place, bool[] occupied, Grid grid)
+    {
+        foreach (var (x, y) in place.Shape.Cells) occupied[(place.Y + y) * grid.Width + place.X + x] = true;
     }
 
     /// <summary>
     /// Evens out the layout: each piece in turn moves, within a short reach, to where it has the most room to the
     /// others and to the edges. Returns the least room any piece has afterwards, in cells.
     /// </summary>
-    static double Relax(PieceShape[] shapes, (int X, int Y)[] at, int gw, int gh, (int X0, int Y0, int X1, int Y1) centres, int sweeps)
+    static double Relax(Place[] at, Grid grid, int sweeps)
     {
         const int window = 20;
         double room = double.PositiveInfinity;
         for (int sweep = 0; sweep <= sweeps; sweep++)
         {
             room = double.PositiveInfinity;
-            for (int k = 0; k < shapes.Length; k++)
+            for (int k = 0; k < at.Length; k++)
             {
-                var occupied = new bool[gw * gh];
-                for (int j = 0; j < shapes.Length; j++)
-                    if (j != k)
-                        foreach (var (x, y) in shapes[j].Cells) occupied[(at[j].Y + y) * gw + at[j].X + x] = true;
-                var dist = DistanceToObstacles(occupied, gw, gh);
-                // the room a piece would have at a place, or -infinity when it is not better than floor
-                double Clearance(int cx, int cy, double floor)
-                {
-                    double score = double.PositiveInfinity;
-                    foreach (var (bx, by) in shapes[k].Boundary)
-                    {
-                        int x = cx + bx, y = cy + by;
-                        if (x < 0 || y < MinGapCells || x >= gw || y >= gh - MinGapCells) return double.NegativeInfinity;
-                        score = Math.Min(score, dist[y * gw + x]);
-                        if (score <= floor) return double.NegativeInfinity;
-                    }
-                    return shapes[k].Cells.Any(c => occupied[(cy + c.Y) * gw + cx + c.X]) ? double.NegativeInfinity : score;
-                }
-                double best = Clearance(at[k].X, at[k].Y, double.NegativeInfinity);
+                var occupied = new bool[grid.Width * grid.Height];
+                for (int j = 0; j < at.Length; j++)
+                    if (j != k) Occupy(at[j], occupied, grid);
+                var dist = DistanceToObstacles(occupied, grid);
+                var shape = at[k].Shape;
+                double best = Clearance(shape, at[k].X, at[k].Y, occupied, dist, grid, double.NegativeInfinity);
                 if (sweep < sweeps)
                 {
                     var from = at[k];
-                    for (int cy = Math.Max(centres.Y0, from.Y - window); cy <= Math.Min(centres.Y1, from.Y + window); cy++)
-                        for (int cx = Math.Max(centres.X0, from.X - window); cx <= Math.Min(centres.X1, from.X + window); cx++)
+                    for (int cy = from.Y - window; cy <= from.Y + window; cy++)
+                        for (int cx = from.X - window; cx <= from.X + window; cx++)
                         {
-                            double score = Clearance(cx, cy, best + 0.01);
-                            if (score > best + 0.01) { best = score; at[k] = (cx, cy); }
+                            double score = Clearance(shape, cx, cy, occupied, dist, grid, best + 0.01);
+                            if (score > best + 0.01) { best = score; at[k] = new Place(cx, cy, shape); }
                         }
                 }
                 room = Math.Min(room, best);
@@ -171,20 +254,20 @@ public static class TrayPacker
     }
 
     /// <summary>
-    /// Chamfer distance, in cells, from each cell to the nearest occupied cell; the left and right edge count as
-    /// obstacles at twice their distance, so pieces spread across the tray with half a gap at its sides. The top and
-    /// bottom of the reach only bound where pieces may go.
+    /// Chamfer distance, in cells, from each cell to the nearest occupied cell or, weighted, to the area's left and
+    /// right edge, so pieces spread across it; the top and bottom only bound where pieces may go.
     /// </summary>
-    static double[] DistanceToObstacles(bool[] occupied, int w, int h)
+    static double[] DistanceToObstacles(bool[] occupied, Grid grid)
     {
         const double straight = 1, diagonal = 1.4142;
+        int w = grid.Width, h = grid.Height;
         var d = new double[w * h];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
                 int i = y * w + x;
                 if (occupied[i]) { d[i] = 0; continue; }
-                double v = SideWeight * Math.Min(x + 1, w - x);
+                double v = EdgeWeight * Math.Min(x + 1, w - x);
                 if (x > 0) v = Math.Min(v, d[i - 1] + straight);
                 if (y > 0)
                 {

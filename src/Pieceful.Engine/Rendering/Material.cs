@@ -7,7 +7,10 @@ public enum MaterialKind
     /// <summary>The sprite's pixels times tint times the material colour.</summary>
     Default,
 
-    /// <summary>As Default, with a band of the outline colour around the sprite's opaque pixels.</summary>
+    /// <summary>
+    /// As Default, with a band of the outline colour around the sprite's opaque pixels and, outside it, a soft halo
+    /// of the halo colour, so that the band reads on light and dark ground alike.
+    /// </summary>
     Outline,
 }
 
@@ -31,6 +34,10 @@ public sealed class Material : IColorTarget
     /// <summary>Width of the outline band in texture pixels.</summary>
     public float OutlineWidth { get; set; } = 6f;
 
+    /// <summary>The halo outside the outline band, and its width in texture pixels (below half a pixel, none).</summary>
+    public Color HaloColor { get; set; } = new(0f, 0f, 0f, 0.6f);
+    public float HaloWidth { get; set; }
+
     /// <summary>An optional texture the material draws with (a UI background), and its tiling.</summary>
     public Texture2D? MainTexture { get; set; }
     public Vector2 MainTextureScale { get; set; } = Vector2.One;
@@ -52,6 +59,8 @@ public sealed class Material : IColorTarget
         Color = Color,
         OutlineColor = OutlineColor,
         OutlineWidth = OutlineWidth,
+        HaloColor = HaloColor,
+        HaloWidth = HaloWidth,
         MainTexture = MainTexture,
         MainTextureScale = MainTextureScale,
         MainTextureOffset = MainTextureOffset,

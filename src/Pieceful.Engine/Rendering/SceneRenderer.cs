@@ -4,8 +4,8 @@ namespace Pieceful.Engine;
 
 /// <summary>
 /// Turns the scene into the frame's draw list: the world's sprites through the main camera, by sorting
-/// order then tree order, between the UI layers behind the world and those above it. Steady frames allocate nothing: the lists
-/// are kept and outline silhouettes are made once a texture.
+/// order then tree order (a lifted sprite above its lying siblings), between the UI layers behind the world
+/// and those above it. Steady frames allocate nothing: the lists are kept and silhouettes are made once a texture.
 /// </summary>
 public sealed class SceneRenderer
 {
@@ -13,11 +13,25 @@ public sealed class SceneRenderer
     private readonly SilhouetteCache silhouettes = new();
     private readonly UiScene ui = new();
 
-    private readonly record struct SpriteEntry(SpriteRenderer Renderer, int Order, int Sequence);
+    /// <summary>A held sprite draws this much larger.</summary>
+    internal const float LiftGrowth = 0.05f;
+
+    /// <summary>Where a held sprite's shadow falls, in world units: down and a little to the right, as under a light above.</summary>
+    internal static readonly Vector2 LiftShadowOffset = new(0.06f, -0.16f);
+
+    /// <summary>Opacity of a held sprite's shadow, and how soft its edge is in texture pixels.</summary>
+    internal const float LiftShadowAlpha = 0.4f;
+    internal const int LiftShadowBlur = 16;
+
+    private readonly record struct SpriteEntry(SpriteRenderer Renderer, int Order, int Sequence, bool Lifted);
 
     // Kept in a field: sorting with a comparer object would wrap it in a new delegate every frame.
     private static readonly Comparison<SpriteEntry> DrawOrder = static (a, b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+        a.Order != b.Order ? a.Order.CompareTo(b.Order)
+        : a.Lifted != b.Lifted ? a.Lifted.CompareTo(b.Lifted)
+        : a.Sequence.CompareTo(b.Sequence);
+
+    private IReadOnlyList<GameObject> roots = [];
 
     internal void Render(EngineRuntime runtime, DrawList list)
     {
@@ -34,7 +48,7 @@ public sealed class SceneRenderer
     private void DrawWorld(EngineRuntime runtime, DrawList list, in ViewProjection projection)
     {
         sprites.Clear();
-        var roots = runtime.Scene.Roots;
+        roots = runtime.Scene.Roots;
         for (int i = 0; i < roots.Count; i++) CollectSprites(roots[i]);
         sprites.Sort(DrawOrder);
         list.CurrentClip = null;
@@ -48,9 +62,29 @@ public sealed class SceneRenderer
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is SpriteRenderer { Enabled: true, Sprite: not null, Removed: false } r)
-                sprites.Add(new SpriteEntry(r, r.SortingOrder, sprites.Count));
+                sprites.Add(r.Lift > 0f
+                    ? new SpriteEntry(r, Math.Max(r.SortingOrder, HighestAmongSiblings(obj)), sprites.Count, Lifted: true)
+                    : new SpriteEntry(r, r.SortingOrder, sprites.Count, Lifted: false));
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) CollectSprites(children[i].GameObject);
+    }
+
+    /// <summary>
+    /// The highest sorting order of the sprites on an object's siblings (the pieces of one board, say): a lifted
+    /// sprite draws above them, yet below sprites ordered higher elsewhere (a tutorial hand).
+    /// </summary>
+    private int HighestAmongSiblings(GameObject obj)
+    {
+        int highest = int.MinValue;
+        var parent = obj.Transform.Parent;
+        int count = parent?.ChildList.Count ?? roots.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var components = (parent?.ChildList[i].GameObject ?? roots[i]).Components;
+            for (int c = 0; c < components.Count; c++)
+                if (components[c] is SpriteRenderer { Enabled: true } r) highest = Math.Max(highest, r.SortingOrder);
+        }
+        return highest;
     }
 
     private void DrawSprite(DrawList list, SpriteRenderer renderer, in ViewProjection projection)
@@ -61,28 +95,50 @@ public sealed class SceneRenderer
         var world = renderer.Transform.LocalToWorldMatrix;
         var texture = sprite.Texture;
         var rect = sprite.Rect;
+        float scale = 1f + LiftGrowth * renderer.Lift;
 
+        if (renderer.Lift > 0f)
+        {
+            var offset = LiftShadowOffset * renderer.Lift;
+            var shadowAt = world * Matrix4x4.CreateTranslation(offset.X, offset.Y, 0f);
+            var shadow = new Color(0f, 0f, 0f, LiftShadowAlpha * renderer.Lift * color.A);
+            AddSilhouette(list, projection, shadowAt, sprite, renderer, scale, LiftShadowBlur, LiftShadowBlur, shadow);
+        }
         if (material is { Kind: MaterialKind.Outline } && material.OutlineWidth >= 0.5f)
         {
-            int pad = (int)MathF.Round(material.OutlineWidth);
-            var silhouette = silhouettes.Get(texture, rect, pad);
-            var outline = material.OutlineColor;
-            outline = outline.WithAlpha(outline.A * color.A);
-            var grown = new RectF(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad);
-            AddSpriteQuad(list, projection, world, silhouette, grown, new RectF(0, 0, silhouette.Width, silhouette.Height),
-                sprite, renderer, outline);
+            int band = (int)MathF.Round(material.OutlineWidth);
+            int halo = (int)MathF.Round(material.HaloWidth);
+            if (halo > 0)
+            {
+                var haloColor = material.HaloColor.WithAlpha(material.HaloColor.A * color.A);
+                AddSilhouette(list, projection, world, sprite, renderer, scale, band + halo, halo, haloColor);
+            }
+            var bandColor = material.OutlineColor.WithAlpha(material.OutlineColor.A * color.A);
+            AddSilhouette(list, projection, world, sprite, renderer, scale, band, 0, bandColor);
         }
-        AddSpriteQuad(list, projection, world, texture, rect, rect, sprite, renderer, color);
+        AddSpriteQuad(list, projection, world, texture, rect, rect, sprite, renderer, scale, color);
+    }
+
+    /// <summary>The sprite's silhouette grown by <paramref name="pad"/> pixels (the outer <paramref name="fade"/> fading out), in one colour.</summary>
+    private void AddSilhouette(DrawList list, in ViewProjection projection, in Matrix4x4 world, Sprite sprite, SpriteRenderer renderer,
+        float scale, int pad, int fade, Color color)
+    {
+        var rect = sprite.Rect;
+        var silhouette = silhouettes.Get(sprite.Texture, rect, pad, fade);
+        var grown = new RectF(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad);
+        AddSpriteQuad(list, projection, world, silhouette, grown, new RectF(0, 0, silhouette.Width, silhouette.Height),
+            sprite, renderer, scale, color);
     }
 
     /// <summary>
     /// Draws the texture region <paramref name="uvRect"/> over <paramref name="area"/>, an area given in the
-    /// sprite's texture pixels (so a grown outline area lines up with the sprite around its pivot).
+    /// sprite's texture pixels (so a grown outline area lines up with the sprite around its pivot), scaled about
+    /// the pivot.
     /// </summary>
     private static void AddSpriteQuad(DrawList list, in ViewProjection projection, in Matrix4x4 world, Texture2D texture,
-        RectF area, RectF uvRect, Sprite sprite, SpriteRenderer renderer, Color color)
+        RectF area, RectF uvRect, Sprite sprite, SpriteRenderer renderer, float scale, Color color)
     {
-        float ppu = sprite.PixelsPerUnit;
+        float ppu = sprite.PixelsPerUnit / scale;
         var rect = sprite.Rect;
         float pivotX = rect.X + sprite.Pivot.X * rect.Width;
         float pivotY = rect.YMax - sprite.Pivot.Y * rect.Height;

@@ -31,4 +31,19 @@ public sealed class SpriteRenderer : Component, IColorTarget
 
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+
+    private float lift;
+
+    /// <summary>
+    /// How far the sprite is lifted off the world, from 0 (lying) to 1 (held): it draws a little larger, with a soft
+    /// shadow under it, above the sprites that lie. Only the drawing changes, never the transform.
+    /// </summary>
+    public float Lift
+    {
+        get => lift;
+        set => lift = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The running <see cref="TweenExtensions.LiftTo"/>, replaced by the next one.</summary>
+    internal Tween? LiftTween;
 }

@@ -57,6 +57,13 @@ public static class TweenExtensions
     public static Tween FillTo(this IFillTarget target, float amount, float duration) =>
         new FillTween(target, amount, duration);
 
+    /// <summary>Lifts a sprite (1) or lays it down (0); a new lift replaces the one still running.</summary>
+    public static Tween LiftTo(this SpriteRenderer renderer, float lift, float duration)
+    {
+        renderer.LiftTween?.Kill();
+        return renderer.LiftTween = new LiftTween(renderer, lift, duration);
+    }
+
     /// <summary>Changes the camera's background colour.</summary>
     public static Tween ColorTo(this Camera camera, Color to, float duration) =>
         new ColorTween(camera, to, duration, alphaOnly: false);

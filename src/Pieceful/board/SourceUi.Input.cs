@@ -15,6 +15,9 @@ public sealed partial class SourceUi
 
     private readonly RaycastHit2D[] pickHits = new RaycastHit2D[64];
 
+    private const float LiftSeconds = 0.12f;
+    private const float SettleSeconds = 0.2f;
+
     protected override void Update()
     {
         if (isVictory) return;
@@ -68,6 +71,7 @@ public sealed partial class SourceUi
             targetObj = chosen;
             distanceTocenter = pointerPoint - chosen.Transform.Position;
             SetMaterial(chosen, _outLineMaterial);
+            chosen.GetComponent<SpriteRenderer>()?.LiftTo(1f, LiftSeconds);
             isRot = false;
             targetVector3 = chosen.Transform.Position;
         }
@@ -116,6 +120,8 @@ public sealed partial class SourceUi
 
     private void PressEnd()
     {
+        // The lift is drawn only: the piece's transform, which the release judges, never changes with it.
+        targetObj?.GetComponent<SpriteRenderer>()?.LiftTo(0f, SettleSeconds);
         if (EndMove(true)) victory();
     }
 

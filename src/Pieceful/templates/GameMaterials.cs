@@ -10,11 +10,13 @@ public static class GameMaterials
 
     public static void Register(ResourceStore store)
     {
-        // White stands out on the dark board and tray whatever the colours of the picture.
+        // A white band in a dark halo reads on light pieces and panels and on dark ones alike.
         store.Register(OutlinePath, () => new Material("SpriteOutline", MaterialKind.Outline)
         {
             OutlineColor = Color.White,
-            OutlineWidth = 8f,
+            OutlineWidth = 7f,
+            HaloColor = new Color(0.1f, 0.13f, 0.2f, 0.9f),
+            HaloWidth = 6f,
         });
         store.Register(DefaultPath, () => new Material("SpriteDefault"));
     }

@@ -27,15 +27,15 @@ internal static class TutorialGestures
     public static Dictionary<string, AnimationClip> States(string ringPath) => new()
     {
         // level 0: ng1, then ng2; ng2's drag also reads as "from the tray up to the board" in levels 1 and 2
-        ["Tutorial1"] = Drag("Tutorial1", ringPath, new(-2.2f, -8.45f), new(-1.2f, 2.12f)),
-        ["Tutorial2"] = Drag("Tutorial2", ringPath, new(2.1f, -8.35f), new(1.21f, 2.22f)),
+        ["Tutorial1"] = Drag("Tutorial1", ringPath, new(-2.1f, -8.35f), new(-1.15f, 2.12f)),
+        ["Tutorial2"] = Drag("Tutorial2", ringPath, new(2.1f, -8.25f), new(1.15f, 2.22f)),
         // level 12: mf1
-        ["Tutorial2_2"] = Drag("Tutorial2_2", ringPath, new(-2.55f, -7.4f), new(-1.45f, 2.39f)),
+        ["Tutorial2_2"] = Drag("Tutorial2_2", ringPath, new(-2.5f, -8.3f), new(-1.4f, 2.36f)),
         // level 12's mf2 and level 13's fq1 share this state: both start low in the tray on either side of
         // the middle and end near each other on the board, so the hand drags from between them
-        ["Tutorial2_1"] = Drag("Tutorial2_1", ringPath, new(0f, -9.55f), new(0.69f, 2.67f)),
+        ["Tutorial2_1"] = Drag("Tutorial2_1", ringPath, new(0f, -8.8f), new(0.69f, 2.67f)),
         // level 13: fq2
-        ["Tutorial2_4"] = Drag("Tutorial2_4", ringPath, new(2.4f, -7.3f), new(-0.3f, 1.25f)),
+        ["Tutorial2_4"] = Drag("Tutorial2_4", ringPath, new(2.6f, -8f), new(-0.3f, 1.25f)),
         ["Tutorial2_3"] = Turn("Tutorial2_3", ringPath),
     };
 

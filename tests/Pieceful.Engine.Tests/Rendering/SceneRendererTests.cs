@@ -155,4 +155,85 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(0, s.AlphaAt(4 + 2, 0));
         Assert.Equal(255, s.Pixels[0]);
     }
+
+    [Fact]
+    public void ALiftedSpriteDrawsLargerOverItsSoftShadowAboveItsSiblingsThatLie()
+    {
+        var board = new GameObject("board");
+        var held = Piece("held", Vector3.Zero, parent: board.Transform);
+        var lying = Piece("lying", new Vector3(0.5f, 0, 0), sortingOrder: 5, parent: board.Transform);
+        var hand = Piece("hand", Vector3.Zero, sortingOrder: 10);
+        held.Lift = 1f;
+
+        var frame = Frame;
+        var commands = frame.Commands.Where(c => c.Kind == DrawCommandKind.Triangles).ToList();
+        int heldAt = commands.FindIndex(c => c.Texture == held.Sprite!.Texture);
+        Assert.True(commands.FindIndex(c => c.Texture == lying.Sprite!.Texture) < heldAt - 1, "the held sprite and its shadow draw under one that lies");
+        Assert.True(commands.FindIndex(c => c.Texture == hand.Sprite!.Texture) > heldAt, "the held sprite draws over a sprite ordered higher elsewhere");
+        var shadow = commands[heldAt - 1].Texture!;
+        int blur = SceneRenderer.LiftShadowBlur;
+        Assert.Equal(100 + 2 * blur, shadow.Width);
+        // the shadow's rim fades out
+        Assert.True(shadow.AlphaAt(blur - 1, 66) > shadow.AlphaAt(blur / 2, 66) && shadow.AlphaAt(blur / 2, 66) > shadow.AlphaAt(0, 66));
+
+        // 5 % larger about the pivot; the shadow as large, down and to the right
+        var (min, max) = DrawListReading.Bounds(frame.TrianglesOf(held.Sprite!.Texture).Single());
+        DrawListReading.Near(new Vector2(487.5f, 1117f), min);
+        DrawListReading.Near(new Vector2(592.5f, 1222f), max);
+        var shade = frame.TrianglesOf(shadow).Single();
+        Assert.All(shade, v => Assert.Equal(new Color(0, 0, 0, SceneRenderer.LiftShadowAlpha), v.Color));
+        var offset = SceneRenderer.LiftShadowOffset * 100f;
+        var (shadowMin, _) = DrawListReading.Bounds(shade);
+        DrawListReading.Near(new Vector2(487.5f - blur * 1.05f + offset.X, 1117f - blur * 1.05f - offset.Y), shadowMin);
+
+        // half lifted: half the growth and a fainter shadow; laid down, the sprite is as it was
+        held.Lift = 0.5f;
+        frame = Frame;
+        (min, _) = DrawListReading.Bounds(frame.TrianglesOf(held.Sprite.Texture).Single());
+        DrawListReading.Near(new Vector2(488.75f, 1118.25f), min);
+        Assert.Equal(SceneRenderer.LiftShadowAlpha / 2, frame.TrianglesOf(shadow).Single()[0].Color.A, 4);
+        held.Lift = 0f;
+        frame = Frame;
+        Assert.DoesNotContain(frame.Commands, c => c.Texture == shadow);
+        Assert.Equal(new[] { held.Sprite.Texture, lying.Sprite!.Texture, hand.Sprite!.Texture }, frame.TextureOrder());
+    }
+
+    [Fact]
+    public void AHaloDrawsWiderThanTheOutlineBandAndUnderIt()
+    {
+        var outline = new Material("SpriteOutline", MaterialKind.Outline)
+        {
+            OutlineColor = Color.White, OutlineWidth = 6, HaloColor = new Color(0, 0, 0.2f, 0.8f), HaloWidth = 4,
+        };
+        var piece = Piece("piece", Vector3.Zero);
+        piece.SharedMaterial = outline;
+
+        var frame = Frame;
+        var order = frame.TextureOrder();
+        int spriteAt = order.IndexOf(piece.Sprite!.Texture);
+        var (halo, band) = (order[spriteAt - 2]!, order[spriteAt - 1]!);
+        Assert.Equal((120, 112), (halo.Width, band.Width));
+        Assert.All(frame.TrianglesOf(halo).Single(), v => Assert.Equal(new Color(0, 0, 0.2f, 0.8f), v.Color));
+        Assert.All(frame.TrianglesOf(band).Single(), v => Assert.Equal(Color.White, v.Color));
+        // the halo is full next to the band and fades out over its own width
+        Assert.Equal(255, halo.AlphaAt(4, 60));
+        Assert.True(halo.AlphaAt(1, 60) is > 0 and < 128);
+    }
+
+    [Fact]
+    public void ARimGrowsOutwardsButNotIntoAHoleTheSpriteClosesIn()
+    {
+        // a 20x20 opaque square with a 6x6 hole in its middle, in a clear 30x30 texture
+        var pixels = new byte[30 * 30 * 4];
+        for (int y = 5; y < 25; y++)
+        for (int x = 5; x < 25; x++)
+            if (x is < 12 or >= 18 || y is < 12 or >= 18) pixels[(y * 30 + x) * 4 + 3] = 255;
+        var texture = new Texture2D(30, 30, pixels);
+
+        var s = SilhouetteCache.Build(texture, new RectF(0, 0, 30, 30), 3);
+
+        Assert.Equal(255, s.AlphaAt(3 + 3, 15 + 3));
+        Assert.Equal(0, s.AlphaAt(12 + 3, 15 + 3));
+        Assert.Equal(0, s.AlphaAt(15 + 3, 15 + 3));
+    }
 }

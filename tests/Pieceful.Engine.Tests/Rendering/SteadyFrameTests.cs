@@ -11,7 +11,7 @@ public sealed class SteadyFrameTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
         new GameObject("Main Camera").AddComponent<Camera>();
-        var outline = new Material("SpriteOutline", MaterialKind.Outline);
+        var outline = new Material("SpriteOutline", MaterialKind.Outline) { HaloWidth = 4 };
         var texture = Texture2D.Solid(64, 64, Color.White);
         for (int i = 0; i < 20; i++)
         {
@@ -19,6 +19,7 @@ public sealed class SteadyFrameTests
             r.Sprite = new Sprite(texture);
             r.SortingOrder = 20 - i;
             r.SharedMaterial = i == 3 ? outline : null;
+            r.Lift = i is 3 or 5 ? 1f : 0f;
         }
         var root = UiBuilder.Canvas();
         var bar = UiBuilder.ImageOn(UiBuilder.Stretched(root, "bar"));

@@ -84,6 +84,23 @@ public sealed class TweenTargetTests : TweenFixture
     }
 
     [Fact]
+    public void ALiftReachesItsValueAndANewLiftReplacesTheOneStillRunning()
+    {
+        var sprite = NewObject().GameObject.AddComponent<SpriteRenderer>();
+        var fade = sprite.Fade(0, 1);
+        sprite.LiftTo(1, 0.5f).SetEase(Ease.Linear);
+        Run(0.25f);
+        Assert.Equal(0.5f, sprite.Lift, 4);
+
+        sprite.LiftTo(0, 0.25f).SetEase(Ease.Linear);
+        Run(0.125f);
+        Assert.Equal(0.25f, sprite.Lift, 4);
+        Run(0.25f);
+        Assert.Equal(0f, sprite.Lift);
+        Assert.True(fade.IsActive, "the lift is not the only tween on the sprite");
+    }
+
+    [Fact]
     public void FromJumpsToTheGivenValueAndPlaysBackToTheCurrentOne()
     {
         var t = NewObject();

@@ -40,6 +40,32 @@ public class InputTests
     }
 
     [Fact]
+    public void A_picked_piece_lifts_while_held_and_settles_when_dropped_and_its_transform_never_scales()
+    {
+        using var scene = new BoardScene();
+        scene.Load("pair");
+        var piece = scene.Piece("A");
+        var renderer = piece.GameObject.GetComponent<SpriteRenderer>()!;
+        var scale = piece.LocalScale;
+        Assert.Equal(0f, renderer.Lift);
+
+        scene.Host.PressAt(scene.At("A"));
+        scene.Host.DragTo(new Vector2(-1.5f, -6.5f));
+        scene.Host.Advance(0.3f);
+        Assert.Equal(1f, renderer.Lift);
+        Assert.Equal(scale, piece.LocalScale);
+        VictoryTests.AssertNear(new Vector2(-1.5f, -6.5f), scene.At("A"));
+
+        scene.Host.Release();
+        scene.Host.Advance(0.3f);
+        Assert.Equal(0f, renderer.Lift);
+        Assert.Equal(scale, piece.LocalScale);
+        VictoryTests.AssertNear(new Vector2(-1.5f, -6.5f), scene.At("A"));
+        // still selected: the outline stays
+        Assert.Same(Resources.Load<Material>(GameMaterials.OutlinePath), renderer.SharedMaterial);
+    }
+
+    [Fact]
     public void Pressing_the_selected_piece_again_vibrates_without_a_click_and_keeps_it_from_jumping()
     {
         using var scene = new BoardScene();
