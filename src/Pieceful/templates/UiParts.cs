@@ -38,6 +38,23 @@ internal static class UiParts
         return obj;
     }
 
+    /// <summary>
+    /// The reference layout's rectangle: as wide as its parent and 2339 high, centred. Where the view is
+    /// narrower than the reference shape the extra height lies above and below it, so what is placed in it
+    /// from its top keeps its place against the world (the board, the tray, the pieces and the tutorial marks).
+    /// </summary>
+    public static GameObject ReferenceFrame(GameObject parent, string name)
+    {
+        var obj = parent.CreateChild(name, ui: true);
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.Pivot = Centre;
+        rect.SizeDelta = new Vector2(0f, Canvas.ReferenceResolution.Y);
+        rect.AnchoredPosition = Vector2.Zero;
+        return obj;
+    }
+
     /// <summary>A template root that fills whatever it is put under.</summary>
     public static GameObject TemplateRoot(string name)
     {
