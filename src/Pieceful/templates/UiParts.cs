@@ -83,16 +83,24 @@ internal static class UiParts
     public static Image Picture(GameObject parent, string name, string spritePath, Vector2 anchor, Vector2 position, Vector2 size) =>
         Picture(Rect(parent, name, anchor, position, size), spritePath);
 
+    /// <summary>The smallest type of the interface: captions shrink to it before they wrap.</summary>
+    public const float SmallPrint = 32f;
+
     /// <summary>A line of text; it never takes presses from what lies under it.</summary>
     public static Text Label(GameObject parent, string name, string value, float size, Color color, Vector2 anchor, Vector2 position,
         float width) =>
         TextOn(Rect(parent, name, anchor, position, new Vector2(width, size * 1.4f)), value, size, color);
 
-    /// <summary>Text over the object's rectangle (drawn above a picture on the same object).</summary>
+    /// <summary>
+    /// Text over the object's rectangle (drawn above a picture on the same object). It shrinks to fit its
+    /// rectangle, down to the small print, before it wraps, so a long caption in any language stays inside.
+    /// </summary>
     public static Text TextOn(GameObject obj, string value, float size, Color color)
     {
         var text = obj.AddComponent<Text>();
         text.FontSize = size;
+        text.ShrinkToFit = true;
+        text.MinFontSize = SmallPrint;
         text.Color = color;
         text.Value = value;
         text.RaycastTarget = false;
