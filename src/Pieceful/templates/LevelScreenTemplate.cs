@@ -6,9 +6,10 @@ namespace Pieceful;
 /// <summary>
 /// The level screen ("UI/Prefab/MainUi_B"): the board and tray panels, the header (home, list and hint
 /// buttons, the level line, the title, the progress bar and the fragment count), the action row (reset and
-/// the limited-time clock) and two layers above the pieces: the countdown banner and the
-/// parent of the win effects and end panels. The board and tray panels match the board's two areas; all of
-/// it is laid out in the reference frame, which keeps its place against the world in views of every shape.
+/// the limited-time clock), two layers above the pieces (the countdown banner, and the parent of the win
+/// effects and end panels) and the turning cue, whose template is registered with the screen's. The board
+/// and tray panels match the board's two areas; all of it is laid out in the reference frame, which keeps
+/// its place against the world in views of every shape.
 /// </summary>
 internal static class LevelScreenTemplate
 {
@@ -21,12 +22,17 @@ internal static class LevelScreenTemplate
     private static readonly Vector2 RoundButton = new(144, 144);
     private const float ActionRowY = -1645f;
 
-    public static void Register(ResourceStore store) => store.Register(GameUi.MainUiPath, Build);
+    public static void Register(ResourceStore store)
+    {
+        store.Register(GameUi.MainUiPath, Build);
+        TurnCueTemplate.Register(store);
+    }
 
     private static GameObject Build()
     {
         var root = UiParts.TemplateRoot("MainUi_B");
         var screen = root.AddComponent<MainUi>();
+        screen.turnCue = root.AddComponent<TurnCue>();
 
         var frame = UiParts.ReferenceFrame(root, "Frame");
         var background = UiParts.Stretched(frame, "BG");
