@@ -45,7 +45,7 @@ public sealed partial class HeadlessHost
 
     /// <summary>
     /// A point of the reference layout (reference units from the bottom-left corner of the topmost root
-    /// canvas, which is 2339 units tall and as wide as the view) in screen pixels.
+    /// canvas, which covers the view: 2339 units tall, or 1080 wide in a narrow view) in screen pixels.
     /// </summary>
     public Vector2 CanvasPointToScreen(Vector2 canvasPoint) => TopCanvas().CanvasToScreen(canvasPoint);
 

@@ -67,6 +67,18 @@ public sealed class InputState
     public float ScrollDelta => frame.ScrollDelta;
     public int TouchCount => gameTouches.Count;
     public Touch GetTouch(int index) => gameTouches[index];
+    /// <summary>A press began this frame (mouse button 0 or a finger), on the UI or not.</summary>
+    public bool AnyPressBegan
+    {
+        get
+        {
+            if (frame.ButtonPressed[0]) return true;
+            foreach (var t in frame.Touches)
+                if (t.Phase == TouchPhase.Began) return true;
+            return false;
+        }
+    }
+
     public bool GetKeyDown(KeyCode key) => frame.KeysPressed.Contains(key);
     public bool GetKey(KeyCode key) => frame.KeysHeld.Contains(key);
 
@@ -86,6 +98,9 @@ public static class Input
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
     public static bool GetKey(KeyCode key) => State.GetKey(key);
+
+    /// <summary>A press began this frame anywhere, also on a UI element that took it from the game.</summary>
+    public static bool AnyPressBegan => State.AnyPressBegan;
 
     /// <summary>The back key: Escape on the desktop.</summary>
     public static bool BackKeyDown => State.GetKeyDown(KeyCode.Escape);

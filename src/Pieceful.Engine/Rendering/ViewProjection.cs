@@ -5,20 +5,22 @@ namespace Pieceful.Engine;
 /// <summary>
 /// Maps world points to view pixels (origin top-left, y down) through an orthographic camera. When the
 /// scene has no camera, a camera at the origin with the reference half-height stands in, so the UI
-/// still draws.
+/// still draws. The half-height is the one the camera shows in this view (more in a narrow view).
 /// </summary>
 public readonly struct ViewProjection
 {
-    public ViewProjection(Vector2 cameraPosition, float orthographicSize, Vector2 viewSize)
+    public ViewProjection(Vector2 cameraPosition, float halfHeight, Vector2 viewSize)
     {
         CameraPosition = cameraPosition;
-        OrthographicSize = orthographicSize;
+        HalfHeight = halfHeight;
         ViewSize = viewSize;
-        UnitsPerPixel = viewSize.Y <= 0 ? 0.01f : orthographicSize * 2f / viewSize.Y;
+        UnitsPerPixel = viewSize.Y <= 0 ? 0.01f : halfHeight * 2f / viewSize.Y;
     }
 
     public Vector2 CameraPosition { get; }
-    public float OrthographicSize { get; }
+
+    /// <summary>Half the height shown, in world units.</summary>
+    public float HalfHeight { get; }
     public Vector2 ViewSize { get; }
 
     /// <summary>World units per view pixel.</summary>
@@ -28,9 +30,9 @@ public readonly struct ViewProjection
     {
         var camera = runtime.MainCamera;
         if (camera == null || camera.GameObject.IsDestroyed)
-            return new ViewProjection(Vector2.Zero, Camera.ReferenceHalfHeight, runtime.ViewSize);
+            return new ViewProjection(Vector2.Zero, Camera.ReferenceHalfHeight * ReferenceLayout.HeightsShown(runtime.ViewSize), runtime.ViewSize);
         var p = camera.Transform.Position;
-        return new ViewProjection(new Vector2(p.X, p.Y), camera.OrthographicSize, runtime.ViewSize);
+        return new ViewProjection(new Vector2(p.X, p.Y), camera.HalfHeightShown(runtime.ViewSize), runtime.ViewSize);
     }
 
     public Vector2 WorldToView(Vector3 world) =>

@@ -51,6 +51,9 @@ public static class TweenExtensions
     public static Tween Fade(this IColorTarget target, float alpha, float duration) =>
         new ColorTween(target, new Color(0, 0, 0, alpha), duration, alphaOnly: true);
 
+    /// <summary>Fades a canvas group's alpha.</summary>
+    public static Tween Fade(this CanvasGroup group, float alpha, float duration) => new GroupAlphaTween(group, alpha, duration);
+
     public static Tween ColorTo(this IColorTarget target, Color to, float duration) =>
         new ColorTween(target, to, duration, alphaOnly: false);
 

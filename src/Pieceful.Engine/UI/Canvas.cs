@@ -3,15 +3,16 @@ using System.Numerics;
 namespace Pieceful.Engine;
 
 /// <summary>
-/// The root of a UI tree. Its space is the 1080x2339 reference layout scaled to the view height: one
-/// reference unit is viewHeight / 2339 pixels, and the canvas is as wide as the view in those units,
-/// centred on the view. The root rectangle sits in the world exactly where the camera looks (one reference
-/// unit is 0.01 world units at the reference camera), so UI rectangles and world objects share positions.
+/// The root of a UI tree. Its space is the 1080x2339 reference layout fitted to the view as the camera fits
+/// it (<see cref="ReferenceLayout"/>): scaled to the view height, and as wide as the view in those units;
+/// in a view narrower than the reference shape scaled to the view width instead, 1080 units wide and taller
+/// than 2339. The root rectangle covers exactly what the camera shows, centred on it (one reference unit is
+/// 0.01 world units at the reference camera), so UI rectangles and world objects share positions.
 /// Root canvases draw by sort order, then tree order: behind the world when the order is negative, above it otherwise.
 /// </summary>
 public sealed class Canvas : Component
 {
-    public static readonly Vector2 ReferenceResolution = new(1080, 2339);
+    public static readonly Vector2 ReferenceResolution = ReferenceLayout.Size;
 
     /// <summary>
     /// Canvases with a higher order draw above (and take presses before) lower ones; a negative order
@@ -25,7 +26,7 @@ public sealed class Canvas : Component
     /// <summary>View pixels per reference unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
-    /// <summary>Size of the canvas in reference units: the reference height and the view's width in those units.</summary>
+    /// <summary>Size of the canvas in reference units: the view's size in those units, at least 1080x2339 on one side.</summary>
     public Vector2 Size { get; private set; } = ReferenceResolution;
 
     public RectTransform? RectTransform => Transform as RectTransform;
@@ -53,8 +54,8 @@ public sealed class Canvas : Component
     {
         var rt = RectTransform;
         if (rt == null || projection.ViewSize.Y <= 0) return;
-        ScaleFactor = projection.ViewSize.Y / ReferenceResolution.Y;
-        Size = new Vector2(projection.ViewSize.X / ScaleFactor, ReferenceResolution.Y);
+        ScaleFactor = projection.ViewSize.Y / (ReferenceResolution.Y * ReferenceLayout.HeightsShown(projection.ViewSize));
+        Size = projection.ViewSize / ScaleFactor;
         float worldPerUnit = projection.UnitsPerPixel * ScaleFactor;
         float depth = rt.LocalPosition.Z;
         rt.SetRootPlacement(Size, new Vector3(projection.CameraPosition, depth), worldPerUnit);

@@ -1,9 +1,25 @@
 namespace Pieceful.Engine;
 
-/// <summary>A UI control that reacts to clicks (buttons, toggles) and shows pressed and disabled states as a tint.</summary>
+/// <summary>
+/// A UI control that reacts to clicks (buttons, toggles) and shows pressed and disabled states as a tint.
+/// Pressed, it also draws smaller, and let go it springs back, on unscaled time so that it answers under a
+/// stopped game.
+/// </summary>
 public abstract class Selectable : Component
 {
     private Graphic? targetGraphic;
+
+    public const float PressedScale = 0.92f;
+
+    /// <summary>Time to shrink when pressed.</summary>
+    public const float PressSeconds = 0.08f;
+
+    /// <summary>Time to come back, with a slight overshoot, when let go.</summary>
+    public const float ReleaseSeconds = 0.15f;
+
+    private bool shownPressed;
+    private float pressFrom = 1f;
+    private float pressElapsed;
 
     public static readonly Color PressedTint = new(0.78f, 0.78f, 0.78f);
     public static readonly Color DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
@@ -24,6 +40,9 @@ public abstract class Selectable : Component
 
     /// <summary>Held down by a pointer that pressed on it.</summary>
     public bool IsPressed { get; internal set; }
+
+    /// <summary>The scale the control and what it holds are drawn at, about its pivot: 1 at rest.</summary>
+    public float PressScale { get; private set; } = 1f;
 
     /// <summary>Interactable, and no canvas group above it switches interaction off.</summary>
     public bool IsInteractableInTree
@@ -53,9 +72,27 @@ public abstract class Selectable : Component
     /// <summary>A press and release on the control while it is interactable.</summary>
     internal abstract void Click();
 
+    protected internal override void Update()
+    {
+        bool pressed = IsPressed;
+        if (pressed != shownPressed)
+        {
+            shownPressed = pressed;
+            pressFrom = PressScale;
+            pressElapsed = 0f;
+        }
+        float target = pressed ? PressedScale : 1f;
+        if (PressScale == target) return;
+        pressElapsed += Time.UnscaledDeltaTime;
+        float progress = Math.Min(1f, pressElapsed / (pressed ? PressSeconds : ReleaseSeconds));
+        PressScale = progress >= 1f ? target : pressFrom + (target - pressFrom) * Eases.Evaluate(pressed ? Ease.OutQuad : Ease.OutBack, progress);
+    }
+
     protected internal override void OnDisable()
     {
         IsPressed = false;
+        shownPressed = false;
+        PressScale = 1f;
         if (targetGraphic != null) targetGraphic.StateTint = Color.White;
     }
 }

@@ -11,16 +11,23 @@ public enum VerticalAlign
 
 /// <summary>
 /// A string drawn by the backend's font inside a UI rectangle: font size in reference units, aligned
-/// left, centre or right and top, middle or bottom, wrapped at the rectangle's width. Lines are laid out
-/// again only when the string, the size or the width changes.
+/// left, centre or right and top, middle or bottom, wrapped at the rectangle's width. With
+/// <see cref="ShrinkToFit"/> the size goes down, to <see cref="MinFontSize"/> at most, until the text fits
+/// the rectangle unwrapped; only when it cannot does it wrap. Lines are laid out again only when the
+/// string, the size or the rectangle's size changes.
 /// </summary>
 public sealed class Text : Graphic
 {
     private string value = "";
     private float fontSize = 40f;
+    private float minFontSize;
+    private bool shrinkToFit;
     private readonly List<TextLine> lines = new();
     private bool layoutValid;
-    private float layoutWidth = -1;
+    private Vector2 layoutBox = new(-1, -1);
+
+    /// <summary>The size the lines were laid out at.</summary>
+    private float shownSize;
 
     private readonly record struct TextLine(string Value, float Width);
 
@@ -49,6 +56,38 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Makes the text smaller, down to <see cref="MinFontSize"/>, where it would not fit its rectangle.</summary>
+    public bool ShrinkToFit
+    {
+        get => shrinkToFit;
+        set
+        {
+            shrinkToFit = value;
+            layoutValid = false;
+        }
+    }
+
+    /// <summary>The smallest size a shrinking text takes; it wraps (or, unwrapped, overflows) at this size when it must.</summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set
+        {
+            minFontSize = Math.Max(0f, value);
+            layoutValid = false;
+        }
+    }
+
+    /// <summary>The size the text is drawn at: the font size, or smaller where it shrinks to fit.</summary>
+    public float ShownFontSize
+    {
+        get
+        {
+            Layout();
+            return shownSize;
+        }
+    }
+
     public TextAlign Alignment { get; set; } = TextAlign.Center;
     public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
 
@@ -66,17 +105,35 @@ public sealed class Text : Graphic
     private bool wrap = true;
 
     /// <summary>Distance between lines as a multiple of the font size.</summary>
-    public float LineSpacing { get; set; } = 1.15f;
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set
+        {
+            lineSpacing = value;
+            layoutValid = false;
+        }
+    }
+
+    private float lineSpacing = 1.15f;
 
     /// <summary>Width of the laid-out text in reference units (its widest line).</summary>
     public float PreferredWidth
     {
         get
         {
-            Layout(RectTransform?.Rect.Width ?? float.PositiveInfinity);
-            float widest = 0;
-            foreach (var line in lines) widest = Math.Max(widest, line.Width);
-            return widest;
+            Layout();
+            return Widest(lines);
+        }
+    }
+
+    /// <summary>Height of the laid-out lines in reference units, from the top of the first to the bottom of the last.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            Layout();
+            return BlockHeight(lines.Count, shownSize);
         }
     }
 
@@ -85,7 +142,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            Layout(RectTransform?.Rect.Width ?? float.PositiveInfinity);
+            Layout();
             return lines.Count;
         }
     }
@@ -98,15 +155,15 @@ public sealed class Text : Graphic
         var color = DrawColor(groupAlpha);
         if (color.A <= 0f) return;
         var rect = rt.Rect;
-        Layout(rect.Width);
+        Layout();
 
         // Pixels per local unit and the turn of the rectangle in the view.
         var axis = new Vector2(world.M11, world.M12);
         float pixelsPerUnit = axis.Length() / projection.UnitsPerPixel;
         float rotation = -MathF.Atan2(world.M12, world.M11) * (180f / MathF.PI);
 
-        float lineHeight = fontSize * LineSpacing;
-        float blockHeight = fontSize + (lines.Count - 1) * lineHeight;
+        float lineHeight = shownSize * LineSpacing;
+        float blockHeight = BlockHeight(lines.Count, shownSize);
         float top = VerticalAlignment switch
         {
             VerticalAlign.Top => rect.YMax,
@@ -123,22 +180,70 @@ public sealed class Text : Graphic
                 _ => rect.Center.X - line.Width / 2f,
             };
             var origin = projection.LocalToView(world, new Vector2(x, top - i * lineHeight));
-            list.AddText(line.Value, origin, fontSize * pixelsPerUnit, color, rotation);
+            list.AddText(line.Value, origin, shownSize * pixelsPerUnit, color, rotation);
         }
     }
 
-    private void Layout(float width)
+    private float BlockHeight(int lineCount, float size) => lineCount == 0 ? 0f : size + (lineCount - 1) * size * LineSpacing;
+
+    private static float Widest(List<TextLine> laidOut)
     {
-        if (!wrap) width = float.PositiveInfinity;
-        if (layoutValid && width == layoutWidth) return;
+        float widest = 0;
+        foreach (var line in laidOut) widest = Math.Max(widest, line.Width);
+        return widest;
+    }
+
+    /// <summary>Lays the lines out for the rectangle's size (unbounded without a rectangle).</summary>
+    private void Layout()
+    {
+        var box = RectTransform?.Size ?? new Vector2(float.PositiveInfinity, float.PositiveInfinity);
+        if (layoutValid && box == layoutBox) return;
         layoutValid = true;
-        layoutWidth = width;
+        layoutBox = box;
+        float smallest = Math.Max(1f, Math.Min(minFontSize, fontSize));
+        if (!shrinkToFit || smallest >= fontSize)
+        {
+            BreakLines(fontSize, wrap ? box.X : float.PositiveInfinity);
+            return;
+        }
+        // Unwrapped at the largest size that fits; else wrapped at the largest size whose lines fit; else wrapped (or not) at the smallest.
+        if (LargestFitting(smallest, float.PositiveInfinity, box) is { } single) BreakLines(single, float.PositiveInfinity);
+        else if (wrap && LargestFitting(smallest, box.X, box) is { } wrapped) BreakLines(wrapped, box.X);
+        else BreakLines(smallest, wrap ? box.X : float.PositiveInfinity);
+    }
+
+    /// <summary>The largest whole size from the font size down to <paramref name="smallest"/> whose lines, broken at <paramref name="width"/>, fit the box.</summary>
+    private float? LargestFitting(float smallest, float width, Vector2 box)
+    {
+        bool Fits(float size)
+        {
+            BreakLines(size, width);
+            return Widest(lines) <= box.X && BlockHeight(lines.Count, size) <= box.Y;
+        }
+
+        if (Fits(fontSize)) return fontSize;
+        if (!Fits(smallest)) return null;
+        // Widths shrink with the size, so the sizes that fit run from the smallest up to some bound.
+        float low = smallest, high = fontSize;
+        while (high - low > 1f)
+        {
+            float middle = MathF.Floor((low + high) / 2f);
+            if (middle <= low) break;
+            if (Fits(middle)) low = middle;
+            else high = middle;
+        }
+        return low;
+    }
+
+    private void BreakLines(float size, float width)
+    {
+        shownSize = size;
         lines.Clear();
         foreach (var paragraph in value.Split('\n')) WrapParagraph(paragraph.TrimEnd('\r'), width);
     }
 
     private float Measure(string s) =>
-        s.Length == 0 ? 0f : EngineRuntime.Current.Backend.MeasureText(s, fontSize).X;
+        s.Length == 0 ? 0f : EngineRuntime.Current.Backend.MeasureText(s, shownSize).X;
 
     private void WrapParagraph(string paragraph, float width)
     {

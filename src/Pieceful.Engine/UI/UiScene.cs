@@ -5,18 +5,19 @@ namespace Pieceful.Engine;
 /// <summary>
 /// The UI of one moment, flattened: layers (root canvases, and nested canvases that override sorting)
 /// by sort order then tree order, and inside each the drawable and press-taking elements in tree order
-/// with their world matrix, canvas-group alpha and clip. Layers with a negative sort order lie behind the
+/// with their world matrix, the matrix they are drawn with (a pressed control and what it holds draw a
+/// little smaller, while it still takes presses over its whole rectangle), canvas-group alpha and clip. Layers with a negative sort order lie behind the
 /// world's sprites, the others above them. Building it also places the root canvases, runs the layout
 /// groups and sets the buttons' tints. The renderer draws it front to back; the event system looks for
 /// presses back to front.
 /// </summary>
 internal sealed class UiScene
 {
-    public readonly record struct Node(Component Element, Matrix4x4 World, float Alpha, bool BlocksRaycasts, RectF? Clip,
+    public readonly record struct Node(Component Element, Matrix4x4 World, Matrix4x4 Drawn, float Alpha, bool BlocksRaycasts, RectF? Clip,
         int Order, int Sequence);
 
-    private readonly record struct Layer(Canvas Canvas, Matrix4x4 ParentWorld, float Alpha, bool Blocks, bool Interactable,
-        RectF? Clip);
+    private readonly record struct Layer(Canvas Canvas, Matrix4x4 ParentWorld, Matrix4x4 ParentDrawn, float Alpha, bool Blocks,
+        bool Interactable, RectF? Clip);
 
     private readonly List<Layer> layers = new();
     private readonly List<Node> nodes = new();
@@ -40,7 +41,8 @@ internal sealed class UiScene
             var layer = layers[i];
             layerOrder = layer.Canvas.SortOrder;
             if (layer.Canvas.IsRootCanvas) layer.Canvas.Place(view);
-            Visit(layer.Canvas.GameObject, layer.ParentWorld, layer.Alpha, layer.Blocks, layer.Interactable, layer.Clip, isLayerRoot: true);
+            Visit(layer.Canvas.GameObject, layer.ParentWorld, layer.ParentDrawn, layer.Alpha, layer.Blocks, layer.Interactable, layer.Clip,
+                isLayerRoot: true);
         }
         layers.Clear();
         nodes.Sort(DrawOrder);
@@ -51,25 +53,27 @@ internal sealed class UiScene
         if (!obj.ActiveInHierarchy) return;
         if (obj.GetComponent<Canvas>() is { Enabled: true, RectTransform: not null } canvas)
         {
-            var parent = canvas.Transform.Parent;
-            layers.Add(new Layer(canvas, parent?.LocalToWorldMatrix ?? Matrix4x4.Identity, 1f, true, true, null));
+            var parentWorld = canvas.Transform.Parent?.LocalToWorldMatrix ?? Matrix4x4.Identity;
+            layers.Add(new Layer(canvas, parentWorld, parentWorld, 1f, true, true, null));
             return;
         }
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) FindCanvases(children[i].GameObject);
     }
 
-    private void Visit(GameObject obj, in Matrix4x4 parentWorld, float alpha, bool blocks, bool interactable, RectF? clip,
-        bool isLayerRoot = false)
+    private void Visit(GameObject obj, in Matrix4x4 parentWorld, in Matrix4x4 parentDrawn, float alpha, bool blocks, bool interactable,
+        RectF? clip, bool isLayerRoot = false)
     {
         if (!obj.ActiveInHierarchy) return;
         if (!isLayerRoot && obj.GetComponent<Canvas>() is { Enabled: true, OverrideSorting: true, RectTransform: not null } nested)
         {
-            layers.Add(new Layer(nested, parentWorld, alpha, blocks, interactable, clip));
+            layers.Add(new Layer(nested, parentWorld, parentDrawn, alpha, blocks, interactable, clip));
             return;
         }
         var transform = obj.Transform;
-        var world = transform.LocalMatrix * parentWorld;
+        var local = transform.LocalMatrix;
+        var world = local * parentWorld;
+        var drawn = local * parentDrawn;
         var components = obj.Components;
 
         for (int i = 0; i < components.Count; i++)
@@ -88,6 +92,9 @@ internal sealed class UiScene
                     var bounds = ViewBounds(rt, world);
                     clip = clip is { } outer ? Intersect(outer, bounds) : bounds;
                     break;
+                case Selectable { Enabled: true, PressScale: var press } when press != 1f:
+                    drawn = Matrix4x4.CreateScale(press, press, 1f) * drawn;
+                    break;
             }
         }
         for (int i = 0; i < components.Count; i++)
@@ -95,11 +102,11 @@ internal sealed class UiScene
             var c = components[i];
             if (!c.Enabled || c.Removed) continue;
             if (c is Selectable selectable) selectable.ApplyTint(interactable);
-            else if (c is Graphic or ScrollList) nodes.Add(new Node(c, world, alpha, blocks, clip, layerOrder, nodes.Count));
+            else if (c is Graphic or ScrollList) nodes.Add(new Node(c, world, drawn, alpha, blocks, clip, layerOrder, nodes.Count));
         }
 
         var children = transform.ChildList;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, world, alpha, blocks, interactable, clip);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, world, drawn, alpha, blocks, interactable, clip);
     }
 
     /// <summary>Draws the layers behind the world (<paramref name="behindWorld"/>) or those above it.</summary>
@@ -110,7 +117,7 @@ internal sealed class UiScene
             var node = nodes[i];
             if (node.Order < 0 != behindWorld || node.Element is not Graphic graphic) continue;
             list.CurrentClip = node.Clip;
-            graphic.Draw(list, view, node.World, node.Alpha);
+            graphic.Draw(list, view, node.Drawn, node.Alpha);
         }
         list.CurrentClip = null;
     }

@@ -35,6 +35,13 @@ public static class PersistedKeys
     public const string CurrentGet = "currentGet";
     public const float CurrentGetDefault = 0f;
 
+    /// <summary>
+    /// int: 1 once the turning cue has shown (in the first level a player plays, after the turning tutorials,
+    /// whose pieces start turned); it shows once per player. Written by the level screen's turning cue.
+    /// </summary>
+    public const string TurnCueShown = "turnCueShown";
+    public const int TurnCueShownDefault = 0;
+
     /// <summary>int: an audio channel's switch, under this prefix + the channel number; 1 is on.</summary>
     public const string AudioSwitchPrefix = "PlayerPrefsAudio_";
     public const int AudioSwitchDefault = 1;

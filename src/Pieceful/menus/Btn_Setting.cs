@@ -45,7 +45,7 @@ public class Btn_Setting : Component
     private static void SetCaption(Transform? caption, int textId)
     {
         var text = caption?.GameObject.GetComponent<Text>();
-        if (text != null && PlayManger.Instance.StringDictionary.TryGetValue(textId, out var value)) TextCaption.Show(text, value, text.FontSize);
+        if (text != null && PlayManger.Instance.StringDictionary.TryGetValue(textId, out var value)) text.Value = value;
     }
 
     protected override void Start()

@@ -53,6 +53,9 @@ public partial class MainUi : Component
     public float m_endScale = 1.3f;
     public KestroManager? kestroManager;
 
+    /// <summary>Shows how to turn a piece in the first level a player plays whose pieces start turned.</summary>
+    public TurnCue? turnCue;
+
     private float shownProportion;
 
     /// <summary>The 0-based index of the entered level.</summary>
@@ -104,6 +107,7 @@ public partial class MainUi : Component
         _topObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source_right", null);
         _topObject?.SetActive(false);
         if (_bottomObject != null && _topObject != null) _bottomObject.GetComponent<SourceUi>()?.InitUi(_topObject, record);
+        turnCue?.LevelLoaded(_bottomObject, _topObject);
         ResetProgress();
 
         CancelInvoke(nameof(DoTishiAnimation));

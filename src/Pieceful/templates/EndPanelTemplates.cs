@@ -3,7 +3,10 @@ using Pieceful.Engine;
 
 namespace Pieceful;
 
-/// <summary>The win panel ("UI/Prefab/Panel_GameEnd_B") and the fail panel ("UI/Prefab/Panel_GameEnd_Fail").</summary>
+/// <summary>
+/// The win panel ("UI/Prefab/Panel_GameEnd_B") and the fail panel ("UI/Prefab/Panel_GameEnd_Fail"). Their cards pop
+/// in each time they show; the win panel's root is left free for its slide away.
+/// </summary>
 internal static class EndPanelTemplates
 {
     private static readonly Vector2 PrimaryButton = new(420, 144);
@@ -19,6 +22,7 @@ internal static class EndPanelTemplates
         var root = UiParts.TemplateRoot("Panel_GameEnd_B");
         var panel = root.AddComponent<Panel_GameEnd>();
         var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 80), new Vector2(900, 1300)).GameObject;
+        card.AddComponent<PopIn>();
         // Shown when no text 5007 is in the table.
         panel._CN_text = UiParts.Label(card, "Caption", "", 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -130), 800);
         panel._Image = UiParts.Rect(card, "LevelIcon", UiParts.Centre, new Vector2(0, 110), new Vector2(560, 560)).AddComponent<Image>();
@@ -43,6 +47,7 @@ internal static class EndPanelTemplates
         var root = UiParts.TemplateRoot("Panel_GameEnd_Fail");
         var panel = root.AddComponent<Panel_End_Fail>();
         var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 80), new Vector2(900, 900)).GameObject;
+        card.AddComponent<PopIn>();
         UiParts.Picture(card, "TimeUp", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(0, 120), new Vector2(288, 288));
         UiParts.Button(card, "Btn_ReLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, new Vector2(0, 150), PrimaryButton,
             panel.Btn_ReLevel, InterfaceArt.IconRetry);

@@ -6,8 +6,10 @@ namespace Pieceful;
 /// <summary>
 /// The level screen ("UI/Prefab/MainUi_B"): the board and tray panels, the header (home, list and hint
 /// buttons, the level line, the title, the progress bar and the fragment count), the action row (reset and
-/// the limited-time clock) and two layers above the pieces: the countdown banner and the
-/// parent of the win effects and end panels. The board and tray panels match the board's two areas.
+/// the limited-time clock), two layers above the pieces (the countdown banner, and the parent of the win
+/// effects and end panels) and the turning cue, whose template is registered with the screen's. The board
+/// and tray panels match the board's two areas; all of it is laid out in the reference frame, which keeps
+/// its place against the world in views of every shape.
 /// </summary>
 internal static class LevelScreenTemplate
 {
@@ -20,23 +22,29 @@ internal static class LevelScreenTemplate
     private static readonly Vector2 RoundButton = new(144, 144);
     private const float ActionRowY = -1645f;
 
-    public static void Register(ResourceStore store) => store.Register(GameUi.MainUiPath, Build);
+    public static void Register(ResourceStore store)
+    {
+        store.Register(GameUi.MainUiPath, Build);
+        TurnCueTemplate.Register(store);
+    }
 
     private static GameObject Build()
     {
         var root = UiParts.TemplateRoot("MainUi_B");
         var screen = root.AddComponent<MainUi>();
+        screen.turnCue = root.AddComponent<TurnCue>();
 
-        var background = UiParts.Stretched(root, "BG");
+        var frame = UiParts.ReferenceFrame(root, "Frame");
+        var background = UiParts.Stretched(frame, "BG");
         UiParts.Veil(background, "BoardPanel", InterfaceArt.PanelBoard, UiParts.Top, GameLayout.FromTop(GameLayout.BoardCentre), GameLayout.BoardPixels);
         UiParts.Veil(background, "TrayPanel", InterfaceArt.PanelTray, UiParts.Top, GameLayout.FromTop(GameLayout.TrayCentre), GameLayout.TrayPixels);
         screen._BG = background;
 
-        BuildHeader(root, screen);
-        BuildActionRow(root, screen);
+        BuildHeader(frame, screen);
+        BuildActionRow(frame, screen);
 
         var bannerLayer = UiParts.Layer(root, "BannerLayer", BannerLayerOrder);
-        var banner = UiParts.Rect(bannerLayer, "Banner", UiParts.Top, new Vector2(0, -950), new Vector2(1080, 220));
+        var banner = UiParts.Rect(UiParts.ReferenceFrame(bannerLayer, "Frame"), "Banner", UiParts.Top, new Vector2(0, -950), new Vector2(1080, 220));
         UiParts.Picture(banner, InterfaceArt.Banner);
         UiParts.Label(banner, "Seconds", "30", 96, UiParts.TextLight, UiParts.Centre, new Vector2(110, 0), 300);
         banner.SetActive(false);
@@ -49,9 +57,9 @@ internal static class LevelScreenTemplate
         return root;
     }
 
-    private static void BuildHeader(GameObject root, MainUi screen)
+    private static void BuildHeader(GameObject frame, MainUi screen)
     {
-        var head = UiParts.Rect(root, "Head", UiParts.Top, new Vector2(0, -185), new Vector2(1080, 290));
+        var head = UiParts.Rect(frame, "Head", UiParts.Top, new Vector2(0, -185), new Vector2(1080, 290));
         UiParts.Picture(head, InterfaceArt.Header);
         screen._headBackgound = head;
 
@@ -63,8 +71,8 @@ internal static class LevelScreenTemplate
         screen._levelId = UiParts.Label(head, "LevelId", "", 44, UiParts.TextDark, UiParts.Top, new Vector2(0, -55), 600);
         screen._levelName = UiParts.Label(head, "LevelName", "", 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -130), 640);
 
-        var frame = UiParts.Picture(head, "ProgressBar", InterfaceArt.ProgressFrame, UiParts.Top, new Vector2(-40, -230), new Vector2(620, 52));
-        var fill = UiParts.Picture(frame.GameObject, "Fill", InterfaceArt.ProgressFill, UiParts.Centre, Vector2.Zero, new Vector2(600, 32));
+        var bar = UiParts.Picture(head, "ProgressBar", InterfaceArt.ProgressFrame, UiParts.Top, new Vector2(-40, -230), new Vector2(620, 52));
+        var fill = UiParts.Picture(bar.GameObject, "Fill", InterfaceArt.ProgressFill, UiParts.Centre, Vector2.Zero, new Vector2(600, 32));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -82,14 +90,14 @@ internal static class LevelScreenTemplate
         screen.tipNum = UiParts.TextOn(badge.GameObject, "x0", 32, UiParts.TextLight);
     }
 
-    private static void BuildActionRow(GameObject root, MainUi screen)
+    private static void BuildActionRow(GameObject frame, MainUi screen)
     {
-        var reset = UiParts.Button(root, "Btn_Chongzhi", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, ActionRowY),
+        var reset = UiParts.Button(frame, "Btn_Chongzhi", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, ActionRowY),
             RoundButton, screen.Btn_reset, InterfaceArt.IconReset);
         reset.SetActive(false);
         screen._ChongzhiObject = reset;
 
-        var clock = UiParts.Rect(root, "OT", UiParts.Top, new Vector2(0, ActionRowY), new Vector2(300, 130));
+        var clock = UiParts.Rect(frame, "OT", UiParts.Top, new Vector2(0, ActionRowY), new Vector2(300, 130));
         UiParts.Picture(clock, InterfaceArt.Timer);
         screen.timeImage = UiParts.Picture(clock, "TimeImage", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(-95, 0), new Vector2(96, 96)).GameObject;
         screen.timeImageNum = UiParts.Label(clock, "Seconds", "30", 64, UiParts.TextLight, UiParts.Centre, new Vector2(50, 0), 170);

@@ -25,12 +25,10 @@ internal static class ListScreenTemplate
         var list = root.AddComponent<ListUi>();
         BuildHeader(root, list);
 
-        var pages = UiParts.Rect(root, "Pages", UiParts.Top, Vector2.Zero, Vector2.Zero);
+        // One page wide, so a wide window shows no part of the next page.
+        var pages = UiParts.Rect(root, "Pages", UiParts.Top, new Vector2(0f, -(PagesTop + PagesBottom) / 2),
+            new Vector2(Canvas.ReferenceResolution.X, PagesBottom - PagesTop));
         var rect = (RectTransform)pages.Transform;
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.SizeDelta = new Vector2(0f, PagesBottom - PagesTop);
-        rect.AnchoredPosition = new Vector2(0f, -(PagesTop + PagesBottom) / 2);
         pages.AddComponent<RectMask>();
         var scroll = pages.AddComponent<ScrollList>();
         scroll.CellTemplate = ListPageTemplate.Build((int)rect.SizeDelta.Y);

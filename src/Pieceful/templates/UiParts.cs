@@ -38,6 +38,23 @@ internal static class UiParts
         return obj;
     }
 
+    /// <summary>
+    /// The reference layout's rectangle: as wide as its parent and 2339 high, centred. Where the view is
+    /// narrower than the reference shape the extra height lies above and below it, so what is placed in it
+    /// from its top keeps its place against the world (the board, the tray, the pieces and the tutorial marks).
+    /// </summary>
+    public static GameObject ReferenceFrame(GameObject parent, string name)
+    {
+        var obj = parent.CreateChild(name, ui: true);
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.Pivot = Centre;
+        rect.SizeDelta = new Vector2(0f, Canvas.ReferenceResolution.Y);
+        rect.AnchoredPosition = Vector2.Zero;
+        return obj;
+    }
+
     /// <summary>A template root that fills whatever it is put under.</summary>
     public static GameObject TemplateRoot(string name)
     {
@@ -66,16 +83,24 @@ internal static class UiParts
     public static Image Picture(GameObject parent, string name, string spritePath, Vector2 anchor, Vector2 position, Vector2 size) =>
         Picture(Rect(parent, name, anchor, position, size), spritePath);
 
+    /// <summary>The smallest type of the interface: captions shrink to it before they wrap.</summary>
+    public const float SmallPrint = 32f;
+
     /// <summary>A line of text; it never takes presses from what lies under it.</summary>
     public static Text Label(GameObject parent, string name, string value, float size, Color color, Vector2 anchor, Vector2 position,
         float width) =>
         TextOn(Rect(parent, name, anchor, position, new Vector2(width, size * 1.4f)), value, size, color);
 
-    /// <summary>Text over the object's rectangle (drawn above a picture on the same object).</summary>
+    /// <summary>
+    /// Text over the object's rectangle (drawn above a picture on the same object). It shrinks to fit its
+    /// rectangle, down to the small print, before it wraps, so a long caption in any language stays inside.
+    /// </summary>
     public static Text TextOn(GameObject obj, string value, float size, Color color)
     {
         var text = obj.AddComponent<Text>();
         text.FontSize = size;
+        text.ShrinkToFit = true;
+        text.MinFontSize = SmallPrint;
         text.Color = color;
         text.Value = value;
         text.RaycastTarget = false;
@@ -117,9 +142,12 @@ internal static class UiParts
         Vector2 box, bool paragraph = false)
     {
         var text = TextOn(Rect(parent, name, anchor, position, box), "", size, color);
-        var caption = text.GameObject.AddComponent<TextCaption>();
-        caption.textId = textId;
-        caption.paragraph = paragraph;
+        text.GameObject.AddComponent<TextCaption>().textId = textId;
+        if (paragraph)
+        {
+            text.ShrinkToFit = false;
+            text.Wrap = true;
+        }
         return text;
     }
 

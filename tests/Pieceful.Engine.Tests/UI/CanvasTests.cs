@@ -13,10 +13,15 @@ public sealed class CanvasTests
         return host;
     }
 
+    /// <summary>Pixels per reference unit: the reference height fills a view of the reference shape or wider, the width a narrower one.</summary>
+    private static float FitScale(float width, float height) => Math.Min(height / 2339f, width / 1080f);
+
     [Theory]
     [InlineData(1080, 2339)]
     [InlineData(800, 1000)]
     [InlineData(2000, 1200)]
+    [InlineData(400, 1000)]
+    [InlineData(320, 1000)]
     public void ReferencePointsLandWhereTheyShouldInAViewOfAnyShape(float width, float height)
     {
         using var host = Host(width, height);
@@ -28,10 +33,12 @@ public sealed class CanvasTests
         UiBuilder.ImageOn(corner);
         host.Step();
 
-        float s = height / 2339f;
+        float s = FitScale(width, height);
         var canvas = root.GetComponent<Canvas>()!;
         Assert.Equal(s, canvas.ScaleFactor, 4);
         Assert.Equal(width / s, canvas.Size.X, 2);
+        Assert.Equal(height / s, canvas.Size.Y, 2);
+        Assert.True(canvas.Size.X >= 1080f - 0.01f && canvas.Size.Y >= 2339f - 0.01f, $"The reference layout does not fit in {canvas.Size}.");
 
         var frame = host.Runtime.LastFrame;
         var panelQuad = frame.Vertices.Skip(frame.Commands[0].VertexStart).Take(6).ToList();
@@ -52,10 +59,13 @@ public sealed class CanvasTests
         DrawListReading.Near(new Vector2(540, 100), canvas.ScreenToCanvas(host.CanvasPointToScreen(new Vector2(540, 100))), 0.1f);
     }
 
-    [Fact]
-    public void UiRectanglesShareTheWorldWithSprites()
+    [Theory]
+    [InlineData(800, 1000)]
+    [InlineData(1080, 2339)]
+    [InlineData(400, 1000)]
+    public void UiRectanglesShareTheWorldWithSprites(float width, float height)
     {
-        using var host = Host(800, 1000);
+        using var host = Host(width, height);
         var root = UiBuilder.Canvas();
         var box = UiBuilder.Element(root, "box", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, 100), new Vector2(150, -300));
         host.Step();

@@ -6,7 +6,7 @@ namespace Pieceful.Engine.Tests.UI;
 
 public sealed class TextTests
 {
-    // The headless backend measures every character as 0.6 of the font size: 24 units at size 40.
+    // The headless backend measures a character as 0.6 of the font size (24 units at size 40), a wide East Asian one as 0.9 (36).
     private static (HeadlessHost Host, Text Text) Label(float viewHeight = 2339)
     {
         var host = new HeadlessHost(new HeadlessOptions { WithStore = false, ViewSize = new Vector2(viewHeight * 1080 / 2339, viewHeight) });
@@ -66,7 +66,7 @@ public sealed class TextTests
     public static TheoryData<string, string[]> Wraps => new()
     {
         { "aaa bbb ccc", ["aaa", "bbb", "ccc"] },
-        { "关卡关卡关卡", ["关卡关卡", "关卡"] },
+        { "关卡关卡关卡", ["关卡", "关卡", "关卡"] },
         { "ab\ncd", ["ab", "cd"] },
         { "abcdefghijk", ["abcd", "efgh", "ijk"] },
     };
@@ -85,6 +85,56 @@ public sealed class TextTests
         // Lines go down by the line spacing.
         Assert.Equal(40 * text.LineSpacing, lines[1].Origin.Y - lines[0].Origin.Y, 3);
         Assert.Equal(expected.Length, text.LineCount);
+    }
+
+    public static TheoryData<string, bool, float, string[]> Shrinks => new()
+    {
+        // string, wrapping, then the size (at most 40, at least 20) and lines it is drawn at in the 400x100 box
+        { "Hello", true, 40, ["Hello"] },
+        { "abcdefghijabcdefghij", true, 33, ["abcdefghijabcdefghij"] },
+        { "关卡完成关卡完成关卡完成", true, 37, ["关卡完成关卡完成关卡完成"] },
+        // too long for one line even at 20: wrapped at the largest size whose two lines fit
+        { "aaaa bbbb cccc dddd eeee ffff gggg hhhh", true, 35, ["aaaa bbbb cccc dddd", "eeee ffff gggg hhhh"] },
+        // too long for the box at all: wrapped at the smallest size, or one line there when it may not wrap
+        { string.Join(' ', Enumerable.Repeat("abcdefghi", 16)), true, 20, [.. Enumerable.Repeat("abcdefghi abcdefghi abcdefghi", 5), "abcdefghi"] },
+        { "aaaa bbbb cccc dddd eeee ffff gggg hhhh", false, 20, ["aaaa bbbb cccc dddd eeee ffff gggg hhhh"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shrinks))]
+    public void AShrinkingTextTakesTheLargestSizeThatFitsOneLineThenWrapsThenOverflowsAtItsSmallest(string value, bool wrap, float size,
+        string[] expected)
+    {
+        var (host, text) = Label();
+        using var _ = host;
+        text.ShrinkToFit = true;
+        text.MinFontSize = 20;
+        text.Wrap = wrap;
+        text.Value = value;
+
+        var lines = Lines(host);
+        Assert.Equal(expected, lines.Select(l => l.Text));
+        Assert.Equal(size, text.ShownFontSize);
+        Assert.All(lines, l => Assert.Equal(size, l.FontSize, 3));
+        Assert.Equal(size + (expected.Length - 1) * size * text.LineSpacing, text.PreferredHeight, 3);
+
+        // A shorter string, or a wider box, takes the full size again.
+        text.Value = "Hi";
+        Assert.Equal(40, text.ShownFontSize);
+        text.Value = value;
+        text.RectTransform!.SizeDelta = new Vector2(4000, 100);
+        Assert.Equal(40, text.ShownFontSize);
+    }
+
+    [Fact]
+    public void WithoutShrinkingTheSizeStaysAndTheTextWraps()
+    {
+        var (host, text) = Label();
+        using var _ = host;
+        text.MinFontSize = 20;
+        text.Value = "abcdefghijabcdefghij";
+        Assert.Equal(40, text.ShownFontSize);
+        Assert.Equal(2, Lines(host).Count);
     }
 
     [Fact]

@@ -118,6 +118,56 @@ public sealed class UiEventTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void APressedButtonShrinksWithWhatItHoldsAndSpringsBackOnUnscaledTime()
+    {
+        var icon = UiBuilder.ImageOn(UiBuilder.Element(button.GameObject, "icon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
+            new Vector2(100, 100), Vector2.Zero));
+        icon.Sprite = new Sprite(Texture2D.Solid(4, 4, Color.White, "icon"));
+        Time.TimeScale = 0f;
+        var centre = host.ScreenPointOf("Canvas/button");
+        float Width(Texture2D? texture)
+        {
+            var (min, max) = DrawListReading.Bounds(host.Runtime.LastFrame.TrianglesOf(texture).Single());
+            // The drawn centre stays put while the size changes.
+            DrawListReading.Near(new Vector2(centre.X, 1000 - centre.Y), (min + max) / 2f, 0.01f);
+            return max.X - min.X;
+        }
+        host.Step();
+        float rest = Width(null), iconRest = Width(icon.Sprite.Texture);
+
+        host.PressOn("Canvas/button");
+        Assert.InRange(Width(null) / rest, Selectable.PressedScale + 0.001f, 0.999f);
+        host.Advance(Selectable.PressSeconds);
+        Assert.Equal(Selectable.PressedScale, Width(null) / rest, 4);
+        Assert.Equal(Selectable.PressedScale, Width(icon.Sprite.Texture) / iconRest, 4);
+        host.Advance(0.5f);
+        Assert.Equal(Selectable.PressedScale, Width(null) / rest, 4);
+
+        host.Release();
+        var scales = new List<float>();
+        for (int i = 0; i < 9; i++)
+        {
+            scales.Add(Width(null) / rest);
+            host.Step();
+        }
+        Assert.InRange(scales.Max(), 1.001f, 1.02f);
+        Assert.Equal(1f, Width(null) / rest, 4);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void APressNearTheEdgeOfAShrunkButtonStillClicksWhereItIsLetGo()
+    {
+        // 2 reference units inside the right edge: outside the button once it is drawn at 0.92.
+        var edge = host.ScreenPointOf("Canvas/button") + new Vector2(98 * 0.4275f, 0);
+        host.PressAtScreen(edge);
+        host.Advance(0.2f);
+        Assert.True(button.PressScale < 1f);
+        host.Release();
+        Assert.Equal(1, clicks);
+    }
+
     public static TheoryData<string> PassThroughCases => new() { "hidden", "no raycast target", "group lets presses through" };
 
     [Theory]

@@ -55,8 +55,8 @@ public sealed class GiftTests : IDisposable
         OpenFromHome(game);
         var caption = game.Shown("Title").GetComponent<Text>()!;
         Assert.Equal(title, caption.Value);
-        Assert.Equal(shrinks, caption.FontSize < 64f);
-        Assert.InRange(caption.FontSize, 32f, 64f);
+        Assert.Equal(shrinks, caption.ShownFontSize < 64f);
+        Assert.InRange(caption.ShownFontSize, 32f, 64f);
         Assert.Equal(1, caption.LineCount);
     }
 
