@@ -124,19 +124,24 @@ internal sealed class ScreenshotTour : Component
         board.Btn_QueRen();
     }
 
-    /// <summary>Interstitials come and go on their own rules; each shot but the advert's is taken without one.</summary>
-    private static void CloseAdverts()
+    /// <summary>
+    /// Interstitials and the gift offer come on their own rules; each shot but theirs is taken without them,
+    /// closed as the player closes them.
+    /// </summary>
+    private static void ClosePanels(string screen)
     {
-        foreach (var root in EngineRuntime.Current.Scene.Roots)
-            foreach (var overlay in root.GetComponentsInChildren<AdvertOverlay>())
-                overlay.Btn_Close();
+        if (screen != "advert")
+            foreach (var root in EngineRuntime.Current.Scene.Roots)
+                foreach (var overlay in root.GetComponentsInChildren<AdvertOverlay>())
+                    overlay.Btn_Close();
+        if (!screen.StartsWith("gift", StringComparison.Ordinal) && Manager.mSignPanel is { GameObject.ActiveSelf: true } gift) gift.Btn_Close();
     }
 
     /// <summary>Waits, then saves the next frame and waits until it is written.</summary>
     private IEnumerator Shot(string shape, string screen, float afterSeconds)
     {
         yield return new WaitForSecondsRealtime(afterSeconds);
-        if (screen != "advert") CloseAdverts();
+        ClosePanels(screen);
         yield return null;
         bool? saved = null;
         string path = Path.Combine(Folder, $"{shape}-{screen}.png");
