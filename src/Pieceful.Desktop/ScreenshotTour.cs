@@ -90,16 +90,7 @@ internal sealed class ScreenshotTour : Component
     }
 
     /// <summary>The gift opens again this long from now, as after three adverts.</summary>
-    private static void LockGift(TimeSpan wait)
-    {
-        var at = Application.Now + wait;
-        Prefs.SetInt(PersistedKeys.GiftYear, at.Year);
-        Prefs.SetInt(PersistedKeys.GiftMonth, at.Month);
-        Prefs.SetInt(PersistedKeys.GiftDay, at.Day);
-        Prefs.SetInt(PersistedKeys.GiftHour, at.Hour);
-        Prefs.SetInt(PersistedKeys.GiftMinute, at.Minute);
-        Prefs.SetInt(PersistedKeys.GiftSecond, at.Second);
-    }
+    private static void LockGift(TimeSpan wait) => SignPanel.StoreGetTime(Application.Now + wait);
 
     private static void Enter(int level)
     {

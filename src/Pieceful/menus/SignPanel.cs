@@ -145,13 +145,16 @@ public class SignPanel : Component
                 PersistedKeys.GiftHourDefault, PersistedKeys.GiftMinuteDefault, PersistedKeys.GiftSecondDefault);
     }
 
-    private void StoreNextGetTime()
+    private void StoreNextGetTime() => StoreGetTime(NextGetTime);
+
+    /// <summary>Stores the local date and time from which the next gift can be claimed.</summary>
+    public static void StoreGetTime(DateTime at)
     {
-        Prefs.SetInt(PersistedKeys.GiftYear, NextGetTime.Year);
-        Prefs.SetInt(PersistedKeys.GiftMonth, NextGetTime.Month);
-        Prefs.SetInt(PersistedKeys.GiftDay, NextGetTime.Day);
-        Prefs.SetInt(PersistedKeys.GiftHour, NextGetTime.Hour);
-        Prefs.SetInt(PersistedKeys.GiftMinute, NextGetTime.Minute);
-        Prefs.SetInt(PersistedKeys.GiftSecond, NextGetTime.Second);
+        Prefs.SetInt(PersistedKeys.GiftYear, at.Year);
+        Prefs.SetInt(PersistedKeys.GiftMonth, at.Month);
+        Prefs.SetInt(PersistedKeys.GiftDay, at.Day);
+        Prefs.SetInt(PersistedKeys.GiftHour, at.Hour);
+        Prefs.SetInt(PersistedKeys.GiftMinute, at.Minute);
+        Prefs.SetInt(PersistedKeys.GiftSecond, at.Second);
     }
 }
