@@ -56,7 +56,7 @@ public class AutoplayTests
         string home = Directory.CreateTempSubdirectory("pieceful-autoplay-xdg-").FullName;
         try
         {
-            var run = GameProcess.Run(["--autoplay", "1"], environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = home });
+            var run = GameProcess.Run(["--autoplay", "1"], environment: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home });
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output}{run.Errors}");
             Assert.StartsWith("level 1 Apple: won in ", run.Output);

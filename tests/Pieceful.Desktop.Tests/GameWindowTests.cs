@@ -14,7 +14,7 @@ public class GameWindowTests
         try
         {
             var run = GameProcess.Run(["--level", "3", "--screenshot", shot, "--quit-after", "2"],
-                environment: new Dictionary<string, string> { ["XDG_DATA_HOME"] = home });
+                environment: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home });
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
             Assert.DoesNotContain("[Error]", run.Errors);

@@ -16,7 +16,7 @@ public class PublishedBuildTests(PublishedGame game) : IClassFixture<PublishedGa
             string shot = Path.Combine(elsewhere, "frame.png");
             string? icon = null;
             var run = GameProcess.RunProgram(game.Executable, elsewhere, ["--screenshot", shot, "--quit-after", "2"],
-                new Dictionary<string, string> { ["XDG_DATA_HOME"] = Path.Combine(elsewhere, "xdg") },
+                new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(elsewhere, "xdg") },
                 whileRunning: () => icon ??= WindowIcon());
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");

@@ -21,7 +21,7 @@ internal sealed partial class SoundHome : IDisposable
     public static SoundHome WithDevice() => new(withDevice: true);
     public static SoundHome WithoutDevice() => new(withDevice: false);
 
-    public Dictionary<string, string> Environment => new()
+    public Dictionary<string, string?> Environment => new()
     {
         ["HOME"] = Folder,
         ["DOTNET_CLI_HOME"] = Folder,
