@@ -51,9 +51,12 @@ public class MenuWindowTests
                 Assert.True(GameWindow.Difference(firstPage, PageTop(window)) < 0.01, "the list did not turn back to its first page");
 
                 window.Click(FirstLevelX, LevelRowY, 1.5f);
+                var playing = TopRow(window);
                 foreach (var (from, to) in moves) window.Drag(from, to, 1f);
-                // The win panel opens after 3 s and offers the next level 2 s later.
+                // The win panel opens after 3 s, on the darker slate backdrop, and offers the next level 2 s later.
                 Thread.Sleep(5000);
+                Assert.True(GameWindow.Brightness(TopRow(window)) < GameWindow.Brightness(playing) * 0.85,
+                    "the win panel's backdrop did not show");
                 window.Click(NextLevelX, NextLevelY, 1.5f);
                 window.Click(HomeX, HomeY, 1.2f);
 

@@ -64,8 +64,13 @@ public partial class MainUi
         if (board == null || !board.isVictory) ShowFail();
     }
 
+    /// <summary>The whole seconds shown, so the text is made again only when they change, not every frame.</summary>
+    private int shownSeconds = -1;
+
     private void ShowSeconds(float seconds)
     {
-        if (timeImageNum != null) timeImageNum.Value = string.Format("{0}", (int)seconds);
+        if (timeImageNum == null || (int)seconds == shownSeconds) return;
+        shownSeconds = (int)seconds;
+        timeImageNum.Value = string.Format("{0}", shownSeconds);
     }
 }

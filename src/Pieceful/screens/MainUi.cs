@@ -202,8 +202,8 @@ public partial class MainUi : Component
 
     private void FollowProgress()
     {
-        var board = _bottomObject?.GetComponent<SourceUi>();
-        if (board == null || board.Proportion == shownProportion) return;
+        // The root controller holds the board of the level on the screen.
+        if (_bottomObject == null || RootUi?.SourceUi is not { } board || board.Proportion == shownProportion) return;
         shownProportion = board.Proportion;
         SetPercentBar(shownProportion);
     }

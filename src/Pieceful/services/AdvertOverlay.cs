@@ -53,8 +53,14 @@ public class AdvertOverlay : Component
         report?.Invoke(code);
     }
 
+    /// <summary>The whole seconds shown, so the text is made again only when they change, not every frame.</summary>
+    private int shownSeconds = -1;
+
     private void ShowSeconds(float left)
     {
-        if (Seconds != null) Seconds.Value = ((int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture);
+        int seconds = (int)MathF.Ceiling(left);
+        if (Seconds == null || seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        Seconds.Value = seconds.ToString(CultureInfo.InvariantCulture);
     }
 }
