@@ -6,17 +6,30 @@ public static class ViewLayout
     /// <summary>The reference layout's shape, width over height (1080:2339).</summary>
     public const float ReferenceAspect = 1080f / 2339f;
 
-    /// <summary>The widest and narrowest views the layouts are made for; beyond them the window gets bars.</summary>
+    /// <summary>
+    /// The widest and narrowest portrait views the layouts are made for, and the widest landscape one (21:9 and a
+    /// little more); beyond them, and between the widest portrait view and the landscape layout, the window gets bars.
+    /// </summary>
     public const float WidestAspect = 0.75f;
     public const float NarrowestAspect = 0.4f;
+    public const float WidestLandscapeAspect = 2.4f;
 
     /// <summary>Share of the monitor's height the window opens at.</summary>
     public const float MonitorHeightShare = 0.85f;
 
-    /// <summary>A portrait window of the reference shape, 85% of the monitor high (narrower if the monitor is).</summary>
+    /// <summary>
+    /// On a landscape monitor a landscape window of the monitor's shape, 85% of it each way; on any other a portrait
+    /// window of the reference shape, 85% of the monitor high (narrower if the monitor is).
+    /// </summary>
     public static (int Width, int Height) InitialWindowSize(int monitorWidth, int monitorHeight)
     {
         if (monitorWidth <= 0 || monitorHeight <= 0) return (432, 936);
+        if (monitorWidth / (float)monitorHeight >= ReferenceLayout.LandscapeAspect)
+        {
+            float aspect = Math.Min(monitorWidth / (float)monitorHeight, WidestLandscapeAspect);
+            float tall = monitorHeight * MonitorHeightShare;
+            return ((int)MathF.Round(tall * aspect), (int)MathF.Round(tall));
+        }
         float height = monitorHeight * MonitorHeightShare;
         float width = height * ReferenceAspect;
         float widthLimit = monitorWidth * 0.95f;
@@ -33,9 +46,10 @@ public static class ViewLayout
     {
         if (windowWidth <= 0 || windowHeight <= 0) return new RectF(0, 0, Math.Max(windowWidth, 1), Math.Max(windowHeight, 1));
         float aspect = windowWidth / (float)windowHeight;
-        if (aspect > WidestAspect)
+        float widest = aspect >= ReferenceLayout.LandscapeAspect ? WidestLandscapeAspect : WidestAspect;
+        if (aspect > widest)
         {
-            int width = (int)MathF.Round(windowHeight * WidestAspect);
+            int width = (int)MathF.Round(windowHeight * widest);
             return new RectF((windowWidth - width) / 2, 0, width, windowHeight);
         }
         if (aspect < NarrowestAspect)
