@@ -6,16 +6,17 @@ namespace Pieceful.Desktop;
 
 /// <summary>
 /// "--tour DIR": walks the game through every screen and panel, as a player would reach them, and saves each
-/// as DIR/&lt;shape&gt;-&lt;screen&gt;.png, in the reference window shape and a wide one; then quits. It plays
-/// apart from the player's progress.
+/// as DIR/&lt;shape&gt;-&lt;screen&gt;.png, in the reference window shape, a 16:10 one and a 1920x1080 one (both
+/// landscape); then quits. It plays apart from the player's progress.
 /// </summary>
 internal sealed class ScreenshotTour : Component
 {
     public string Folder = "";
     public RaylibBackend? Backend;
 
-    /// <summary>The reference portrait shape and a wide 16:10 window.</summary>
-    private static readonly (string Name, int Width, int Height)[] Shapes = [("portrait", 432, 936), ("wide", 1152, 720)];
+    /// <summary>The reference portrait shape, a wide 16:10 window and a full HD one.</summary>
+    private static readonly (string Name, int Width, int Height)[] Shapes =
+        [("portrait", 432, 936), ("wide", 1152, 720), ("landscape", 1920, 1080)];
 
     private const int BeginnerLevel = 1, LimitedLevel = 3, HintLevel = 5, WinLevel = 2;
 
