@@ -35,6 +35,21 @@ internal static class LevelScreenTemplate
     private static float HeadToBoard => BoardColumnX - LandscapeHead.X;
     private static float HeadToTray => TrayColumnX - LandscapeHead.X;
 
+    // The hint button, from the header's top right corner.
+    private static readonly Vector2 HintAt = new(-115, -222);
+    private static Vector2 LandscapeHintAt => new(-102, LandscapeActionRowY - (LandscapeHead.Y + LandscapeHeadSize.Y / 2f));
+
+    /// <summary>How far the hint button lies in landscape from its place in the reference layout, in world units.</summary>
+    public static Vector2 HintLandscapeShift
+    {
+        get
+        {
+            var portrait = GameLayout.FromTop(Vector2.Zero) * -1f + new Vector2(540, -40) + HintAt;
+            var landscape = LandscapeHead + LandscapeHeadSize / 2f + LandscapeHintAt + GameLayout.LandscapeCamera * Sprite.DefaultPixelsPerUnit;
+            return (landscape - portrait) / Sprite.DefaultPixelsPerUnit;
+        }
+    }
+
     public static void Register(ResourceStore store)
     {
         store.Register(GameUi.MainUiPath, Build);
@@ -116,10 +131,10 @@ internal static class LevelScreenTemplate
         UiParts.InLandscape(screen._SuipianText.GameObject, UiParts.Centre, new Vector2(HeadToTray - 320, 0));
 
         // Right under the list button, where the beginner levels' tip bobs beside it.
-        var hint = UiParts.Button(head, "Btn_Tishi", InterfaceArt.TipNoAd, UiParts.TopRight, new Vector2(-115, -222),
+        var hint = UiParts.Button(head, "Btn_Tishi", InterfaceArt.TipNoAd, UiParts.TopRight, HintAt,
             new Vector2(140, 140), screen.PlayRewardView);
         // In landscape at the action row's right end, under the list button.
-        UiParts.InLandscape(hint, UiParts.TopRight, new Vector2(-102, LandscapeActionRowY - (LandscapeHead.Y + LandscapeHeadSize.Y / 2f)));
+        UiParts.InLandscape(hint, UiParts.TopRight, LandscapeHintAt);
         screen._TishiTransform = hint.Transform;
         screen.tipNoAd = Resources.Load<Sprite>(InterfaceArt.TipNoAd);
         screen.tipAd = Resources.Load<Sprite>(InterfaceArt.TipAd);
