@@ -41,6 +41,15 @@ public static class ViewLayout
         return ((int)MathF.Round(width), (int)MathF.Round(height));
     }
 
+    /// <summary>The part of a monitor's screen that windows may take: the desktop's work area on it, else all of it.</summary>
+    public static RectF WorkAreaOn(RectF screen, RectF? desktopWorkArea)
+    {
+        if (desktopWorkArea is not { } work) return screen;
+        float x = Math.Max(screen.X, work.X), y = Math.Max(screen.Y, work.Y);
+        float xMax = Math.Min(screen.XMax, work.XMax), yMax = Math.Min(screen.YMax, work.YMax);
+        return xMax - x < 1 || yMax - y < 1 ? screen : new RectF(x, y, xMax - x, yMax - y);
+    }
+
     /// <summary>The game view inside a window (pixels, origin top-left), centred with bars where the window's shape is out of range.</summary>
     public static RectF ViewRect(int windowWidth, int windowHeight)
     {

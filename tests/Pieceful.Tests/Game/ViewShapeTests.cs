@@ -70,6 +70,31 @@ public class ViewShapeTests
         }
     }
 
+    /// <summary>
+    /// A 1920x1080 window: the board at least twice as large as in the portrait view the same window showed
+    /// (0.75 as wide as high, with bars), a quarter of the window or more, and the panels leaving at most 15% sky.
+    /// </summary>
+    [Fact]
+    public void A_full_hd_window_gives_the_board_a_quarter_of_itself_and_leaves_little_sky()
+    {
+        static float Area(RectF r) => r.Width * r.Height;
+        float portraitBoard;
+        using (var portrait = new GameSession(viewSize: new Vector2(810, 1080)).Loaded())
+        {
+            portrait.Enter(TimedLevel);
+            portraitBoard = Area(ViewShapes.ScreenRect(portrait.Host, portrait.Shown("BoardPanel"), UiParts.VeilShadow));
+        }
+        using var game = new GameSession(viewSize: new Vector2(1920, 1080)).Loaded();
+        game.Enter(TimedLevel);
+        float board = Area(ViewShapes.ScreenRect(game.Host, game.Shown("BoardPanel"), UiParts.VeilShadow));
+        Assert.True(board >= 2 * portraitBoard, $"The board covers {board} px, the portrait one {portraitBoard}.");
+        Assert.True(board >= 0.25f * 1920 * 1080, $"The board covers {board / (1920 * 1080):P0} of the window.");
+        float covered = Area(ViewShapes.ScreenRect(game.Host, game.Shown("Head"))) + board +
+                        Area(ViewShapes.ScreenRect(game.Host, game.Shown("TrayPanel"), UiParts.VeilShadow)) +
+                        Area(ViewShapes.ScreenRect(game.Host, game.Shown("ActionPanel")));
+        Assert.True(covered >= 0.85f * 1920 * 1080, $"The panels cover {covered / (1920 * 1080):P0} of the window.");
+    }
+
     [Fact]
     public void A_level_entered_in_landscape_starts_in_the_landscape_tray_and_a_reset_after_a_resize_goes_to_the_trays_shown()
     {
