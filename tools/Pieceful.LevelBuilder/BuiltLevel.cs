@@ -25,7 +25,11 @@ public sealed class BuiltPiece
     /// <summary>Left and top of the piece in the level picture's pixels (answer pieces only).</summary>
     public int Left { get; init; }
     public int Top { get; init; }
+    /// <summary>Start place in the portrait tray (world units).</summary>
     public (double X, double Y) Start { get; set; }
+    /// <summary>Start place in the landscape tray, at the same start angle.</summary>
+    public (double X, double Y) LandscapeStart { get; set; }
+    public (double X, double Y) StartIn(TrayShape shape) => shape == Layout.Landscape ? LandscapeStart : Start;
     public double StartAngle { get; set; }
     /// <summary>How large the piece lies in the tray; picked up, it grows to its size on the board.</summary>
     public double StartScale { get; set; } = 1;

@@ -8,35 +8,39 @@ public static class Layout
     /// <summary>Centre of the board area, where the whole picture is assembled.</summary>
     public static readonly (double X, double Y) BoardCentre = (0, 2.2);
 
-    /// <summary>The tray panel of the portrait layout; its corners are rounded.</summary>
+    /// <summary>The tray panel of the portrait layout; its corners are rounded, as the landscape tray's.</summary>
     public static readonly Rect Tray = new(-5.3, -10.7, 5.3, -5.7);
     public const double TrayCornerRadius = 0.56;
 
-    /// <summary>
-    /// The tray in every shape the game lays it out in. The narrow and wide fits of the portrait layout keep the tray
-    /// where it is in the world; the advert strip along the view's bottom edge comes nearest it in the wide fit, and
-    /// the action row's buttons (reset, the clock) sit above it.
-    /// </summary>
-    public static readonly IReadOnlyList<TrayShape> TrayShapes =
-    [
-        new("portrait", Tray, TrayCornerRadius,
-        [
-            new Rect(-20, -11.695, 20, -10.695),
-            new Rect(-5.1, -5.475, -3.66, -4.035),
-            new Rect(-1.5, -5.405, 1.5, -4.105),
-        ]),
-    ];
+    /// <summary>The tray of the landscape layout, right of the board (which keeps its place): centre (12.6, 3.3), 14.2 x 9.8.</summary>
+    public static readonly Rect LandscapeTray = new(5.5, -1.6, 19.7, 8.2);
 
     /// <summary>
-    /// Where the packer may put start pieces' visible pixels: the tray less the room a picked piece's outline and
-    /// shadow take and the fit margin, and <paramref name="extra"/> all round (for the rounded corners and a held
-    /// piece's growth).
+    /// The portrait tray. Its narrow and wide fits keep the tray where it is in the world; the advert strip along the
+    /// view's bottom edge comes nearest it in the wide fit, and the action row's buttons (reset, the clock) sit above it.
     /// </summary>
-    public static Rect PackingArea(double extra)
+    public static readonly TrayShape Portrait = new("portrait", Tray, TrayCornerRadius,
+    [
+        new Rect(-20, -11.695, 20, -10.695),
+        new Rect(-5.1, -5.475, -3.66, -4.035),
+        new Rect(-1.5, -5.405, 1.5, -4.105),
+    ]);
+
+    public static readonly TrayShape Landscape = new("landscape", LandscapeTray, TrayCornerRadius, []);
+
+    /// <summary>The tray in every shape the game lays it out in.</summary>
+    public static readonly IReadOnlyList<TrayShape> TrayShapes = [Portrait, Landscape];
+
+    /// <summary>
+    /// Where the packer may put start pieces' visible pixels in a tray: the tray less the room a picked piece's
+    /// outline and shadow take and the fit margin, and <paramref name="extra"/> all round (for the rounded corners
+    /// and a held piece's growth).
+    /// </summary>
+    public static Rect PackingArea(Rect tray, double extra)
     {
         double grow = 1 + TrayFit.LiftGrowth, outline = grow * TrayFit.OutlinePad + TrayFit.RequiredMargin + extra;
         double shadow = grow * TrayFit.ShadowPad + TrayFit.RequiredMargin + extra;
-        return new(Tray.MinX + outline, Tray.MinY + shadow - TrayFit.ShadowOffset.Y, Tray.MaxX - Math.Max(outline, shadow + TrayFit.ShadowOffset.X), Tray.MaxY - outline);
+        return new(tray.MinX + outline, tray.MinY + shadow - TrayFit.ShadowOffset.Y, tray.MaxX - Math.Max(outline, shadow + TrayFit.ShadowOffset.X), tray.MaxY - outline);
     }
 
     /// <summary>

@@ -59,6 +59,8 @@ public static class LevelMaker
             Turned = turned,
         };
         PlaceInTray(level);
+        PlaceInLandscapeTray(level);
+        level.FitMargin = TrayFit.Margin(level, Layout.TrayShapes);
         PieceChecks.Run(level);
         return level;
     }
@@ -216,7 +218,7 @@ public static class LevelMaker
             foreach (var piece in level.Pieces) piece.StartScale = scale;
             foreach (double extra in Layout.PackingExtras)
             {
-                var area = Layout.PackingArea(extra);
+                var area = Layout.PackingArea(Layout.Tray, extra);
                 var tooLarge = level.Pieces.FirstOrDefault(p => !footprints[p].FitsIn(area, flattest[p], scale));
                 if (tooLarge is not null)
                 {
@@ -227,13 +229,44 @@ public static class LevelMaker
                 if (failure is not null) continue;
                 try
                 {
-                    level.FitMargin = TrayFit.Check(level, Layout.TrayShapes);
+                    TrayFit.Check(level, [Layout.Portrait]);
                     return;
                 }
                 catch (BuildException e)
                 {
                     failure = e;
                 }
+            }
+        }
+        throw failure!;
+    }
+
+    /// <summary>
+    /// The landscape tray's layout, at the portrait start angles and size (the tray is larger both ways, so every
+    /// piece that starts in the portrait tray fits): wholly inside its rims, or the level fails.
+    /// </summary>
+    static void PlaceInLandscapeTray(BuiltLevel level)
+    {
+        var items = level.Pieces.Select(p => new TrayItem { Name = p.Name, Image = p.Image, Angles = [p.StartAngle], Scale = p.StartScale }).ToList();
+        BuildException? failure = null;
+        for (ulong attempt = 0; attempt < 4; attempt++)
+        {
+            try
+            {
+                var area = Layout.PackingArea(Layout.LandscapeTray, Layout.PackingExtras[Math.Min((int)attempt, Layout.PackingExtras.Length - 1)]);
+                var places = TrayPacker.Pack(items, area, (ulong)level.Entry.Id * 104729 + attempt);
+                for (int i = 0; i < places.Length; i++) level.Pieces[i].LandscapeStart = (places[i].X, places[i].Y);
+                if (PieceChecks.StartLooksSolved(level, p => p.LandscapeStart))
+                {
+                    failure = new BuildException("every landscape tray layout tried keeps the pieces in their solved arrangement");
+                    continue;
+                }
+                TrayFit.Check(level, [Layout.Landscape]);
+                return;
+            }
+            catch (BuildException e)
+            {
+                failure = new BuildException($"landscape tray: {e.Message}");
             }
         }
         throw failure!;
@@ -271,7 +304,7 @@ public static class LevelMaker
                     level.Pieces[i].Start = (places[i].X, places[i].Y);
                     level.Pieces[i].StartAngle = places[i].Angle;
                 }
-                if (!PieceChecks.StartLooksSolved(level)) return null;
+                if (!PieceChecks.StartLooksSolved(level, p => p.Start)) return null;
                 last = new BuildException("every tray layout tried keeps the pieces in their solved arrangement");
             }
             catch (BuildException e)

@@ -54,7 +54,7 @@ public static class TrayFit
 
     /// <summary>The least room any start piece keeps in any tray shape; negative when one reaches over a rim.</summary>
     public static double Margin(BuiltLevel level, IEnumerable<TrayShape> shapes) =>
-        shapes.Min(shape => level.Pieces.Min(p => Margin(new PieceFootprint(p.Image), p.Start, p.StartAngle, p.StartScale, shape)));
+        shapes.Min(shape => level.Pieces.Min(p => Margin(new PieceFootprint(p.Image), p.StartIn(shape), p.StartAngle, p.StartScale, shape)));
 
     /// <summary>The least room of one piece's drawn edge, lifted, at a place, angle and scale.</summary>
     public static double Margin(PieceFootprint footprint, (double X, double Y) at, double angle, double scale, TrayShape shape)
@@ -76,7 +76,7 @@ public static class TrayFit
         foreach (var shape in shapes)
             foreach (var piece in level.Pieces)
             {
-                double margin = Margin(new PieceFootprint(piece.Image), piece.Start, piece.StartAngle, piece.StartScale, shape);
+                double margin = Margin(new PieceFootprint(piece.Image), piece.StartIn(shape), piece.StartAngle, piece.StartScale, shape);
                 if (margin < RequiredMargin)
                     throw new BuildException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                         $"piece \"{piece.Name}\" keeps {margin:0.00} units to the {shape.Name} tray's rim when picked up, at least {RequiredMargin} needed; use a smaller picture or other cuts"));
