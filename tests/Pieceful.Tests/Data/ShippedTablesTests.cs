@@ -62,7 +62,7 @@ public class ShippedTablesTests
     public void Every_level_and_interface_text_has_a_text_in_every_language()
     {
         var (levels, texts) = ReadShipped();
-        int[] interfaceIds = [5000, 5001, 5002, 5003, 5005, 5007, .. Enumerable.Range(5008, 12), 5100];
+        int[] interfaceIds = [5000, 5001, 5002, 5003, 5005, 5007, .. Enumerable.Range(5008, 16), 5100, 5220];
 
         Assert.Equal(levels.Select(l => l.id).Concat(interfaceIds).Order(), texts.Select(t => t.ID).Order());
         foreach (var text in texts)
@@ -71,8 +71,9 @@ public class ShippedTablesTests
                 Assert.False(string.IsNullOrWhiteSpace(text.In(language)), $"text {text.ID} has no {language}");
                 Assert.Equal(text.In(language).Trim(), text.In(language));
             }
-        Assert.All(Enum.GetValues<PlayManger.SelfLanguage>(), language =>
-            Assert.Contains("{0}", texts.Single(t => t.ID == 5005).In(language)));
+        foreach (int format in new[] { InterfaceTexts.PageTitle, InterfaceTexts.LevelNumber, InterfaceTexts.NextGift })
+            Assert.All(Enum.GetValues<PlayManger.SelfLanguage>(), language =>
+                Assert.Contains("{0}", texts.Single(t => t.ID == format).In(language)));
     }
 
     [Theory]
