@@ -76,6 +76,17 @@ public class ShippedTablesTests
                 Assert.Contains("{0}", texts.Single(t => t.ID == format).In(language)));
     }
 
+    [Fact]
+    public void French_texts_and_pages_keep_a_no_break_space_before_two_part_punctuation()
+    {
+        var (_, texts) = ReadShipped();
+        var pages = Directory.GetFiles(Path.Combine(TestAssets.RepoAssets, "Resources", "Pages"), "FR.txt", SearchOption.AllDirectories);
+        foreach (var text in texts.Select(t => t.In(PlayManger.SelfLanguage.FR)).Concat(pages.Select(File.ReadAllText)))
+            for (int i = 0; i < text.Length; i++)
+                if (text[i] is '!' or '?' or ':' or ';')
+                    Assert.True(i > 0 && text[i - 1] is '\u00A0' or '\u202F', $"no no-break space before \"{text[i]}\" in \"{text}\"");
+    }
+
     [Theory]
     [InlineData(SystemLanguage.English, "Settings", "Apple", "Page {0}")]
     [InlineData(SystemLanguage.ChineseTraditional, "設定", "蘋果", "第{0}頁")]
