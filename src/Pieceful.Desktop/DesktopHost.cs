@@ -50,8 +50,9 @@ internal static class DesktopHost
         using var backend = new RaylibBackend(
             new RaylibBackendOptions
             {
-                FontPath = Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf"),
-                IconPath = Path.Combine(assetRoot, "Icons", "pieceful.png"),
+                FontPath = ResourcePaths.Resolve(assetRoot, FontFile) ??
+                           throw new UnauthorizedAccessException($"the game font {FontFile} leads out of the asset folder {assetRoot}"),
+                IconPath = IconPath(assetRoot, startupLog),
                 StepDone = StartupTimings.Mark,
             }, startupLog);
         var store = storeOpen.GetAwaiter().GetResult();
@@ -91,6 +92,17 @@ internal static class DesktopHost
         if (screenshotSaved == false) return 1;
         if (screenshotSaved == true) Console.Error.WriteLine($"Saved the screenshot to {options.ScreenshotPath}.");
         return player?.Finish() ?? 0;
+    }
+
+    private const string FontFile = "Fonts/wqy-microhei.ttf";
+    private const string IconFile = "Icons/pieceful.png";
+
+    /// <summary>The window icon, or none (with a warning) when a link would take it out of the asset folder.</summary>
+    private static string? IconPath(string assetRoot, Log log)
+    {
+        if (ResourcePaths.Resolve(assetRoot, IconFile) is { } path) return path;
+        log.Write(LogType.Warning, $"The window icon {IconFile} leads out of the asset folder {assetRoot}; the window shows the desktop's default icon.");
+        return null;
     }
 
     /// <summary>The store of this run: the data folder's, else one in memory, with nothing left behind however the run ends.</summary>
