@@ -12,7 +12,7 @@ internal static class DesktopHost
         using var signals = new StopSignals();
         try
         {
-            if (options.Headless) return HeadlessAutoplay.Run(options, options.PlaysApart && options.DataDirectory == null ? null : options.DataDirectory ?? DataFolder.Default());
+            if (options.Headless) return HeadlessAutoplay.Run(options, options.PlaysApart && options.DataDirectory == null ? null : options.DataDirectory ?? DataFolder.Default(), signals);
             return RunWindow(options, signals);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException)
@@ -24,6 +24,13 @@ internal static class DesktopHost
 
     private static int RunWindow(DesktopOptions options, StopSignals signals)
     {
+        string assetRoot = AssetRoot.Find();
+        // A level the table does not hold is the caller's mistake, whatever the machine has for a display.
+        if (options.Level is { } level && LevelCheck.Problem(level, assetRoot) is { } unavailable)
+        {
+            Console.Error.WriteLine($"Pieceful: {unavailable}.");
+            return 2;
+        }
         if (Display.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -32,7 +39,6 @@ internal static class DesktopHost
         StartupTimings.Mark("display");
 
         var startupLog = new Log { Sink = Console.Error };
-        string assetRoot = AssetRoot.Find();
         // The store makes the folder, or says why it cannot and keeps this run's values in memory.
         string? dataDirectory = options.DataDirectory ?? DataFolder.Default();
         var app = new ApplicationFacts
@@ -61,11 +67,7 @@ internal static class DesktopHost
         runtime.Log.Sink = Console.Error;
         backend.Log = runtime.Log;
 
-        if (GameEntry.Start(runtime, backend, options) is { } unavailable)
-        {
-            Console.Error.WriteLine($"Pieceful: {unavailable}.");
-            return 2;
-        }
+        GameEntry.Start(runtime, backend, options);
         signals.HandToFrameLoop();
 
         StartupTimings.Mark("scene");
