@@ -86,6 +86,25 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Equal(3f, store.GetFloat("tip"));
     }
 
+    [Theory]
+    [InlineData(4294967296L + 41)]
+    [InlineData(-2147483649L)]
+    [InlineData(9223372036854775807L)]
+    public void An_int_row_outside_the_int_range_reads_as_the_default(long stored)
+    {
+        using (Open()) { }
+        using (var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False"))
+        {
+            other.Open();
+            using var insert = other.CreateCommand();
+            insert.CommandText = "INSERT INTO prefs (key, type, value) VALUES ('CurrentCheckpoint', 0, $value);";
+            insert.Parameters.AddWithValue("$value", stored);
+            insert.ExecuteNonQuery();
+        }
+        using var store = Open();
+        Assert.Equal(-7, store.GetInt("CurrentCheckpoint", -7));
+    }
+
     [Fact]
     public void A_value_set_just_before_a_kill_is_kept()
     {
@@ -488,6 +507,26 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Equal((23, "ko"), (reopened.GetInt("CurrentCheckpoint"), reopened.GetString("language")));
         Assert.Contains("cannot be written", Assert.Single(Warnings).Message);
         Assert.False(File.Exists(copy.DatabasePath + "-shm"));
+    }
+
+    [Fact]
+    public void A_store_linked_to_a_place_that_is_not_there_is_left_alone()
+    {
+        // As a link to a drive that is not mounted: nothing can be read, and nothing is damaged.
+        Directory.CreateDirectory(folder.Path);
+        string away = Path.Combine(folder.Path, "unmounted", PersistentStore.FileName);
+        File.CreateSymbolicLink(folder.DatabasePath, away);
+
+        using (var store = Open())
+        {
+            Assert.False(store.IsPersistent);
+            store.SetInt("CurrentCheckpoint", 2);
+            Assert.Equal(2, store.GetInt("CurrentCheckpoint"));
+        }
+        Assert.Contains("not saved this run", Assert.Single(Warnings).Message);
+        Assert.Empty(folder.BrokenFiles());
+        Assert.Equal(away, new FileInfo(folder.DatabasePath).LinkTarget);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(away)));
     }
 
     [Fact]

@@ -80,6 +80,19 @@ public sealed class EventLogTests
         return true;
     }
 
+    [Fact]
+    public void A_data_folder_removed_during_a_run_is_made_again_for_the_next_event()
+    {
+        using var folder = new Game.ScratchFolder("events");
+        using var game = new GameSession(dataDirectory: folder.Path).Loaded();
+        Assert.NotEmpty(game.LoggedEvents());
+
+        Directory.Delete(folder.Path, recursive: true);
+        game.Enter(5);
+        Assert.Equal([("level_start", "L_5")], game.LoggedEvents().Select(e => (e.Kind, e.Id)));
+        Assert.Empty(game.Host.LogEntries.Where(e => e.Type == LogType.Warning && e.Message.Contains(EventLog.FileName)));
+    }
+
     public static TheoryData<string, LogType, int> LogEntries => new()
     {
         { "plain", LogType.Log, 0 },
