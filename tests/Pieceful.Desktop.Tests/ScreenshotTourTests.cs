@@ -1,10 +1,10 @@
 namespace Pieceful.Desktop.Tests;
 
-/// <summary>The screenshot tour visits every screen and panel in a real window without an error.</summary>
+/// <summary>The screenshot tour visits every screen and panel in a real window without an error, and writes down their captions.</summary>
 public class ScreenshotTourTests
 {
     [Fact]
-    public void The_tour_saves_every_screen_in_each_shape()
+    public void The_tour_saves_every_screen_in_both_shapes()
     {
         string folder = Path.Combine(Path.GetTempPath(), $"pieceful-tour-{Guid.NewGuid():N}");
         try
@@ -16,8 +16,11 @@ public class ScreenshotTourTests
             Assert.DoesNotContain("[Exception]", run.Errors);
             var shots = Directory.GetFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).ToHashSet();
             foreach (var shape in new[] { "portrait", "wide", "landscape" })
-            foreach (var screen in new[] { "home", "settings", "gift-open", "gift-locked", "exit", "list", "level", "limited-banner", "fail", "hint-answer", "win-effects", "win", "advert" })
+            foreach (var screen in ScreenTour.Screens)
+            {
                 Assert.Contains($"{shape}-{screen}", shots);
+                Assert.True(File.Exists(Path.Combine(folder, $"{shape}-{screen}.txt")), $"no captions of {shape}-{screen}");
+            }
         }
         finally
         {

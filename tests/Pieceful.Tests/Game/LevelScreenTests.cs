@@ -10,7 +10,7 @@ public sealed class LevelScreenTests
     {
         using var game = new GameSession().Loaded();
         var screen = game.Enter(0);
-        Assert.Equal("LEVEL 1", screen._levelId!.Value);
+        Assert.Equal("Level 1", screen._levelId!.Value);
         Assert.Equal("Apple", screen._levelName!.Value);
         Assert.False(screen._TishiTransform!.GameObject.ActiveSelf);
         Assert.True(screen._topObject!.ActiveSelf);
@@ -83,6 +83,32 @@ public sealed class LevelScreenTests
         Assert.Equal(clock, screen.tip!.ActiveSelf);
         game.Host.Advance(3f);
         Assert.Equal(clock, screen.startCountTime);
+    }
+
+    [Fact]
+    public void What_one_level_left_on_the_screen_is_put_back_when_the_next_loads()
+    {
+        using var game = new GameSession().Loaded();
+        var screen = game.Enter(0);
+        // The beginner level's tutorial takes the return button away.
+        Assert.False(screen._ReturnBtn!.ActiveSelf);
+
+        game.Click("Btn_List");
+        game.Enter(3);
+        Assert.True(screen._ReturnBtn.ActiveSelf);
+        Assert.True(screen.OT!.ActiveSelf);
+        var piece = game.Board.Transform.GetChild(0).GameObject;
+        game.Host.DragAndDrop(Shared.PiecePicking.PointThatPicks(piece)!.Value, GameLayout.BoardCentre);
+        Assert.True(screen._ChongzhiObject!.ActiveSelf);
+
+        game.Click("Btn_List");
+        game.Enter(4);
+        Assert.True(screen._ReturnBtn.ActiveSelf);
+        Assert.False(screen._ChongzhiObject.ActiveSelf);
+        Assert.False(screen.OT.ActiveSelf);
+        game.Host.Advance(40f);
+        Assert.False(screen.OT.ActiveSelf);
+        Assert.Null(screen._PanelFail);
     }
 
     [Fact]
