@@ -4,7 +4,7 @@ namespace Pieceful.Desktop.Tests;
 public class ScreenshotTourTests
 {
     [Fact]
-    public void The_tour_saves_every_screen_in_both_shapes()
+    public void The_tour_saves_every_screen_in_each_shape()
     {
         string folder = Path.Combine(Path.GetTempPath(), $"pieceful-tour-{Guid.NewGuid():N}");
         try
