@@ -82,6 +82,8 @@ internal sealed class ScreenshotTour : Component
             yield return new WaitForSecondsRealtime(1.2f);
 
             Ui.returnLoginUI();
+            // The desktop channel has no adverts to show; "--ads all" brings the sample ones.
+            if (!KestroManager.HasAdvertNetwork()) continue;
             KestroManager.instance?.OnShowAd("dj_mfzs", null);
             yield return Shot(shape, "advert", 0.8f);
             yield return new WaitForSecondsRealtime(5.5f);

@@ -17,7 +17,7 @@ public sealed class EndPanelTests
     [Fact]
     public void A_win_opens_the_panel_after_three_seconds_and_its_button_after_five_then_plays_the_next_level()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         GameSession.Manager.m_CurrentCheckpoint = 4;
         var screen = game.Enter(4);
         game.Solve();
@@ -68,7 +68,7 @@ public sealed class EndPanelTests
     [Fact]
     public void After_the_last_level_the_next_button_leads_to_the_level_list()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         game.Enter(59);
         game.Solve();
         game.Host.Advance(5.1f);
@@ -93,11 +93,11 @@ public sealed class EndPanelTests
     }
 
     [Theory]
-    [InlineData("desktop", 1)]
+    [InlineData(GameSession.AdvertChannel, 1)]
     [InlineData("oppo", 0)]
     public void The_next_button_asks_for_its_advert_except_on_oppo_and_the_effects_are_made_once(string channel, int events)
     {
-        using var game = new GameSession(options: new Dictionary<string, string> { ["channel"] = channel }).Loaded();
+        using var game = new GameSession(options: GameSession.Channel(channel)).Loaded();
         var screen = game.Enter(5);
         game.Solve();
         var light = screen._EffectFinish;

@@ -10,7 +10,7 @@ public sealed class HintTests
     [Fact]
     public void A_stock_of_two_pays_two_hints_then_the_button_asks_for_an_advert()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         game.Ui.TipCount = 2;
         var screen = game.Enter(5);
         Assert.Equal("x2", screen.tipNum!.Value);
@@ -34,7 +34,7 @@ public sealed class HintTests
     [InlineData(false)]
     public void With_no_stock_the_answer_shows_only_after_a_watched_advert(bool watched)
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         var screen = game.Enter(5);
         game.Click("Btn_Tishi");
         Assert.False(AnswerShown(screen));
