@@ -99,5 +99,7 @@ internal static class SeedTexts
         (5018, ["Thank you for playing! Tell us what you think on the game's store page.", "Danke fürs Spielen! Sag uns auf der Store-Seite des Spiels, wie es dir gefällt.", "Obrigado por jogar! Conte o que achou na página do jogo na loja.", "¡Gracias por jugar! Cuéntanos qué te parece en la página del juego en la tienda.", "Grazie per aver giocato! Dicci cosa ne pensi nella pagina del gioco sullo store.", "플레이해 주셔서 감사합니다! 스토어의 게임 페이지에 의견을 남겨 주세요.", "Merci d'avoir joué\u00A0! Donnez-nous votre avis sur la page du jeu dans la boutique.", "遊んでくれてありがとう！ストアのゲームページで感想を聞かせてください。", "Спасибо, что играете! Расскажите, что думаете об игре, на её странице в магазине.", "感谢游玩！欢迎在应用商店的游戏页面告诉我们你的想法。", "感謝遊玩！歡迎在商店的遊戲頁面告訴我們你的想法。"]),
         (5019, ["More Games", "Weitere Spiele", "Mais jogos", "Más juegos", "Altri giochi", "더 많은 게임", "Plus de jeux", "ほかのゲーム", "Другие игры", "更多游戏", "更多遊戲"]),
         (5100, ["Sample advert", "Beispielwerbung", "Anúncio de exemplo", "Anuncio de ejemplo", "Pubblicità di esempio", "샘플 광고", "Exemple de publicité", "サンプル広告", "Пример рекламы", "示例广告", "範例廣告"]),
+        (5220, ["Time's up!", "Die Zeit ist um!", "Acabou o tempo!", "¡Se acabó el tiempo!", "Tempo scaduto!", "시간 초과!", "Temps écoulé\u00A0!", "時間切れ！", "Время вышло!", "时间到！", "時間到！"]),
+        (5221, ["Paused", "Pausiert", "Pausado", "En pausa", "In pausa", "일시 정지", "En pause", "一時停止中", "Пауза", "已暂停", "已暫停"]),
     ];
 }

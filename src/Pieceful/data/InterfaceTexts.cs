@@ -26,4 +26,10 @@ public static class InterfaceTexts
     public const int Feedback = 5017;
     public const int FeedbackInvitation = 5018;
     public const int MoreGames = 5019;
+
+    /// <summary>The caption of the time-up panel.</summary>
+    public const int TimeUp = 5220;
+
+    /// <summary>The caption of the veil over a paused game.</summary>
+    public const int Paused = 5221;
 }
