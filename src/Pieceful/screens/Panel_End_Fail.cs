@@ -2,7 +2,7 @@ using Pieceful.Engine;
 
 namespace Pieceful;
 
-/// <summary>The fail panel of a limited-time run: its one button plays the same level again.</summary>
+/// <summary>The fail panel of a limited-time run: its retry button plays the same level again, its list button leaves for the list.</summary>
 public class Panel_End_Fail : Component
 {
     private static int Entered => PlayManger.Instance.m_enteredCheckpoint;
@@ -31,5 +31,12 @@ public class Panel_End_Fail : Component
         GameObject.SetActive(false);
         PlayManger.Instance._SceneTransform?.GameObject.SetActive(true);
         PlayManger.Instance.mGameUi?.MainUi?.GetComponent<MainUi>()?.ReLoadLevel();
+    }
+
+    /// <summary>Hidden first: the level screen keeps its panels, and the next level entered must not open under this one.</summary>
+    public void Btn_ReturnListUI()
+    {
+        GameObject.SetActive(false);
+        PlayManger.Instance.mGameUi?.ReturnListUi();
     }
 }
