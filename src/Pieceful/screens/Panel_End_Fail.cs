@@ -33,10 +33,6 @@ public class Panel_End_Fail : Component
         PlayManger.Instance.mGameUi?.MainUi?.GetComponent<MainUi>()?.ReLoadLevel();
     }
 
-    /// <summary>Hidden first: the level screen keeps its panels, and the next level entered must not open under this one.</summary>
-    public void Btn_ReturnListUI()
-    {
-        GameObject.SetActive(false);
-        PlayManger.Instance.mGameUi?.ReturnListUi();
-    }
+    /// <summary>The level list; leaving the level screen hides its panels.</summary>
+    public void Btn_ReturnListUI() => PlayManger.Instance.mGameUi?.ReturnListUi();
 }
