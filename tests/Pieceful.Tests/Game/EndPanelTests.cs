@@ -52,7 +52,7 @@ public sealed class EndPanelTests
 
         game.Click(panel._BtnNextLevel);
         Assert.Equal(5, GameSession.Manager.m_enteredCheckpoint);
-        Assert.Equal("LEVEL 6", screen._levelId!.Value);
+        Assert.Equal("Level 6", screen._levelId!.Value);
         Assert.NotNull(screen._bottomObject);
         Assert.True(game.SceneRoot.ActiveSelf);
         // A second press while the panel slides away loads nothing more.
@@ -148,7 +148,7 @@ public sealed class EndPanelTests
         var screen = game.Enter(3);
         game.Host.Advance(33f);
         var panel = screen._PanelFail!;
-        Assert.Equal(caption, panel.Transform.Find("Card/Caption")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(caption, panel.Transform.Find("Card/Title")!.GameObject.GetComponent<Text>()!.Value);
         Assert.True(screen._BG!.ActiveInHierarchy);
         var veil = panel.Transform.Find("Veil")!.GameObject;
         Assert.True(veil.ActiveInHierarchy);
