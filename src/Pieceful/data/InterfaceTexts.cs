@@ -26,4 +26,21 @@ public static class InterfaceTexts
     public const int Feedback = 5017;
     public const int FeedbackInvitation = 5018;
     public const int MoreGames = 5019;
+
+    /// <summary>The keys panel: its title (also its button's caption), then each row's key and what it does.</summary>
+    public const int Keys = 5200;
+
+    public static readonly (int Key, int Action)[] KeyRows =
+    [
+        (5201, 5202),
+        (5203, 5204),
+        (5205, 5206),
+        (5207, 5208),
+        (5219, 5208),
+        (5209, 5210),
+        (5211, 5212),
+        (5213, 5214),
+        (5215, 5216),
+        (5217, 5218),
+    ];
 }

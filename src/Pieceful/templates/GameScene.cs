@@ -53,6 +53,7 @@ public static class GameScene
         BuildMenus(ui, bridge, container);
         BuildAdvertAreas(bridge, root, ui.LandUi!);
         BuildLoading(root, container);
+        FocusRingLayer.Build(root);
         root.SetActive(true);
         return ui;
     }

@@ -66,7 +66,7 @@ internal static class LevelScreenTemplate
         screen._ReturnBtn = UiParts.Button(head, "Btn_Home", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, -80),
             RoundButton, screen.Btn_returnLoginUi, InterfaceArt.IconHome);
         UiParts.Button(head, "Btn_List", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-102, -80), RoundButton,
-            screen.Btn_renturnListUi, InterfaceArt.IconList);
+            screen.Btn_renturnListUi, InterfaceArt.IconList).AddComponent<KeyShortcut>().Key = KeyCode.Backspace;
 
         screen._levelId = UiParts.Label(head, "LevelId", "", 44, UiParts.TextDark, UiParts.Top, new Vector2(0, -55), 600);
         screen._levelName = UiParts.Label(head, "LevelName", "", 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -130), 640);
@@ -82,6 +82,7 @@ internal static class LevelScreenTemplate
         // Right under the list button, where the beginner levels' tip bobs beside it.
         var hint = UiParts.Button(head, "Btn_Tishi", InterfaceArt.TipNoAd, UiParts.TopRight, new Vector2(-115, -222),
             new Vector2(140, 140), screen.PlayRewardView);
+        hint.AddComponent<KeyShortcut>().Key = KeyCode.H;
         screen._TishiTransform = hint.Transform;
         screen.tipNoAd = Resources.Load<Sprite>(InterfaceArt.TipNoAd);
         screen.tipAd = Resources.Load<Sprite>(InterfaceArt.TipAd);
@@ -94,6 +95,7 @@ internal static class LevelScreenTemplate
     {
         var reset = UiParts.Button(frame, "Btn_Chongzhi", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, ActionRowY),
             RoundButton, screen.Btn_reset, InterfaceArt.IconReset);
+        reset.AddComponent<KeyShortcut>().Key = KeyCode.R;
         reset.SetActive(false);
         screen._ChongzhiObject = reset;
 
