@@ -42,8 +42,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Enters a level from the home screen as the level list does, and runs a frame.</summary>
     public void Enter(int level)
     {
-        Manager.m_enteredCheckpoint = level;
-        Manager.mGameUi!.StartGame();
+        Manager.mGameUi!.StartGame(level);
         Runtime.RunFrame();
     }
 

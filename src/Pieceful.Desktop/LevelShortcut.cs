@@ -12,8 +12,7 @@ internal sealed class LevelShortcut : Component
         var manager = PlayManger.Instance;
         bool loaded = manager._UiTransform is { GameObject.ActiveSelf: true };
         if (manager.mGameUi == null || !loaded || !manager.CheckpoinDictionary.ContainsKey(Level)) return;
-        manager.m_enteredCheckpoint = Level;
-        manager.mGameUi.StartGame();
+        manager.mGameUi.StartGame(Level);
         GameObject.Destroy(GameObject);
     }
 }

@@ -95,8 +95,7 @@ internal sealed class ScreenshotTour : Component
     private static void Enter(int level)
     {
         Ui.ReturnListUi();
-        Manager.m_enteredCheckpoint = level;
-        Ui.StartGame();
+        Ui.StartGame(level);
     }
 
     /// <summary>Lays every piece on its answer place and asks the board to check, as the confirm button does.</summary>

@@ -19,8 +19,7 @@ internal static class FirstLevelPlan
         {
             var ui = GameScene.Build(host.Runtime);
             host.Advance(1.1f);
-            PlayManger.Instance.m_enteredCheckpoint = 0;
-            ui.StartGame();
+            ui.StartGame(0);
             host.Step();
             var screen = ui.MainUi!.GetComponent<MainUi>()!;
             var board = screen._bottomObject!.GetComponent<SourceUi>()!;

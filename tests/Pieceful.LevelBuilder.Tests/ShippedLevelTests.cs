@@ -92,6 +92,22 @@ public class ShippedLevelTests(ShippedLevels shipped)
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void Every_piece_starts_wholly_inside_the_landscape_tray(int index)
+    {
+        var level = Template.Load(shipped.Root, shipped.Level(index).Entry.Folder);
+        const double slack = 0.03;
+        var area = Layout.LandscapeTrayInside;
+        area = new Rect(area.MinX - slack, area.MinY - slack, area.MaxX + slack, area.MaxY + slack);
+        var placed = level.Pieces.Select(p => (p.Name, Outline: p.LandscapeOutline())).ToList();
+        foreach (var (name, outline) in placed)
+            Assert.All(outline, p => Assert.True(area.Contains(p.X, p.Y), $"{name} reaches over the landscape tray's rims to {p}"));
+        for (int i = 0; i < placed.Count; i++)
+            for (int j = i + 1; j < placed.Count; j++)
+                Assert.False(Geometry.Overlap(placed[i].Outline, placed[j].Outline), $"{placed[i].Name} and {placed[j].Name} cover each other in the landscape tray");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void The_answer_pieces_lie_side_by_side_without_covering_each_other(int index)
     {
         // the answer is shown half transparent: where two answer pieces overlapped, a darker band would show

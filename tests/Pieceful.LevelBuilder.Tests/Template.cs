@@ -14,10 +14,21 @@ sealed class Template
         string Sprite, List<(double X, double Y)> Collider, List<string>? Flags)
     {
         /// <summary>The collider's corners in world units at the piece's start place and angle.</summary>
-        public List<(double X, double Y)> WorldOutline()
+        public List<(double X, double Y)> WorldOutline() => WorldOutline(Position, Rotation);
+
+        /// <summary>The collider's corners in world units at the piece's start in the landscape tray.</summary>
+        public List<(double X, double Y)> LandscapeOutline()
         {
-            double a = Rotation * Math.PI / 180, cos = Math.Cos(a), sin = Math.Sin(a);
-            return Collider.Select(p => (Position.X + p.X * cos - p.Y * sin, Position.Y + p.X * sin + p.Y * cos)).ToList();
+            var start = Node.GetProperty("components").EnumerateArray()
+                .Single(c => Type(c) == "TrayStart" && c.GetProperty("shape").GetString() == "landscape");
+            double rotation = start.TryGetProperty("rotation", out var r) ? r.GetDouble() : 0;
+            return WorldOutline(Vector(start.GetProperty("position")), rotation);
+        }
+
+        List<(double X, double Y)> WorldOutline((double X, double Y) at, double rotation)
+        {
+            double a = rotation * Math.PI / 180, cos = Math.Cos(a), sin = Math.Sin(a);
+            return Collider.Select(p => (at.X + p.X * cos - p.Y * sin, at.Y + p.X * sin + p.Y * cos)).ToList();
         }
     }
 

@@ -25,7 +25,10 @@ public sealed class BuiltPiece
     /// <summary>Left and top of the piece in the level picture's pixels (answer pieces only).</summary>
     public int Left { get; init; }
     public int Top { get; init; }
+    /// <summary>Start place in the portrait tray (world units).</summary>
     public (double X, double Y) Start { get; set; }
+    /// <summary>Start place in the landscape tray, at the same start angle.</summary>
+    public (double X, double Y) LandscapeStart { get; set; }
     public double StartAngle { get; set; }
     public required IReadOnlySet<string> Flags { get; init; }
     /// <summary>The piece's outline in its picture's pixels, for drawing and checks.</summary>

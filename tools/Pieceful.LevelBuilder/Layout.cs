@@ -30,6 +30,13 @@ public static class Layout
 
     /// <summary>The farthest start pieces ever reach.</summary>
     public static readonly Rect TrayReach = TrayOverhanging(Overhangs[^1]);
+
+    /// <summary>The tray of the landscape layout, right of the board (which keeps its place): centre (12.6, 3.3), 14.2 x 9.8.</summary>
+    public static readonly Rect LandscapeTray = new(5.5, -1.6, 19.7, 8.2);
+
+    /// <summary>Where start pieces lie in the landscape tray: always the rim margin clear of its rims.</summary>
+    public static readonly Rect LandscapeTrayInside = new(LandscapeTray.MinX + RimMargin, LandscapeTray.MinY + RimMargin,
+        LandscapeTray.MaxX - RimMargin, LandscapeTray.MaxY - RimMargin);
 }
 
 public readonly record struct Rect(double MinX, double MinY, double MaxX, double MaxY)

@@ -57,6 +57,7 @@ public static class LevelMaker
             Turned = turned,
         };
         PlaceInTray(level);
+        PlaceInLandscapeTray(level);
         PieceChecks.Run(level);
         return level;
     }
@@ -223,6 +224,31 @@ public static class LevelMaker
         throw failure!;
     }
 
+    /// <summary>
+    /// The landscape tray's layout, at the portrait start angles (the tray is larger both ways, so every piece that
+    /// starts in the portrait tray fits): wholly inside its rims, or the level fails.
+    /// </summary>
+    static void PlaceInLandscapeTray(BuiltLevel level)
+    {
+        var items = level.Pieces.Select(p => new TrayItem { Name = p.Name, Image = p.Image, Angles = [p.StartAngle] }).ToList();
+        BuildException? failure = null;
+        for (ulong attempt = 0; attempt < 4; attempt++)
+        {
+            try
+            {
+                var places = TrayPacker.Pack(items, Layout.LandscapeTrayInside, (ulong)level.Entry.Id * 104729 + attempt);
+                for (int i = 0; i < places.Length; i++) level.Pieces[i].LandscapeStart = (places[i].X, places[i].Y);
+                if (!PieceChecks.StartLooksSolved(level, p => p.LandscapeStart)) return;
+                failure = new BuildException("every landscape tray layout tried keeps the pieces in their solved arrangement");
+            }
+            catch (BuildException e)
+            {
+                failure = new BuildException($"landscape tray: {e.Message}");
+            }
+        }
+        throw failure!;
+    }
+
     static string OverhangNote(double overhang)
     {
         string units = Math.Abs(overhang).ToString("0.0#", CultureInfo.InvariantCulture);
@@ -265,7 +291,7 @@ public static class LevelMaker
                     level.Pieces[i].Start = (places[i].X, places[i].Y);
                     level.Pieces[i].StartAngle = places[i].Angle;
                 }
-                if (!PieceChecks.StartLooksSolved(level)) return null;
+                if (!PieceChecks.StartLooksSolved(level, p => p.Start)) return null;
                 last = new BuildException("every tray layout tried keeps the pieces in their solved arrangement");
             }
             catch (BuildException e)

@@ -241,7 +241,7 @@ public static class PieceChecks
     }
 
     /// <summary>True when the tray layout keeps every relation distance of the answer, as if already assembled.</summary>
-    public static bool StartLooksSolved(BuiltLevel level)
+    public static bool StartLooksSolved(BuiltLevel level, Func<BuiltPiece, (double X, double Y)> start)
     {
         var answers = level.AnswerOrder.ToList();
         if (answers.Count < 2) return true;
@@ -249,7 +249,8 @@ public static class PieceChecks
         foreach (var q in answers.Skip(1))
         {
             double dA = Math.Sqrt(Sq(r.Answer.X - q.Answer.X) + Sq(r.Answer.Y - q.Answer.Y));
-            double dB = Math.Sqrt(Sq(r.Start.X - q.Start.X) + Sq(r.Start.Y - q.Start.Y));
+            var (rs, qs) = (start(r), start(q));
+            double dB = Math.Sqrt(Sq(rs.X - qs.X) + Sq(rs.Y - qs.Y));
             if (Math.Abs(dA - dB) >= level.Entry.DistanceError) return false;
         }
         return true;

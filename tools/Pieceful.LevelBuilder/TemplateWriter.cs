@@ -38,6 +38,15 @@ public static class TemplateWriter
                     }
                     w.WriteEndArray();
                     w.WriteEndObject();
+                    w.WriteStartObject();
+                    w.WriteString("type", "TrayStart");
+                    w.WriteString("shape", "landscape");
+                    w.WriteStartArray("position");
+                    w.WriteNumberValue(piece.LandscapeStart.X);
+                    w.WriteNumberValue(piece.LandscapeStart.Y);
+                    w.WriteEndArray();
+                    if (piece.StartAngle != 0) w.WriteNumber("rotation", piece.StartAngle);
+                    w.WriteEndObject();
                     if (piece.Flags.Count > 0)
                     {
                         w.WriteStartObject();

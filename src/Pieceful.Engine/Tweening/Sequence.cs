@@ -39,6 +39,13 @@ public sealed class Sequence : Tween
         return false;
     }
 
+    internal override bool LiesUnder(GameObject root)
+    {
+        foreach (var item in items)
+            if (item.Tween != null && item.Tween.LiesUnder(root)) return true;
+        return false;
+    }
+
     public Sequence Append(Tween tween) => Insert(length, tween, extend: true);
 
     /// <summary>Plays with the tween, interval or callback added last.</summary>

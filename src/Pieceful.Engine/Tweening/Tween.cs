@@ -168,6 +168,9 @@ public abstract class Tween
 
     internal virtual bool Matches(object target) => Matches(Target, target);
 
+    /// <summary>True when what the tween changes is on the object or under it.</summary>
+    internal virtual bool LiesUnder(GameObject root) => ActivityStop.IsUnder(Target, root);
+
     internal static bool Matches(object? own, object target) =>
         ReferenceEquals(own, target) || (target is GameObject go && own is Component c && c.GameObject == go);
 

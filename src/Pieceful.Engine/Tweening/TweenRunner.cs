@@ -131,4 +131,15 @@ public sealed class TweenRunner
         foreach (var tween in found) tween.Kill(complete);
         return found.Count;
     }
+
+    internal void KillTweensUnder(GameObject root, bool complete)
+    {
+        var found = new List<Tween>();
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.Parent == null && tween.IsActive && tween.LiesUnder(root)) found.Add(tween);
+        }
+        foreach (var tween in found) tween.Kill(complete);
+    }
 }

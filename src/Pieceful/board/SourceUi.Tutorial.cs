@@ -165,6 +165,21 @@ public sealed partial class SourceUi
         _teachTipObject = CreateUnderSceneRoot(TutorialTemplates.TipPath, new Vector3(5f, 9f, 0f));
     }
 
+    /// <summary>The hand and the tip go with the level: hidden at once, destroyed at the frame's end.</summary>
+    public void ClearTutorial()
+    {
+        foreach (var obj in new[] { _teachObject, _teachTipObject })
+        {
+            if (!Exists(obj)) continue;
+            obj!.SetActive(false);
+            GameObject.Destroy(obj);
+        }
+        _teachObject = null;
+        _teachTipObject = null;
+    }
+
+    protected override void OnDestroy() => ClearTutorial();
+
     private static GameObject? CreateUnderSceneRoot(string path, Vector3 localPosition)
     {
         var obj = PrefabManage.addChildToScene(path, null);

@@ -41,6 +41,9 @@ public class GameUi : Component
     /// <summary>The turning hint that the rotation tutorials show and hide.</summary>
     public GameObject? rotTip;
 
+    /// <summary>Switches the full screens; the scene gives it its table of screens.</summary>
+    public ScreenStack? Screens;
+
     private int tipCount;
 
     /// <summary>Hints in stock; every write is stored at once, also when the value is unchanged.</summary>
@@ -80,13 +83,12 @@ public class GameUi : Component
     private void FirstStartGame()
     {
         if (MainUi != null) return;
-        MainUi = PrefabManage.addChildToUi(MainUiPath, null, true);
-        MainUi?.SetActive(false);
+        Screens?.BuildAtStart();
     }
 
     protected override void Start()
     {
-        LandUi?.SetActive(true);
+        returnLoginUI();
         StartCoroutine(ReadConfigFile(TableFileReader.LevelTableFile, TableFileReader.TextTableFile));
     }
 
@@ -112,33 +114,12 @@ public class GameUi : Component
         PlayManger.Instance.InitGame(levels, texts);
     }
 
-    /// <summary>The level screen, which loads the entered level as it shows.</summary>
-    public void StartGame()
-    {
-        SetSceneShown(true);
-        LandUi?.SetActive(false);
-        ListUi?.SetActive(false);
-        MainUi?.SetActive(true);
-    }
+    /// <summary>The level screen, playing the level of that index (0 is the first).</summary>
+    public void StartGame(int level) => Screens?.Show(GameScreen.Level, level);
 
-    public void ReturnListUi()
-    {
-        SetSceneShown(false);
-        LandUi?.SetActive(false);
-        ListUi ??= PrefabManage.addChildToUi(ListUiPath, null, true);
-        ListUi?.SetActive(true);
-        MainUi?.SetActive(false);
-    }
+    public void ReturnListUi() => Screens?.Show(GameScreen.List);
 
-    public void returnLoginUI()
-    {
-        SetSceneShown(false);
-        LandUi?.SetActive(true);
-        ListUi?.SetActive(false);
-        MainUi?.SetActive(false);
-    }
-
-    private static void SetSceneShown(bool shown) => PlayManger.Instance._SceneTransform?.GameObject.SetActive(shown);
+    public void returnLoginUI() => Screens?.Show(GameScreen.Home);
 
     /// <summary>Shows the gift panel, which registers itself when the scene is made.</summary>
     public void OnClickGift() => PlayManger.Instance.mSignPanel?.GameObject.SetActive(true);

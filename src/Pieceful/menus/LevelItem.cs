@@ -49,7 +49,6 @@ public class LevelItem : Component
     /// <summary>Enters this level, whatever its state: the button template decides whether a locked button takes the press.</summary>
     public void OnBtnClick()
     {
-        PlayManger.Instance.m_enteredCheckpoint = m_level;
-        PlayManger.Instance.mGameUi?.StartGame();
+        PlayManger.Instance.mGameUi?.StartGame(m_level);
     }
 }

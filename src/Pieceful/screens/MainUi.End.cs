@@ -14,8 +14,8 @@ public partial class MainUi
     /// <summary>Sent by name by the board when the level is solved.</summary>
     private void GameSucessShowEffect()
     {
-        startCountTime = false;
-        OT?.SetActive(false);
+        // A banner still on its way would start the clock after the win.
+        EndLimitTimeRun();
         DoObjToPerfectPostion();
         ShowEffcet_finish();
         ShowEffcet_xingxing();

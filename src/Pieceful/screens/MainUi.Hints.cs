@@ -7,10 +7,13 @@ public partial class MainUi
 {
     private const string HintPosition = "dj_mfzs";
 
+    /// <summary>The beginner levels' hint is free: it never spends the stock.</summary>
+    private static bool IsFreeHintLevel(int e) => e < 3 || e == 12 || e == 13;
+
     public void PlayRewardView()
     {
         int e = Entered;
-        if (e < 3 || e == 12 || e == 13)
+        if (IsFreeHintLevel(e))
         {
             ShowAnser();
             var tip = RootUi?.SourceUi?._teachTipObject;
@@ -29,9 +32,10 @@ public partial class MainUi
         KestroManager.instance?.OnShowAd(HintPosition, () => RootUi?.MainUi?.GetComponent<MainUi>()?.ShowAnser());
     }
 
-    /// <summary>Icon, count and visibility of the hint button for the stock as it is now.</summary>
+    /// <summary>Icon, count and visibility of the hint button for the stock as it is now; a free hint keeps its look.</summary>
     public void UpdateADSprite()
     {
+        if (IsFreeHintLevel(Entered)) return;
         var button = _TishiTransform?.GameObject;
         if ((RootUi?.TipCount ?? 0) <= 0)
         {

@@ -51,6 +51,19 @@ public partial class MainUi
         });
     }
 
+    /// <summary>No run goes on: the banner is gone, its exit is not due and the clock does not count.</summary>
+    private void EndLimitTimeRun()
+    {
+        startCountTime = false;
+        CancelInvoke(nameof(StartOut));
+        if (tip != null)
+        {
+            Tween.KillTweensOf(tip.Transform);
+            tip.SetActive(false);
+        }
+        OT?.SetActive(false);
+    }
+
     private void CountDown()
     {
         if (!startCountTime) return;
@@ -60,8 +73,10 @@ public partial class MainUi
             ShowSeconds(limitCountTime);
             return;
         }
+        // Only a board on the screen can be unsolved: none is left once the level has ended.
         var board = _bottomObject?.GetComponent<SourceUi>();
-        if (board == null || !board.isVictory) ShowFail();
+        if (board != null && !board.isVictory) ShowFail();
+        else startCountTime = false;
     }
 
     /// <summary>The whole seconds shown, so the text is made again only when they change, not every frame.</summary>

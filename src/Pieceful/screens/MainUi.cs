@@ -8,7 +8,7 @@ namespace Pieceful;
 /// the rhythm of limited-time runs and gift offers); hidden, it destroys the level objects. It carries the
 /// reset, home and list buttons, the fragment count and the progress bar, and runs the win and fail paths.
 /// </summary>
-public partial class MainUi : Component
+public partial class MainUi : Component, IScreen
 {
     public const string PieceObjectName = "source(Clone)";
     public const string AnswerObjectName = "source_right(Clone)";
@@ -63,20 +63,40 @@ public partial class MainUi : Component
 
     private static GameUi? RootUi => PlayManger.Instance.mGameUi;
 
-    protected override void OnEnable()
+    private Vector3 hintButtonScale = Vector3.One;
+
+    protected override void Awake()
     {
+        if (_TishiTransform != null) hintButtonScale = _TishiTransform.LocalScale;
+    }
+
+    /// <summary>Entered with the index of the level to play, which becomes the entered level.</summary>
+    void IScreen.OnEntering(object? argument)
+    {
+        if (argument is int level) PlayManger.Instance.m_enteredCheckpoint = level;
         if (kestroManager == null) kestroManager = GameObject.Find("Kestro")?.GetComponent<KestroManager>();
         LoadLevel();
         if (!m_isFirstEnter) SlideBackgroundIn();
     }
 
-    protected override void OnDisable()
+    /// <summary>
+    /// Takes back all a visit showed, so the next one starts as the first did: the banner, the effects, the
+    /// end panels, the tutorial's objects and the level objects go; the hint button's pulse is made anew.
+    /// </summary>
+    void IScreen.OnLeaving()
     {
         CancelInvoke();
-        // A banner still sliding in would schedule the clock's start after the player left.
-        if (tip != null) Tween.KillTweensOf(tip.Transform);
-        ClearObject();
+        EndLimitTimeRun();
+        _EffectFinish?.SetActive(false);
+        _EffectXingXing?.SetActive(false);
         _PanelEnd?.SetActive(false);
+        _PanelFail?.SetActive(false);
+        RootUi?.SourceUi?.ClearTutorial();
+        RootUi?.rotTip?.SetActive(false);
+        tweener?.Kill();
+        tweener = null;
+        if (_TishiTransform != null) _TishiTransform.LocalScale = hintButtonScale;
+        ClearObject();
     }
 
     protected override void Update()
@@ -138,7 +158,7 @@ public partial class MainUi : Component
             _TishiTransform?.GameObject.SetActive(false);
             PlayRewardView();
         }
-        else if (e < 3 || e == 12 || e == 13 || KestroManager.GetChannel())
+        else if (IsFreeHintLevel(e) || KestroManager.GetChannel())
         {
             SetHintIcon(tipNoAd);
             tipNum?.GameObject.SetActive(false);

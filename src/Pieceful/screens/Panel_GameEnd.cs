@@ -12,9 +12,6 @@ public class Panel_GameEnd : Component
     /// <summary>(74, 95, 114): the camera behind the win panel.</summary>
     private static readonly Color WinBackdrop = new(74f / 255f, 95f / 255f, 114f / 255f, 1f);
 
-    /// <summary>(145, 202, 244): the sky behind play.</summary>
-    private static readonly Color Sky = new(145f / 255f, 202f / 255f, 244f / 255f, 1f);
-
     public GameObject? _BtnReturn;
     public GameObject? _BtnNextLevel;
     public Image? _Image;
@@ -87,7 +84,7 @@ public class Panel_GameEnd : Component
 
     private static void ColorChangeBack()
     {
-        if (Camera.Main is { } camera) camera.ColorTo(Sky, 1f);
+        if (Camera.Main is { } camera) camera.ColorTo(GameScene.Sky, 1f);
     }
 
     public void Btn_NextLevel()
@@ -100,6 +97,8 @@ public class Panel_GameEnd : Component
             bridge.OnTjCustom("ad_video_ready", "ad_pos", "level_win");
             bridge.OnShowAdPlaque("level_win", e + 1);
         }
+        // The advert under the panel would lie over the next level's tray while the panel slides away.
+        KestroManager.instance?.OnHideMSG("load_msg");
         ColorChangeBack();
         SlideAway();
 

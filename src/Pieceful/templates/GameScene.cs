@@ -50,8 +50,9 @@ public static class GameScene
         ui.rotTip = rotTip;
 
         var container = BuildContainer(root);
+        ui.Screens = new ScreenStack(ScreenTable(ui, bridge, container));
         BuildMenus(ui, bridge, container);
-        BuildAdvertAreas(bridge, root, ui.LandUi!);
+        bridge.m_bottomHT = BridgeTemplate.BottomArea(root);
         BuildLoading(root, container);
         FocusRingLayer.Build(root);
         root.SetActive(true);
@@ -100,14 +101,29 @@ public static class GameScene
     }
 
     /// <summary>
-    /// The home screen with the bridge's home advert area, the gift panel and the bridge's exit dialog.
-    /// The gift panel is registered as the scene is made: hidden, it would wake only when first shown,
-    /// and the gift buttons need it before.
+    /// The full screens: whether the scene root shows with each, whether it is built when the root UI
+    /// controller first shows or on its first showing, and its builder.
+    /// </summary>
+    private static ScreenStack.Row[] ScreenTable(GameUi ui, KestroManager bridge, GameObject container) =>
+    [
+        new(GameScreen.Home, SceneShown: false, BuiltAtStart: true, () => ui.LandUi = BuildHome(ui, bridge, container)),
+        new(GameScreen.List, SceneShown: false, BuiltAtStart: false, () => ui.ListUi = PrefabManage.addChildToUi(GameUi.ListUiPath, null, true)),
+        new(GameScreen.Level, SceneShown: true, BuiltAtStart: true, () => ui.MainUi = PrefabManage.addChildToUi(GameUi.MainUiPath, null, true)),
+    ];
+
+    private static GameObject BuildHome(GameUi ui, KestroManager bridge, GameObject container)
+    {
+        var home = HomeScreen.Build(container, ui).GameObject;
+        bridge.m_mainHT = BridgeTemplate.HomeArea(home);
+        return home;
+    }
+
+    /// <summary>
+    /// The gift panel and the bridge's exit dialog. The gift panel is registered as the scene is made:
+    /// hidden, it would wake only when first shown, and the gift buttons need it before.
     /// </summary>
     private static void BuildMenus(GameUi ui, KestroManager bridge, GameObject container)
     {
-        var home = HomeScreen.Build(container, ui);
-        ui.LandUi = home.GameObject;
         var gift = GiftPanel.Build(container);
         ui.Sign = gift.GameObject;
         PlayManger.Instance.mSignPanel = gift;
@@ -145,12 +161,6 @@ public static class GameScene
     {
         ServiceScreensTemplate.Build();
         new GameObject("GAManager").AddComponent<GAManager>();
-    }
-
-    private static void BuildAdvertAreas(KestroManager bridge, GameObject root, GameObject home)
-    {
-        bridge.m_mainHT = BridgeTemplate.HomeArea(home);
-        bridge.m_bottomHT = BridgeTemplate.BottomArea(root);
     }
 
     /// <summary>

@@ -26,6 +26,10 @@ public static class LevelTemplateReader
     private static readonly string[] BoxKeys = ["type", "size", "offset", "enabled"];
     private static readonly string[] SourceDataKeys = ["type", "isRot", "isRot180", "isVectorAbout", "isDistance", "isVectorOppositionAbout"];
     private static readonly string[] MarkerKeys = ["type"];
+    private static readonly string[] TrayStartKeys = ["type", "shape", "position", "rotation"];
+
+    /// <summary>The shapes a piece may name a tray start for; portrait is the piece's own place.</summary>
+    private static readonly Dictionary<string, LayoutShape> TrayShapes = new(StringComparer.Ordinal) { ["landscape"] = LayoutShape.Landscape };
 
     /// <summary>Reads a template file; null (with one logged error) when it is not a valid template.</summary>
     public static GameObject? Read(string filePath, string resourcesRoot)
@@ -129,8 +133,28 @@ public static class LevelTemplateReader
                 }
             }
 
+            if (depth == 0) CheckTrayStarts(obj, where);
             if (node.TryGetProperty("active", out var active)) obj.SetActive(Bool(active, where, "active"));
         }
+
+        /// <summary>A shape's tray layout places every piece or none of them, each once.</summary>
+        private static void CheckTrayStarts(GameObject root, string where)
+        {
+            foreach (var shape in TrayShapes.Values)
+            {
+                int placed = 0;
+                foreach (var piece in root.Transform.Children)
+                {
+                    int count = piece.GameObject.GetComponents<TrayStart>().Count(start => start.shape == shape);
+                    if (count > 1) throw new LevelFormatException($"{where}/{piece.GameObject.Name}: two tray starts for one shape");
+                    placed += count;
+                }
+                if (placed != 0 && placed != root.Transform.ChildCount)
+                    throw new LevelFormatException($"{where}: only {placed} of {root.Transform.ChildCount} pieces have a {Name(shape)} tray start");
+            }
+        }
+
+        private static string Name(LayoutShape shape) => TrayShapes.First(pair => pair.Value == shape).Key;
 
         /// <summary>The group's places are compared as local positions, so the group and its entries carry no placement.</summary>
         private static void CheckNoPlacement(GameObject group, string where, bool alsoChildren)
@@ -181,6 +205,17 @@ public static class LevelTemplateReader
                 case "SourceFinalTool":
                     CheckKeys(component, MarkerKeys, at);
                     obj.AddComponent<SourceFinalTool>();
+                    break;
+                case "TrayStart":
+                    CheckKeys(component, TrayStartKeys, at);
+                    if (depth != 1) throw new LevelFormatException($"{at}: a tray start belongs on a piece");
+                    string shapeName = String(Required(component, "shape", at), at, "shape");
+                    if (!TrayShapes.TryGetValue(shapeName, out var shape))
+                        throw new LevelFormatException($"{at}: unknown layout shape \"{shapeName}\"");
+                    var start = obj.AddComponent<TrayStart>();
+                    start.shape = shape;
+                    start.position = Vector2Of(Required(component, "position", at), at, "position");
+                    if (component.TryGetProperty("rotation", out var turn)) start.rotation = Number(turn, at, "rotation");
                     break;
                 case "SourceUi":
                     CheckKeys(component, MarkerKeys, at);

@@ -86,7 +86,16 @@ public class LevelTemplateReaderTests
         { Level("{ \"name\": \"a\u00ff\" }"), "not UTF-8 text (byte 111 is not)" },
         { Level("{ \"name\": \"a\", \"t\u00e4g\": \"x\" }"), "not UTF-8 text" },
         { Level(Nested(31)), "depth of 64 has been exceeded" },
+        { Level(Piece("a", "", Start("portrait")), Piece("b")), "unknown layout shape \"portrait\"" },
+        { Level(Piece("a", "", Start("landscape")), Piece("b")), "only 1 of 2 pieces have a landscape tray start" },
+        { Level(Piece("a", "", Start("landscape") + Start("landscape"))), "two tray starts for one shape" },
+        {
+            $$"""{ "format": 1, "root": { "name": "source", "components": [ {{Start("landscape")[2..]}} ] } }""",
+            "a tray start belongs on a piece"
+        },
     };
+
+    private static string Start(string shape) => $$""", { "type": "TrayStart", "shape": "{{shape}}", "position": [12, 3] }""";
 
     [Theory]
     [InlineData("pipe")]

@@ -67,8 +67,7 @@ internal sealed class GameSession : IDisposable
     public MainUi Enter(int level)
     {
         Ui.ReturnListUi();
-        Manager.m_enteredCheckpoint = level;
-        Ui.StartGame();
+        Ui.StartGame(level);
         Host.Step();
         return Screen;
     }

@@ -89,9 +89,11 @@ public sealed class HintTests
         Assert.Equal(1f, button.LocalScale.X);
         game.Host.Advance(0.4f);
         Assert.True(button.LocalScale.X > 1.05f);
-        Assert.True(screen.tweener!.IsPlaying);
+        var pulse = screen.tweener!;
+        Assert.True(pulse.IsPlaying);
 
         game.Enter(21);
-        Assert.False(screen.tweener.IsPlaying);
+        Assert.False(pulse.IsPlaying);
+        Assert.Equal(1f, button.LocalScale.X);
     }
 }
