@@ -17,13 +17,19 @@ internal sealed class GameWindow
     private readonly Vector2 origin;
     private readonly Vector2 size;
 
-    private GameWindow(Vector2 origin, Vector2 size)
+    private readonly string id;
+
+    private GameWindow(string id, Vector2 origin, Vector2 size)
     {
+        this.id = id;
         this.origin = origin;
         this.size = size;
     }
 
     private float Scale => size.Y / ReferenceHeight;
+
+    /// <summary>The window's size in pixels, as it settled.</summary>
+    public Vector2 Size => size;
 
     /// <summary>Waits for the game's window to show, then for it to settle at its size.</summary>
     public static GameWindow Of(Process game, TimeSpan limit)
@@ -38,7 +44,7 @@ internal sealed class GameWindow
                 Thread.Sleep(500);
                 var values = XdoTool("getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries)
                     .Select(line => line.Split('=')).ToDictionary(p => p[0], p => float.Parse(p[1], CultureInfo.InvariantCulture));
-                return new GameWindow(new Vector2(values["X"], values["Y"]), new Vector2(values["WIDTH"], values["HEIGHT"]));
+                return new GameWindow(id, new Vector2(values["X"], values["Y"]), new Vector2(values["WIDTH"], values["HEIGHT"]));
             }
             Thread.Sleep(200);
         }
@@ -78,6 +84,9 @@ internal sealed class GameWindow
         XdoTool("mouseup", "1");
         Settle(settleSeconds);
     }
+
+    /// <summary>Gives the window the keyboard without touching the pointer.</summary>
+    public void TakeKeyboard() => XdoTool("windowfocus", "--sync", id);
 
     /// <summary>Holds a key for a tenth of a second, so that a frame sees it down.</summary>
     public void Key(string key, float settleSeconds = 0.8f)

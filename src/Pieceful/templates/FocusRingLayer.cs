@@ -2,10 +2,10 @@ using Pieceful.Engine;
 
 namespace Pieceful;
 
-/// <summary>The keyboard's focus ring on a layer of its own, above every screen and panel and below the loading screen.</summary>
+/// <summary>The keyboard's focus ring on a layer of its own, above every screen, panel and advert card, below the tip line.</summary>
 internal static class FocusRingLayer
 {
-    private const int LayerOrder = 90;
+    private const int LayerOrder = 550;
 
     public static KeyboardFocus Build(GameObject root)
     {
