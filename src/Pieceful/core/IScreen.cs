@@ -18,3 +18,9 @@ public interface IScreen
 
     void OnLeaving();
 }
+
+/// <summary>A panel over the screens (settings, the gift, the exit dialog) that the back key closes, topmost first.</summary>
+public interface IBackClosable
+{
+    void CloseByBack();
+}

@@ -15,6 +15,9 @@ public sealed class ScreenStack(IReadOnlyList<ScreenStack.Row> rows)
 
     private readonly Dictionary<GameScreen, GameObject> built = new();
 
+    /// <summary>The panels open over the screens, the last opened on top.</summary>
+    private readonly List<IBackClosable> panels = new();
+
     /// <summary>The screen shown, none before the first switch.</summary>
     public GameScreen? Current { get; private set; }
 
@@ -37,6 +40,24 @@ public sealed class ScreenStack(IReadOnlyList<ScreenStack.Row> rows)
         if (Built(row) is not { } obj) return;
         obj.SetActive(true);
         obj.GetComponent<IScreen>()?.OnEntering(argument);
+    }
+
+    public void Opened(IBackClosable panel)
+    {
+        panels.Remove(panel);
+        panels.Add(panel);
+    }
+
+    public void Closed(IBackClosable panel) => panels.Remove(panel);
+
+    /// <summary>Closes the panel on top, if one is open.</summary>
+    public bool CloseTopPanel()
+    {
+        if (panels.Count == 0) return false;
+        var top = panels[^1];
+        panels.RemoveAt(panels.Count - 1);
+        top.CloseByBack();
+        return true;
     }
 
     private void Leave(GameScreen screen)

@@ -8,7 +8,7 @@ namespace Pieceful;
 /// user agreement and privacy pages, a feedback panel on "vivo" and a notice on "oppo". Made for each
 /// opening, it slides out and is destroyed when it closes.
 /// </summary>
-public class Btn_Setting : Component
+public class Btn_Setting : Component, IBackClosable
 {
     public Toggle? _btnMusic;
     public Toggle? _btnYinXiao;
@@ -46,6 +46,26 @@ public class Btn_Setting : Component
     {
         var text = caption?.GameObject.GetComponent<Text>();
         if (text != null && PlayManger.Instance.StringDictionary.TryGetValue(textId, out var value)) text.Value = value;
+    }
+
+    protected override void OnEnable() => Screens?.Opened(this);
+
+    protected override void OnDisable() => Screens?.Closed(this);
+
+    private static ScreenStack? Screens => PlayManger.Instance.mGameUi?.Screens;
+
+    /// <summary>The back key closes the feedback panel first, then the settings.</summary>
+    public void CloseByBack()
+    {
+        if (m_fkPanel is { ActiveSelf: true })
+        {
+            Screens?.Opened(this);
+            ShowFKPanel(false);
+        }
+        else
+        {
+            Close();
+        }
     }
 
     protected override void Start()
@@ -94,6 +114,7 @@ public class Btn_Setting : Component
     /// <summary>Home shows at once while the panel slides out to the left; then the panel is destroyed.</summary>
     public void Close()
     {
+        Screens?.Closed(this);
         var panel = GameObject;
         Transform.LocalMove(new Vector3(-3000f, 0f, 0f), 0.5f).OnComplete(() =>
         {

@@ -6,7 +6,7 @@ namespace Pieceful;
 /// The exit dialog of the back key: the game's time stands still while it shows; sure quits the game,
 /// close and cancel go back to where the player was.
 /// </summary>
-public class ExitPanelScript : Component
+public class ExitPanelScript : Component, IBackClosable
 {
     public Button? m_closeBtn;
     public Button? m_sureBtn;
@@ -42,17 +42,22 @@ public class ExitPanelScript : Component
         timescaleRecord = Time.TimeScale;
         Time.TimeScale = 0f;
         KestroManager.instance?.OnHideVx();
+        PlayManger.Instance.mGameUi?.Screens?.Opened(this);
     }
 
     protected override void OnDisable()
     {
         Time.TimeScale = timescaleRecord;
         var manager = PlayManger.Instance;
+        manager.mGameUi?.Screens?.Closed(this);
         bool giftShown = manager.mSignPanel is { GameObject.ActiveInHierarchy: true };
         if (manager.mLandUi is { GameObject.ActiveInHierarchy: true } && !giftShown) KestroManager.instance?.OnShowVx();
     }
 
     private void Hide() => GameObject.SetActive(false);
+
+    /// <summary>The back key on the dialog keeps playing, as its cancel button does.</summary>
+    public void CloseByBack() => Hide();
 
     private void Sure()
     {

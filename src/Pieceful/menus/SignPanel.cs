@@ -6,7 +6,7 @@ namespace Pieceful;
 /// The timed hint gift: three watched adverts pay five hints, then the gift locks for ten minutes and
 /// a countdown shows until it opens again by itself. Progress and the opening time are stored.
 /// </summary>
-public class SignPanel : Component
+public class SignPanel : Component, IBackClosable
 {
     private const string GiftPosition = "gift_mfzs";
     private const int AdvertsPerGift = 3;
@@ -44,11 +44,13 @@ public class SignPanel : Component
         ShowProgress();
         CountTime();
         KestroManager.instance?.OnHideVx();
+        PlayManger.Instance.mGameUi?.Screens?.Opened(this);
     }
 
     protected override void OnDisable()
     {
         var manager = PlayManger.Instance;
+        manager.mGameUi?.Screens?.Closed(this);
         if (manager.mLandUi is { GameObject.ActiveInHierarchy: true }) KestroManager.instance?.OnShowVx();
         if (manager.mGameUi?.MainUi is { ActiveInHierarchy: true } level && (manager.m_enteredCheckpoint + 1) % 4 == 0)
             level.GetComponent<MainUi>()?.StartLimitTimeLevel();
@@ -90,6 +92,8 @@ public class SignPanel : Component
     public void OnClickAdd() => KestroManager.instance?.OnShowAd(GiftPosition, OnGetAdvert);
 
     public void Btn_Close() => GameObject.SetActive(false);
+
+    public void CloseByBack() => Btn_Close();
 
     private void OnGetAdvert()
     {

@@ -27,10 +27,14 @@ public class KestroManager : Component
 
     protected override void Awake() => instance = this;
 
-    /// <summary>An advert, page or dialog of the services takes the back key first, as their own windows do on a phone.</summary>
+    /// <summary>
+    /// The back key goes back one step: an advert, page or dialog of the services closes first, as their own
+    /// windows do on a phone, then the game's panel on top; only with nothing open does it ask to leave.
+    /// </summary>
     protected override void Update()
     {
         if (!Input.BackKeyDown || Services.TakeBackKey()) return;
+        if (PlayManger.Instance.mGameUi?.Screens?.CloseTopPanel() == true) return;
         if (Services.HasChannelExitDialog)
         {
             Services.OpenChannelExitDialog();

@@ -86,8 +86,12 @@ public sealed class BackKeyAndChannelTests
     public void Without_an_exit_panel_the_back_key_does_nothing()
     {
         using var game = Game("desktop");
+        var dialog = KestroManager.instance!.ExitPanel!;
+        KestroManager.instance.ExitPanel = null;
         game.Host.PressKey(KeyCode.Escape);
         Assert.False(game.IsShown("ChannelExitDialog"));
+        Assert.False(dialog.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.True(game.IsShown("LandUi"));
     }
 
