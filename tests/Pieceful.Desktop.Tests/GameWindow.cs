@@ -14,10 +14,9 @@ internal sealed class GameWindow
     /// <summary>The camera shows 23.39 world units from bottom to top: 100 reference pixels a unit.</summary>
     private const float ReferenceHeight = 2339f;
 
+    private readonly string id;
     private readonly Vector2 origin;
     private readonly Vector2 size;
-
-    private readonly string id;
 
     private GameWindow(string id, Vector2 origin, Vector2 size)
     {
@@ -85,15 +84,26 @@ internal sealed class GameWindow
         Settle(settleSeconds);
     }
 
-    /// <summary>Gives the window the keyboard without touching the pointer.</summary>
-    public void TakeKeyboard() => XdoTool("windowfocus", "--sync", id);
-
     /// <summary>Holds a key for a tenth of a second, so that a frame sees it down.</summary>
     public void Key(string key, float settleSeconds = 0.8f)
     {
         XdoTool("keydown", key);
         Thread.Sleep(100);
         XdoTool("keyup", key);
+        Settle(settleSeconds);
+    }
+
+    /// <summary>Gives the keyboard focus to the screen's root window, as a click on another window takes it from the game.</summary>
+    public void FocusElsewhere(float settleSeconds = 1f)
+    {
+        XdoTool("windowfocus", XdoTool("search", "--maxdepth", "0", "--name", "").Trim());
+        Settle(settleSeconds);
+    }
+
+    /// <summary>Gives the keyboard focus back to the game's window.</summary>
+    public void Focus(float settleSeconds = 1f)
+    {
+        XdoTool("windowfocus", id);
         Settle(settleSeconds);
     }
 

@@ -20,7 +20,7 @@ public class KeyboardWindowTests
                 var keys = FirstLevelKeys.Plan(new Vector2(view.Width, view.Height));
                 // The loading bar, then the level.
                 Thread.Sleep(2500);
-                window.TakeKeyboard();
+                window.Focus(0.2f);
                 foreach (var key in keys)
                 {
                     if (key == "wait") Thread.Sleep(1200);

@@ -124,5 +124,6 @@ internal static class SeedTexts
         (5218, ["Full screen", "Vollbild", "Tela cheia", "Pantalla completa", "Schermo intero", "전체 화면", "Plein écran", "全画面", "Полный экран", "全屏", "全螢幕"]),
         (5219, ["Wheel / right drag", "Mausrad / rechts ziehen", "Roda / botão direito", "Rueda / botón derecho", "Rotella / tasto destro", "휠 / 오른쪽 드래그", "Molette / clic droit", "ホイール / 右ドラッグ", "Колесо / правая кнопка", "滚轮 / 右键拖动", "滾輪 / 右鍵拖曳"]),
         (5220, ["Time's up!", "Die Zeit ist um!", "O tempo acabou!", "¡Se acabó el tiempo!", "Tempo scaduto!", "시간 초과!", "Temps écoulé\u00A0!", "時間切れ！", "Время вышло!", "时间到！", "時間到！"]),
+        (5221, ["Paused", "Pausiert", "Pausado", "En pausa", "In pausa", "일시 정지", "En pause", "一時停止中", "Пауза", "已暂停", "已暫停"]),
     ];
 }
