@@ -71,6 +71,19 @@ public class ViewShapeTests
     }
 
     [Fact]
+    public void A_level_made_without_landscape_places_carries_its_portrait_tray_into_the_landscape_one()
+    {
+        using var scene = new Pieceful.Tests.Board.BoardScene();
+        scene.Load("pair");
+        var portrait = scene.Pieces.Transform.Children.Select(p => p.Position).ToList();
+        scene.Host.Backend.ViewSize = new Vector2(1920, 1080);
+        scene.Host.Step();
+        var carry = new Vector3(GameLayout.LandscapeTrayCentre - GameLayout.TrayCentre, 0f);
+        Assert.Equal(portrait.Select(p => p + carry), scene.Pieces.Transform.Children.Select(p => p.Position));
+        Assert.All(scene.Pieces.Transform.Children, p => Assert.True(scene.Ui.bottomBGBox!.OverlapPoint(new Vector2(p.Position.X, p.Position.Y))));
+    }
+
+    [Fact]
     public void A_piece_held_through_a_resize_stays_in_hand_and_dropped_off_both_areas_goes_back_into_the_new_tray()
     {
         using var game = new GameSession().Loaded();
