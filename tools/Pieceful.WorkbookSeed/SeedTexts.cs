@@ -12,7 +12,7 @@ internal static class SeedTexts
     public static readonly string[] LanguageHeadings =
         ["English", "Deutsch", "Português (Brasil)", "Español", "Italiano", "한국어", "Français", "日本語", "Русский", "简体中文", "繁體中文"];
 
-    /// <summary>Each level's folder and its name in each language, in play order (as assets/Levels/levels.json lists them).</summary>
+    /// <summary>Each level's folder and its name in each language (the play order is assets/Levels/levels.json's).</summary>
     public static readonly (string Folder, string[] Names)[] Levels =
     [
         ("apple", ["Apple", "Apfel", "Maçã", "Manzana", "Mela", "사과", "Pomme", "りんご", "Яблоко", "苹果", "蘋果"]),
@@ -99,5 +99,11 @@ internal static class SeedTexts
         (5018, ["Thank you for playing! Tell us what you think on the game's store page.", "Danke fürs Spielen! Sag uns auf der Store-Seite des Spiels, wie es dir gefällt.", "Obrigado por jogar! Conte o que achou na página do jogo na loja.", "¡Gracias por jugar! Cuéntanos qué te parece en la página del juego en la tienda.", "Grazie per aver giocato! Dicci cosa ne pensi nella pagina del gioco sullo store.", "플레이해 주셔서 감사합니다! 스토어의 게임 페이지에 의견을 남겨 주세요.", "Merci d'avoir joué\u00A0! Donnez-nous votre avis sur la page du jeu dans la boutique.", "遊んでくれてありがとう！ストアのゲームページで感想を聞かせてください。", "Спасибо, что играете! Расскажите, что думаете об игре, на её странице в магазине.", "感谢游玩！欢迎在应用商店的游戏页面告诉我们你的想法。", "感謝遊玩！歡迎在商店的遊戲頁面告訴我們你的想法。"]),
         (5019, ["More Games", "Weitere Spiele", "Mais jogos", "Más juegos", "Altri giochi", "더 많은 게임", "Plus de jeux", "ほかのゲーム", "Другие игры", "更多游戏", "更多遊戲"]),
         (5100, ["Sample advert", "Beispielwerbung", "Anúncio de exemplo", "Anuncio de ejemplo", "Pubblicità di esempio", "샘플 광고", "Exemple de publicité", "サンプル広告", "Пример рекламы", "示例广告", "範例廣告"]),
+        // the chapters' titles, one a page of the level list
+        (5300, ["First Pieces", "Erste Teile", "Primeiras peças", "Primeras piezas", "Primi pezzi", "첫 조각", "Premières pièces", "はじめのピース", "Первые детали", "初试拼图", "初試拼圖"]),
+        (5301, ["A Little Turn", "Eine kleine Drehung", "Um pequeno giro", "Un pequeño giro", "Un piccolo giro", "살짝 돌려요", "Un petit tour", "ちょっと回して", "Чуть повернуть", "转一转", "轉一轉"]),
+        (5302, ["Out and About", "Unterwegs", "Por aí", "De paseo", "In giro", "이리저리", "En vadrouille", "おでかけ", "На прогулке", "出去走走", "出去走走"]),
+        (5303, ["Play Time", "Spielzeit", "Hora de brincar", "Hora de jugar", "Ora di giocare", "놀이 시간", "L'heure de jouer", "あそびの時間", "Время игр", "游戏时间", "遊戲時間"]),
+        (5304, ["Grand Tour", "Große Reise", "Grande viagem", "Gran viaje", "Grande viaggio", "큰 여행", "Grand voyage", "大冒険", "Большое путешествие", "大旅行", "大旅行"]),
     ];
 }

@@ -11,6 +11,9 @@ public static class InterfaceTexts
     /// <summary>The level list's page title, "{0}" the page number.</summary>
     public const int PageTitle = 5005;
 
+    /// <summary>The first chapter's title; page p of the level list is chapter p, titled by the next ids in turn.</summary>
+    public const int FirstChapterTitle = 5300;
+
     public const int GiftTitle = 5008;
     public const int GiftOffer = 5009;
     public const int GiftWatch = 5010;

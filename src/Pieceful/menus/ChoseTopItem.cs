@@ -38,10 +38,13 @@ public class ChoseTopItem : Component
         InitUi();
     }
 
+    /// <summary>The page's chapter title; a page without one is titled by its number.</summary>
     public void InitChapterTitle()
     {
-        if (_TitlePanelText != null && PlayManger.Instance.StringDictionary.TryGetValue(InterfaceTexts.PageTitle, out var title))
-            _TitlePanelText.Value = string.Format(title, m_PageNo + 1);
+        if (_TitlePanelText == null) return;
+        var texts = PlayManger.Instance.StringDictionary;
+        if (texts.TryGetValue(InterfaceTexts.FirstChapterTitle + m_PageNo, out var chapter)) _TitlePanelText.Value = chapter;
+        else if (texts.TryGetValue(InterfaceTexts.PageTitle, out var title)) _TitlePanelText.Value = string.Format(title, m_PageNo + 1);
     }
 
     public void InitUi()
