@@ -31,18 +31,37 @@ public sealed class Text : Graphic
 
     private readonly record struct TextLine(string Value, float Width);
 
-    /// <summary>The string shown. Every new string's characters are handed to the backend's font.</summary>
+    /// <summary>The most characters a text holds unless its layout says otherwise: far more than any caption or page needs.</summary>
+    public const int DefaultMaxLength = 2000;
+
+    /// <summary>
+    /// The most characters this text holds; a longer string is cut there and ends in "…". Every character costs
+    /// layout and a glyph in the font's atlas, so a string from a file (a level name of 20,000 characters) is
+    /// bounded here.
+    /// </summary>
+    public int MaxLength { get; set; } = DefaultMaxLength;
+
+    /// <summary>The string shown, cut at <see cref="MaxLength"/>. Every new string's characters are handed to the backend's font.</summary>
     public string Value
     {
         get => value;
         set
         {
-            value ??= "";
+            value = Cut(value ?? "", MaxLength);
             if (this.value == value) return;
             this.value = value;
             layoutValid = false;
             EngineRuntime.CurrentOrNull?.Backend.AddGlyphs(value);
         }
+    }
+
+    private static string Cut(string text, int maxLength)
+    {
+        if (text.Length <= maxLength) return text;
+        int end = Math.Max(0, maxLength - 1);
+        // Never half a surrogate pair.
+        if (end > 0 && char.IsHighSurrogate(text[end - 1])) end--;
+        return string.Concat(text.AsSpan(0, end), "…");
     }
 
     public float FontSize
@@ -91,7 +110,7 @@ public sealed class Text : Graphic
     public TextAlign Alignment { get; set; } = TextAlign.Center;
     public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
 
-    /// <summary>Breaks lines that are wider than the rectangle (at spaces, or between characters where a word does not fit).</summary>
+    /// <summary>Breaks lines that are wider than the rectangle (where the script lets a line break, or between characters where a word does not fit).</summary>
     public bool Wrap
     {
         get => wrap;
@@ -263,20 +282,23 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>End of the longest piece from start that fits: the last space that fits, else as many characters as fit (at least one).</summary>
+    /// <summary>
+    /// End of the longest piece from start that fits: up to the last place the script lets a line break that
+    /// fits, else as many characters as fit (at least one).
+    /// </summary>
     private int LongestFit(string s, int start, float width)
     {
-        int lastSpace = -1;
+        int lastBreak = -1;
         int end = start;
         while (end < s.Length)
         {
             int next = end + (char.IsHighSurrogate(s[end]) && end + 1 < s.Length ? 2 : 1);
             if (Measure(s[start..next].TrimEnd()) > width) break;
-            if (s[end] == ' ') lastSpace = end;
             end = next;
+            if (LineBreaks.CanBreakBefore(s, end)) lastBreak = end;
         }
         if (end >= s.Length) return s.Length;
-        if (lastSpace > start) return lastSpace;
+        if (lastBreak > start) return lastBreak;
         return end > start ? end : start + (char.IsHighSurrogate(s[start]) && start + 1 < s.Length ? 2 : 1);
     }
 }

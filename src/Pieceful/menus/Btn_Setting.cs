@@ -42,11 +42,7 @@ public class Btn_Setting : Component, IBackClosable
         SetCaption(_btnShade?.Transform.Find("Label"), InterfaceTexts.Vibration);
     }
 
-    private static void SetCaption(Transform? caption, int textId)
-    {
-        var text = caption?.GameObject.GetComponent<Text>();
-        if (text != null && PlayManger.Instance.StringDictionary.TryGetValue(textId, out var value)) text.Value = value;
-    }
+    private static void SetCaption(Transform? caption, int textId) => TextCaption.Show(caption?.GameObject.GetComponent<Text>(), textId);
 
     protected override void OnEnable() => Screens?.Opened(this);
 
@@ -74,6 +70,8 @@ public class Btn_Setting : Component, IBackClosable
         if (_btnMusic != null) _btnMusic.IsOn = m_isMusicOpen;
         if (_btnYinXiao != null) _btnYinXiao.IsOn = m_isYinXiaoOpen;
         if (_btnShade != null) _btnShade.IsOn = m_isShadeOpen;
+        // A switch for something the device cannot do would do nothing.
+        _btnShade?.GameObject.SetActive(Handheld.CanVibrate);
         bool bridge = KestroManager.instance != null;
         m_fkBtn?.SetActive(bridge && KestroManager.GetChannel("vivo"));
         oppoText?.SetActive(bridge && KestroManager.GetChannel("oppo"));

@@ -24,10 +24,18 @@ public class ChoseTopItem : Component
 
     protected override void Awake()
     {
-        // One screen width in UI units, for a UI scaled to the reference height.
-        var layout = GetComponent<LayoutElement>();
-        if (layout != null) layout.PreferredWidth = Screen.Width * 2339 / Screen.Height;
         levelItemTemplate ??= Resources.Load<GameObject>(LevelItemPath);
+    }
+
+    // The page is as wide as the list's view (the list sizes it); its grid has more columns in landscape views.
+    protected override void OnEnable() => LayOut();
+
+    protected override void OnViewResized() => LayOut();
+
+    private void LayOut()
+    {
+        if (_bgParenTransform?.GameObject.GetComponent<GridLayoutGroup>() is { } grid)
+            grid.ColumnCount = GameLayout.Shape == LayoutShape.Landscape ? ListPageTemplate.LandscapeColumns : ListPageTemplate.Columns;
     }
 
     /// <summary>The scroll list gives this cell page <paramref name="idx"/>.</summary>
@@ -41,10 +49,9 @@ public class ChoseTopItem : Component
     /// <summary>The page's chapter title; a page without one is titled by its number.</summary>
     public void InitChapterTitle()
     {
-        if (_TitlePanelText == null) return;
-        var texts = PlayManger.Instance.StringDictionary;
-        if (texts.TryGetValue(InterfaceTexts.FirstChapterTitle + m_PageNo, out var chapter)) _TitlePanelText.Value = chapter;
-        else if (texts.TryGetValue(InterfaceTexts.PageTitle, out var title)) _TitlePanelText.Value = string.Format(title, m_PageNo + 1);
+        int chapter = InterfaceTexts.FirstChapterTitle + m_PageNo;
+        if (PlayManger.Instance.StringDictionary.ContainsKey(chapter)) TextCaption.Show(_TitlePanelText, chapter);
+        else TextCaption.Show(_TitlePanelText, InterfaceTexts.PageTitle, m_PageNo + 1);
     }
 
     public void InitUi()

@@ -119,14 +119,21 @@ public partial class MainUi : Component, IScreen
         m_level = e;
         if (!PlayManger.Instance.CheckpoinDictionary.TryGetValue(e, out var record)) return;
         tishi_time = record.time;
-        if (_levelId != null) _levelId.Value = "LEVEL " + (e + 1);
-        if (_levelName != null) _levelName.Value = record.cnName;
+        TextCaption.Show(_levelId, InterfaceTexts.LevelNumber, e + 1);
+        TextCaption.Show(_levelName, e);
 
         string folder = LevelFolder.Of(record.name);
         _bottomObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source", null);
         _topObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source_right", null);
         _topObject?.SetActive(false);
-        if (_bottomObject != null && _topObject != null) _bottomObject.GetComponent<SourceUi>()?.InitUi(_topObject, record);
+        // A level whose templates are broken cannot be played: back to the list, which shows it unavailable.
+        if (_bottomObject == null || _topObject == null)
+        {
+            LevelTemplates.MarkUnavailable(folder);
+            Invoke(nameof(Btn_renturnListUi), 0f);
+            return;
+        }
+        _bottomObject.GetComponent<SourceUi>()?.InitUi(_topObject, record);
         turnCue?.LevelLoaded(_bottomObject, _topObject);
         ResetProgress();
 

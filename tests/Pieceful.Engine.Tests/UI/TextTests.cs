@@ -24,6 +24,33 @@ public sealed class TextTests
         return host.Runtime.LastFrame.Commands.Where(c => c.Kind == DrawCommandKind.Text).ToList();
     }
 
+    [Theory]
+    [InlineData(5, "short", "short")]
+    [InlineData(5, "longer", "long…")]
+    // Never half of a character outside the basic plane.
+    [InlineData(5, "abc\U0001F600z", "abc…")]
+    public void A_string_longer_than_the_text_holds_is_cut_with_an_ellipsis(int maxLength, string value, string shown)
+    {
+        var (host, text) = Label();
+        using var _ = host;
+        text.MaxLength = maxLength;
+        text.Value = value;
+
+        Assert.Equal(shown, text.Value);
+        Assert.Equal(shown, Assert.Single(Lines(host)).Text);
+    }
+
+    [Fact]
+    public void A_level_name_of_twenty_thousand_characters_is_held_to_the_default_length()
+    {
+        var (host, text) = Label();
+        using var _ = host;
+        text.Value = new string('名', 20_000);
+
+        Assert.Equal(Text.DefaultMaxLength, text.Value.Length);
+        Assert.EndsWith("名…", text.Value);
+    }
+
     public static TheoryData<TextAlign, VerticalAlign, float, float> Alignments => new()
     {
         // alignment, then the top-left corner of "Hello" (120 wide, 40 high) in the 400x100 box at (340..740, 1119.5..1219.5)
@@ -85,6 +112,41 @@ public sealed class TextTests
         // Lines go down by the line spacing.
         Assert.Equal(40 * text.LineSpacing, lines[1].Origin.Y - lines[0].Origin.Y, 3);
         Assert.Equal(expected.Length, text.LineCount);
+    }
+
+    public static TheoryData<string, string, float, string[]> ScriptBreaks => new()
+    {
+        // script, string, box width (a Latin character is 24 wide, a wide one 36), lines
+        { "Latin", "aaa bbb ccc", 100, ["aaa", "bbb", "ccc"] },
+        { "Cyrillic", "Выйти из игры?", 200, ["Выйти из", "игры?"] },
+        { "French", "Quitter le jeu\u00A0?", 350, ["Quitter le", "jeu\u00A0?"] },
+        { "French", "Oui Bravo\u00A0!", 200, ["Oui", "Bravo\u00A0!"] },
+        { "Chinese", "关卡关卡关卡", 100, ["关卡", "关卡", "关卡"] },
+        { "Chinese", "关卡完成。很好", 100, ["关卡", "完", "成。", "很好"] },
+        { "Chinese", "提示（很好）", 100, ["提示", "（很", "好）"] },
+        { "Chinese", "打开pieceful的", 250, ["打开", "pieceful的"] },
+        { "Chinese", "数据（$XDG）", 200, ["数据", "（$XDG）"] },
+        { "Chinese", "Pieceful 是游戏", 260, ["Pieceful 是", "游戏"] },
+        { "Japanese", "すごい！すごい", 110, ["すご", "い！す", "ごい"] },
+        { "Japanese", "コーヒー", 110, ["コー", "ヒー"] },
+        { "Japanese", "ちょっと", 110, ["ちょっ", "と"] },
+        { "Korean", "게임을 종료할까요", 200, ["게임을", "종료할까요"] },
+        { "Korean", "힌트 5개를 받으세요", 250, ["힌트 5개를", "받으세요"] },
+        // A word wider than the box breaks between its characters.
+        { "Latin", "abcdefghijk", 100, ["abcd", "efgh", "ijk"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScriptBreaks))]
+    public void LinesBreakWhereEachScriptLetsThem(string script, string value, float width, string[] expected)
+    {
+        var (host, text) = Label();
+        using var _ = host;
+        text.RectTransform!.SizeDelta = new Vector2(width, 600);
+        text.Value = value;
+
+        Assert.True(expected.SequenceEqual(Lines(host).Select(l => l.Text)),
+            $"{script}: [{string.Join(" | ", Lines(host).Select(l => l.Text))}]");
     }
 
     public static TheoryData<string, bool, float, string[]> Shrinks => new()

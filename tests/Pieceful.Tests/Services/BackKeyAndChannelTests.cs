@@ -63,14 +63,14 @@ public sealed class BackKeyAndChannelTests
     [Fact]
     public void An_advert_or_a_page_takes_the_back_key_before_the_game()
     {
-        using var game = Game("desktop");
+        using var game = Game(GameSession.AdvertChannel);
         var exitPanel = ExitPanel();
         bool paid = false;
         KestroManager.instance!.OnShowAd("dj_mfzs", () => paid = true);
         game.Host.PressKey(KeyCode.Escape);
         Assert.False(game.IsShown("AdvertOverlay"));
         Assert.False(paid);
-        Assert.Equal("打开视频失败", KestroManager.instance.Tip!.Value);
+        Assert.Equal("Couldn't open the video", KestroManager.instance.Tip!.Value);
         Assert.False(exitPanel.ActiveSelf);
 
         KestroManager.instance.OpenPrivacy();
