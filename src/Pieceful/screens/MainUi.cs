@@ -126,7 +126,14 @@ public partial class MainUi : Component, IScreen
         _bottomObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source", null);
         _topObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source_right", null);
         _topObject?.SetActive(false);
-        if (_bottomObject != null && _topObject != null) _bottomObject.GetComponent<SourceUi>()?.InitUi(_topObject, record);
+        // A level whose templates are broken cannot be played: back to the list, which shows it unavailable.
+        if (_bottomObject == null || _topObject == null)
+        {
+            LevelTemplates.MarkUnavailable(folder);
+            Invoke(nameof(Btn_renturnListUi), 0f);
+            return;
+        }
+        _bottomObject.GetComponent<SourceUi>()?.InitUi(_topObject, record);
         turnCue?.LevelLoaded(_bottomObject, _topObject);
         ResetProgress();
 
