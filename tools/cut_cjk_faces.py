@@ -120,6 +120,8 @@ def main() -> None:
         cutter.subset(font)
         to_truetype(font)
         out = ASSETS / "Fonts" / file_name
+        # The same texts make the same file: the face keeps its own date.
+        font.recalcTimestamp = False
         font.save(out)
         print(f"{out.relative_to(ROOT)}: {len(keep)} characters, {out.stat().st_size // 1024} KB")
 
