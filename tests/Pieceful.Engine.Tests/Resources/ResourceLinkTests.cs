@@ -31,7 +31,7 @@ public sealed class ResourceLinkTests : IDisposable
     {
         MakeLinks(links);
 
-        Assert.True(Store.Load<TextAsset>(path) == null, $"{name} was followed");
+        root.Host.ExpectError(path, () => Assert.True(Store.Load<TextAsset>(path) == null, $"{name} was followed"));
 
         var error = Assert.Single(root.Host.Errors).Message;
         Assert.Contains(path, error);

@@ -72,8 +72,8 @@ public sealed class PrefabManageTests : IDisposable
     [Fact]
     public void A_path_without_a_template_gives_nothing_and_a_logged_error()
     {
-        Assert.Null(PrefabManage.addChildToScene("Vfx/Missing", null));
-        Assert.Null(PrefabManage.addChildToUi("UI/Prefab/Missing", null, true));
+        host.ExpectError("Vfx/Missing", () => Assert.Null(PrefabManage.addChildToScene("Vfx/Missing", null)));
+        host.ExpectError("UI/Prefab/Missing", () => Assert.Null(PrefabManage.addChildToUi("UI/Prefab/Missing", null, true)));
         Assert.Equal(2, host.Errors.Count());
     }
 }

@@ -88,9 +88,8 @@ public sealed class StartUpTests
     {
         using (var game = new GameSession())
         {
-            game.Host.ExpectError("wwwError<<");
             game.Host.Runtime.FileRequests.InjectedFailures[ExcelTool.GetConfigFilePath(TableFileReader.LevelTableFile)] = "broken disk";
-            game.Loaded();
+            game.Host.ExpectError("wwwError<<", () => game.Loaded());
             var error = Assert.Single(game.Host.Errors);
             Assert.Equal("wwwError<<broken disk<<" + ExcelTool.GetConfigFilePath(TableFileReader.LevelTableFile), error.Message);
             Assert.Empty(GameSession.Manager.CheckpoinDictionary);
@@ -98,9 +97,8 @@ public sealed class StartUpTests
         }
         using (var game = new GameSession())
         {
-            game.Host.ExpectError("wwwError<<");
             game.Host.Runtime.FileRequests.InjectedFailures[ExcelTool.GetConfigFilePath(TableFileReader.TextTableFile)] = "gone";
-            game.Loaded();
+            game.Host.ExpectError("wwwError<<gone<<", () => game.Loaded());
             Assert.Contains("wwwError<<gone<<", Assert.Single(game.Host.Errors).Message);
             Assert.Empty(GameSession.Manager.CheckpoinDictionary);
             Assert.Empty(GameSession.Manager.StringDictionary);
