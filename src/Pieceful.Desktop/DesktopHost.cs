@@ -12,7 +12,7 @@ internal static class DesktopHost
         using var signals = new StopSignals();
         try
         {
-            if (options.Headless) return HeadlessAutoplay.Run(options, options.PlaysApart && options.DataDirectory == null ? null : options.DataDirectory ?? DataFolder.Default());
+            if (options.Headless) return HeadlessAutoplay.Run(options, options.PlaysApart && options.DataDirectory == null ? null : options.DataDirectory ?? DataFolder.Default(), signals);
             return RunWindow(options, signals);
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or UnauthorizedAccessException)
@@ -24,6 +24,13 @@ internal static class DesktopHost
 
     private static int RunWindow(DesktopOptions options, StopSignals signals)
     {
+        string assetRoot = AssetRoot.Find();
+        // A level the table does not hold is the caller's mistake, whatever the machine has for a display.
+        if (options.Level is { } level && LevelCheck.Problem(level, assetRoot) is { } unavailable)
+        {
+            Console.Error.WriteLine($"Pieceful: {unavailable}.");
+            return 2;
+        }
         if (Display.Problem() is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -32,7 +39,6 @@ internal static class DesktopHost
         StartupTimings.Mark("display");
 
         var startupLog = new Log { Sink = Console.Error };
-        string assetRoot = AssetRoot.Find();
         // The store makes the folder, or says why it cannot and keeps this run's values in memory.
         string? dataDirectory = options.DataDirectory ?? DataFolder.Default();
         var app = new ApplicationFacts
@@ -50,8 +56,9 @@ internal static class DesktopHost
         using var backend = new RaylibBackend(
             new RaylibBackendOptions
             {
-                FontPath = Path.Combine(assetRoot, "Fonts", "wqy-microhei.ttf"),
-                IconPath = Path.Combine(assetRoot, "Icons", "pieceful.png"),
+                FontPath = ResourcePaths.Resolve(assetRoot, FontFile) ??
+                           throw new UnauthorizedAccessException($"the game font {FontFile} leads out of the asset folder {assetRoot}"),
+                IconPath = IconPath(assetRoot, startupLog),
                 StepDone = StartupTimings.Mark,
             }, startupLog);
         var store = storeOpen.GetAwaiter().GetResult();
@@ -60,11 +67,7 @@ internal static class DesktopHost
         runtime.Log.Sink = Console.Error;
         backend.Log = runtime.Log;
 
-        if (GameEntry.Start(runtime, backend, options) is { } unavailable)
-        {
-            Console.Error.WriteLine($"Pieceful: {unavailable}.");
-            return 2;
-        }
+        GameEntry.Start(runtime, backend, options);
         signals.HandToFrameLoop();
 
         StartupTimings.Mark("scene");
@@ -91,6 +94,17 @@ internal static class DesktopHost
         if (screenshotSaved == false) return 1;
         if (screenshotSaved == true) Console.Error.WriteLine($"Saved the screenshot to {options.ScreenshotPath}.");
         return player?.Finish() ?? 0;
+    }
+
+    private const string FontFile = "Fonts/wqy-microhei.ttf";
+    private const string IconFile = "Icons/pieceful.png";
+
+    /// <summary>The window icon, or none (with a warning) when a link would take it out of the asset folder.</summary>
+    private static string? IconPath(string assetRoot, Log log)
+    {
+        if (ResourcePaths.Resolve(assetRoot, IconFile) is { } path) return path;
+        log.Write(LogType.Warning, $"The window icon {IconFile} leads out of the asset folder {assetRoot}; the window shows the desktop's default icon.");
+        return null;
     }
 
     /// <summary>The store of this run: the data folder's, else one in memory, with nothing left behind however the run ends.</summary>

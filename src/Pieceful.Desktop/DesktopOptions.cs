@@ -64,6 +64,9 @@ internal sealed class DesktopOptions
     /// <summary>Prints the moments of start-up when the game ends.</summary>
     public bool Timings { get; private set; }
 
+    /// <summary>What the player should hear about the options given, though they can be used (a language the game has no texts in).</summary>
+    public string? Notice { get; private set; }
+
     /// <summary>Options the game reads by name.</summary>
     public Dictionary<string, string> GameOptions { get; } = new();
 
@@ -123,6 +126,9 @@ internal sealed class DesktopOptions
 
         options.Language = SystemLanguages.FromLocale(options.Locale);
         if (options.Language == SystemLanguage.Unknown) options.Language = SystemLanguage.English;
+        // The game keeps playing in English when the language has no column of its own in the text table.
+        if (options.GameOptions.TryGetValue("language", out var asked) && DisplayLanguage.For(options.Language) == null)
+            options.Notice = $"'{asked}' names no language the game has texts in; it plays in English";
         options.GameOptions["channel"] = options.Channel;
         if (options.ScreenshotPath != null) options.QuitAfterSeconds ??= DefaultScreenshotSeconds;
         return options;
@@ -170,6 +176,15 @@ internal sealed class DesktopOptions
                 break;
             case "--tour":
                 TourFolder = Path.GetFullPath(value);
+                try
+                {
+                    Directory.CreateDirectory(TourFolder);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    error = $"the tour folder {TourFolder} cannot be made ({e.Message})";
+                    return false;
+                }
                 break;
             case "--level":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level))

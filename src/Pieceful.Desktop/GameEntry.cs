@@ -6,10 +6,8 @@ namespace Pieceful.Desktop;
 /// <summary>Starts the game's scene; with "--level N" the level screen opens on level N once the loading bar is done, with "--tour" a screenshot tour runs.</summary>
 internal static class GameEntry
 {
-    /// <summary>Builds the scene; null when it is up, else why the asked level cannot be shown.</summary>
-    public static string? Start(EngineRuntime runtime, RaylibBackend backend, DesktopOptions options)
+    public static void Start(EngineRuntime runtime, RaylibBackend backend, DesktopOptions options)
     {
-        if (options.Level is { } level && LevelCheck.Problem(level) is { } problem) return problem;
         GameScene.Build(runtime);
         if (options.Level is { } entered) new GameObject("LevelShortcut").AddComponent<LevelShortcut>().Level = entered;
         if (options.TourFolder is { } folder)
@@ -18,6 +16,5 @@ internal static class GameEntry
             tour.Folder = folder;
             tour.Backend = backend;
         }
-        return null;
     }
 }

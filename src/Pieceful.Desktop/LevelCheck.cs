@@ -2,16 +2,17 @@ using Pieceful.Engine;
 
 namespace Pieceful.Desktop;
 
-/// <summary>Whether the shipped level table holds a level, read before the window shows anything.</summary>
+/// <summary>Whether the shipped level table holds a level, read before a window or a display is asked for.</summary>
 internal static class LevelCheck
 {
     /// <summary>Null when the level exists, else why it cannot be opened.</summary>
-    public static string? Problem(int level)
+    public static string? Problem(int level, string assetRoot)
     {
-        string path = ExcelTool.SaveConfigFilePath(TableFileReader.LevelTableFile);
+        string path = Path.Combine(assetRoot, "StreamingAssets", "Config", TableFileReader.LevelTableFile);
         byte[] bytes;
         try
         {
+            if (!ResourcePaths.IsInside(assetRoot, path)) return $"the table {path} leads out of the asset folder {assetRoot}";
             bytes = AssetFile.ReadAllBytes(path, AssetFile.MaxStreamingAssetBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

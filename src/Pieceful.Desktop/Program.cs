@@ -10,6 +10,7 @@ if (options == null)
     Console.Error.WriteLine($"Pieceful: {error}. Run with --help to see the options.");
     return 2;
 }
+if (options.Notice != null) Console.Error.WriteLine($"Pieceful: {options.Notice}.");
 if (options.ShowHelp)
 {
     Console.WriteLine(DesktopOptions.Usage);

@@ -56,13 +56,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Log = log;
         fixedFrameSeconds = options.FixedFrameSeconds;
         var step = options.StepDone ?? (_ => { });
+        RaylibLog.Install();
         // The font and the audio device need no window, so they are made while it opens.
         var fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
         var audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
         bool windowOpen = false;
         try
         {
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
             RL.InitWindow(432, 936, options.Title);
             Display.CloseProbe();
@@ -82,6 +82,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             Audio = AudioOutput(options.WithAudio, audioOpen.GetAwaiter().GetResult(), log, out deviceAudio);
             step("audio");
             UpdateView();
+            RaylibLog.HandOn(log);
             firstFrameSteps = options.StepDone;
         }
         catch
@@ -127,19 +128,26 @@ public sealed class RaylibBackend : IBackend, IDisposable
         for (int i = 0; i < frames; i++) textures.EndFrame();
     }
 
-    /// <summary>A missing or unreadable icon leaves the window with the desktop's default one.</summary>
-    private static void SetIcon(string path, Log log)
+    /// <summary>
+    /// An icon that cannot be used (missing, not a regular file, too large for a window system to take) is
+    /// skipped with one warning, and the window shows the desktop's default icon.
+    /// </summary>
+    private static unsafe void SetIcon(string path, Log log)
     {
-        var image = File.Exists(path) ? RL.LoadImage(path) : default;
-        if (!RL.IsImageValid(image))
+        Texture2D icon;
+        try
         {
-            log.Write(LogType.Warning, $"The window icon {path} could not be read; the window shows the desktop's default icon.");
+            icon = Texture2D.FromFile(path, PictureLimit.Icon);
+        }
+        catch (Exception e)
+        {
+            // The decoder reports a damaged picture as a plain exception.
+            log.Write(LogType.Warning, $"The window icon {path} is not used ({e.Message}); the window shows the desktop's default icon.");
             return;
         }
-        // The window system takes 8-bit RGBA.
-        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RL.SetWindowIcon(image);
-        RL.UnloadImage(image);
+        // The window system takes 8-bit RGBA, and copies it.
+        fixed (byte* pixels = icon.Pixels)
+            RL.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     private static void PlaceWindow()
@@ -162,12 +170,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Whether the audio device opened; ALSA's and raylib's own messages are kept back (ours says it once).</summary>
     private static bool OpenAudioDevice()
     {
-        AlsaMessages.Muted(() =>
-        {
-            RL.SetTraceLogLevel(TraceLogLevel.Error);
-            RL.InitAudioDevice();
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        });
+        AlsaMessages.Muted(() => RaylibLog.Quietly(RL.InitAudioDevice));
         return RL.IsAudioDeviceReady();
     }
 
@@ -218,6 +221,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             input.Read(frame.Input, view);
         }
         deviceAudio?.Update();
+        RaylibLog.HandOn(Log);
         return frame;
     }
 

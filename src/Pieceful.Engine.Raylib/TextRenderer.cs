@@ -22,8 +22,14 @@ internal sealed class TextRenderer : IDisposable
 
     public TextRenderer(string fontPath, Log log)
     {
-        if (!File.Exists(fontPath)) throw new FileNotFoundException($"The game font is missing: {fontPath}", fontPath);
-        atlas = new GlyphAtlas(File.ReadAllBytes(fontPath));
+        try
+        {
+            atlas = new GlyphAtlas(AssetFile.ReadAllBytes(fontPath, AssetFile.MaxFontBytes));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            throw new InvalidDataException($"the game font {fontPath} cannot be used ({e.Message})", e);
+        }
         this.log = log;
         float unitsHigh = atlas.Metrics.Ascent - atlas.Metrics.Descent;
         LineSpacing = (unitsHigh + atlas.Metrics.LineGap) / unitsHigh;

@@ -50,6 +50,29 @@ public class AutoplayTests
         Assert.StartsWith("won 1 of 3 levels", lines[^1]);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(15)]
+    public async Task A_signal_mid_play_ends_the_headless_run_with_the_summary_of_the_levels_played(int signal)
+    {
+        using var game = GameProcess.Start(["--autoplay", "60", "--headless"], withDisplay: false);
+        var errors = game.StandardError.ReadToEndAsync();
+        var first = await game.StandardOutput.ReadLineAsync();
+        Assert.StartsWith("level 1 ", first);
+
+        Assert.Equal(0, kill(game.Id, signal));
+        var rest = await game.StandardOutput.ReadToEndAsync();
+        await game.WaitForExitAsync();
+
+        var lines = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(@"^won \d+ of 60 levels; ", lines[^1]);
+        Assert.Equal(1, game.ExitCode);
+        Assert.DoesNotContain("stopped while starting", await errors);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
     [Fact]
     public void In_the_window_it_plays_through_the_same_pointer_and_leaves_the_players_store_alone()
     {

@@ -21,8 +21,12 @@ public class StartupSignalTests
         var assets = Directory.CreateTempSubdirectory("pieceful-waiting-").FullName;
         string pipePath = Path.Combine(assets, pipe);
         Directory.CreateDirectory(Path.GetDirectoryName(pipePath)!);
+        // A copy: a font linked from outside the asset folder is refused.
         if (!pipe.StartsWith("Fonts/", StringComparison.Ordinal))
-            File.CreateSymbolicLink(Path.Combine(assets, "Fonts"), Path.GetDirectoryName(SourceTree.FontPath)!);
+        {
+            Directory.CreateDirectory(Path.Combine(assets, "Fonts"));
+            File.Copy(SourceTree.FontPath, Path.Combine(assets, "Fonts", Path.GetFileName(SourceTree.FontPath)));
+        }
         try
         {
             if (!SpecialFiles.TryMakePipe(pipePath)) return; // this file system holds no pipes

@@ -1,3 +1,4 @@
+using System.Text;
 using Pieceful.Tools;
 
 namespace Pieceful.LevelBuilder.Tests;
@@ -116,20 +117,19 @@ public sealed class LevelSetTests : IDisposable
     }
 
     [Fact]
-    public void Pieces_too_tall_for_the_tray_reach_over_its_rims_as_little_as_they_can_and_the_level_says_so()
+    public void Pieces_too_tall_for_the_tray_lie_smaller_in_it_and_a_level_too_large_at_any_tray_size_is_refused()
     {
-        // the block is 96 of the canvas's 128 pixels tall: 5.1 units at this size, the tray 5 and its inside 4.7
+        // the block is 96 of the canvas's 128 pixels tall: 5.1 units at this size, the tray 5
         Describe("""{ "id": 1, "folder": "tall", "name": "Tall", "picture": "block", "size": 6.8, "cut": { "v": 0.5, "left": "left", "right": "right" } }""");
+        var tall = LevelSet.Build(root, _ => { });
+        Assert.Empty(tall.Failures);
+        var level = tall.Built.Single(l => l.Entry.Folder == "tall");
+        Assert.All(level.Pieces, p => Assert.InRange(p.StartScale, 0.7, 0.95));
+        Assert.True(level.FitMargin >= TrayFit.RequiredMargin);
+        Assert.Contains("\"scale\": [", Encoding.UTF8.GetString(tall.Files["assets/Resources/LevelPrefab/tall/source.json"]));
 
-        var result = LevelSet.Build(root, _ => { });
-
-        Assert.Empty(result.Failures);
-        Assert.Equal("level 1 (tall): the pieces do not fit inside the tray; they reach 0.1 units over its top and bottom rim",
-            Assert.Single(result.Notes));
-        // the collider runs up to two pixels outside the picture
-        var reach = Layout.TrayOverhanging(0.1);
-        var (top, bottom) = (reach.MaxY + 0.03, reach.MinY - 0.03);
-        foreach (var piece in result.Built.Single(l => l.Entry.Folder == "tall").Pieces)
-            Assert.All(piece.Collider, p => Assert.InRange(piece.Start.Y + p.Y, bottom, top));
+        Describe("""{ "id": 1, "folder": "huge", "name": "Huge", "picture": "block", "size": 10, "cut": { "v": 0.5, "left": "left", "right": "right" } }""");
+        var huge = LevelSet.Build(root, _ => { });
+        Assert.StartsWith("level 1 (huge): piece \"left\" is larger than the tray", Assert.Single(huge.Failures));
     }
 }

@@ -58,11 +58,11 @@ public class ShippedLevelTests(ShippedLevels shipped)
     {
         var level = Template.Load(shipped.Root, shipped.Level(index).Entry.Folder);
         var placed = level.Pieces.Select(p => (p.Name, Outline: p.WorldOutline())).ToList();
-        // clear of the tray panel's rims (the collider runs up to two pixels outside the picture), unless the
-        // builder reported that the pieces do not fit
-        const double slack = 0.03;
-        var area = shipped.Level(index).Notes.Count == 0 ? Layout.TrayInside : Layout.TrayReach;
-        area = new Rect(area.MinX - slack, area.MinY - slack, area.MaxX + slack, area.MaxY + slack);
+        // clear of the tray panel's rims (the collider runs up to two pixels outside the picture)
+        var tray = Layout.Tray;
+        double room = TrayFit.RequiredMargin - 0.03;
+        var area = new Rect(tray.MinX + room, tray.MinY + room, tray.MaxX - room, tray.MaxY - room);
+        Assert.True(shipped.Level(index).FitMargin >= TrayFit.RequiredMargin);
 
         foreach (var piece in level.Pieces)
         {
@@ -95,9 +95,9 @@ public class ShippedLevelTests(ShippedLevels shipped)
     public void Every_piece_starts_wholly_inside_the_landscape_tray(int index)
     {
         var level = Template.Load(shipped.Root, shipped.Level(index).Entry.Folder);
-        const double slack = 0.03;
-        var area = Layout.LandscapeTrayInside;
-        area = new Rect(area.MinX - slack, area.MinY - slack, area.MaxX + slack, area.MaxY + slack);
+        var tray = Layout.LandscapeTray;
+        double room = TrayFit.RequiredMargin - 0.03;
+        var area = new Rect(tray.MinX + room, tray.MinY + room, tray.MaxX - room, tray.MaxY - room);
         var placed = level.Pieces.Select(p => (p.Name, Outline: p.LandscapeOutline())).ToList();
         foreach (var (name, outline) in placed)
             Assert.All(outline, p => Assert.True(area.Contains(p.X, p.Y), $"{name} reaches over the landscape tray's rims to {p}"));

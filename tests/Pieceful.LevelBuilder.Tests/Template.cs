@@ -10,10 +10,10 @@ sealed class Template
     public required List<(string Name, double X, double Y, string Sprite)> Answers { get; init; }
     public required List<(string Name, List<(double X, double Y)> Places)> Special { get; init; }
 
-    public sealed record Piece(string Name, JsonElement Node, (double X, double Y) Position, double Rotation,
+    public sealed record Piece(string Name, JsonElement Node, (double X, double Y) Position, double Rotation, double Scale,
         string Sprite, List<(double X, double Y)> Collider, List<string>? Flags)
     {
-        /// <summary>The collider's corners in world units at the piece's start place and angle.</summary>
+        /// <summary>The collider's corners in world units at the piece's start place, angle and size.</summary>
         public List<(double X, double Y)> WorldOutline() => WorldOutline(Position, Rotation);
 
         /// <summary>The collider's corners in world units at the piece's start in the landscape tray.</summary>
@@ -27,7 +27,7 @@ sealed class Template
 
         List<(double X, double Y)> WorldOutline((double X, double Y) at, double rotation)
         {
-            double a = rotation * Math.PI / 180, cos = Math.Cos(a), sin = Math.Sin(a);
+            double a = rotation * Math.PI / 180, cos = Math.Cos(a) * Scale, sin = Math.Sin(a) * Scale;
             return Collider.Select(p => (at.X + p.X * cos - p.Y * sin, at.Y + p.X * sin + p.Y * cos)).ToList();
         }
     }
@@ -70,7 +70,13 @@ sealed class Template
         var data = components.Where(c => Type(c) == "SourceData").ToList();
         var flags = data.Count == 0 ? null : data.Single().EnumerateObject().Where(p => p.Name != "type" && p.Value.GetBoolean()).Select(p => p.Name).ToList();
         double rotation = node.TryGetProperty("rotation", out var r) ? r.GetDouble() : 0;
-        return new Piece(node.GetProperty("name").GetString()!, node.Clone(), Vector(node.GetProperty("position")), rotation, sprite, collider, flags);
+        double scale = 1;
+        if (node.TryGetProperty("scale", out var s))
+        {
+            Assert.Equal(s[0].GetDouble(), s[1].GetDouble());
+            scale = s[0].GetDouble();
+        }
+        return new Piece(node.GetProperty("name").GetString()!, node.Clone(), Vector(node.GetProperty("position")), rotation, scale, sprite, collider, flags);
     }
 
     static string SpriteOf(JsonElement node) =>

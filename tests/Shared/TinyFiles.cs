@@ -34,6 +34,26 @@ internal static class TinyFiles
         WriteChunk(file, "IEND", []);
     }
 
+    /// <summary>
+    /// A PNG of a few dozen bytes whose header states width x height pixels (a decompression bomb's header):
+    /// its one row of data is far short of what it states.
+    /// </summary>
+    public static void WriteStatedSizePng(string path, int width, int height)
+    {
+        var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) z.Write(new byte[1 + 4 * 64]);
+        using var file = File.Create(path);
+        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        WriteBigEndian(header, 0, width);
+        WriteBigEndian(header, 4, height);
+        header[8] = 8;
+        header[9] = 6;
+        WriteChunk(file, "IHDR", header);
+        WriteChunk(file, "IDAT", compressed.ToArray());
+        WriteChunk(file, "IEND", []);
+    }
+
     /// <summary>A tenth of a second of 8 kHz 8-bit silence.</summary>
     public static void WriteWav(string path)
     {

@@ -29,7 +29,10 @@ public sealed class BuiltPiece
     public (double X, double Y) Start { get; set; }
     /// <summary>Start place in the landscape tray, at the same start angle.</summary>
     public (double X, double Y) LandscapeStart { get; set; }
+    public (double X, double Y) StartIn(TrayShape shape) => shape == Layout.Landscape ? LandscapeStart : Start;
     public double StartAngle { get; set; }
+    /// <summary>How large the piece lies in the tray; picked up, it grows to its size on the board.</summary>
+    public double StartScale { get; set; } = 1;
     public required IReadOnlySet<string> Flags { get; init; }
     /// <summary>The piece's outline in its picture's pixels, for drawing and checks.</summary>
     public required IReadOnlyList<PixelPoint> Outline { get; init; }
@@ -55,8 +58,8 @@ public sealed class BuiltLevel
     public required IReadOnlyList<(string Name, IReadOnlyList<(double X, double Y)> Places)> Special { get; init; }
     public required RgbaImage Icon { get; init; }
     public bool Turned { get; init; }
-    /// <summary>What a level author should know about a level that built: compromises the builder made.</summary>
-    public List<string> Notes { get; } = [];
+    /// <summary>The least room a start piece keeps to the tray's rim when picked up, in any tray shape (world units).</summary>
+    public double FitMargin { get; set; }
 
     /// <summary>Files of the level, by path relative to the repository root.</summary>
     public Dictionary<string, byte[]> Files()

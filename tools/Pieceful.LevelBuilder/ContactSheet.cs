@@ -30,7 +30,7 @@ public static class ContactSheet
             canvas.Save();
             canvas.Translate(x0 + (CellWidth - level.Picture.Width * scale) / 2, y0 + 4);
             canvas.Scale(scale);
-            foreach (var piece in level.AnswerOrder)
+            foreach (var piece in level.AnswerOrder.OrderBy(p => p.SortingOrder))
             {
                 using var image = piece.Image.ToBitmap();
                 canvas.DrawBitmap(image, piece.Left, piece.Top, Sampling, null);
@@ -44,7 +44,7 @@ public static class ContactSheet
                 canvas.DrawPath(path, outline);
             }
             canvas.Restore();
-            DrawTray(canvas, level, x0 + (CellWidth - (float)Layout.TrayReach.Width * TrayScale) / 2, y0 + PictureBox + 10);
+            DrawTray(canvas, level, x0 + (CellWidth - (float)TrayView.Width * TrayScale) / 2, y0 + PictureBox + 10);
             float dx = x0 + 4;
             foreach (var decoy in level.Pieces.Where(p => p.IsDecoy))
             {
@@ -68,17 +68,21 @@ public static class ContactSheet
         return RgbaImage.FromBitmap(bitmap);
     }
 
-    /// <summary>The start layout: the tray, how far pieces may reach, and the pieces turned at their start angles.</summary>
+    /// <summary>The tray and a little round it.</summary>
+    static readonly Rect TrayView = new(Layout.Tray.MinX - 0.3, Layout.Tray.MinY - 0.3, Layout.Tray.MaxX + 0.3, Layout.Tray.MaxY + 0.3);
+
+    /// <summary>The start layout: the tray with its rounded rim and the pieces turned at their start angles.</summary>
     static void DrawTray(SKCanvas canvas, BuiltLevel level, float left, float top)
     {
-        var reach = Layout.TrayReach;
+        var view = TrayView;
         var tray = Layout.Tray;
-        using var reachPaint = new SKPaint { Color = new SKColor(36, 44, 60) };
-        using var trayPaint = new SKPaint { Color = new SKColor(70, 86, 110) };
-        float X(double x) => left + (float)((x - reach.MinX) * TrayScale);
-        float Y(double y) => top + (float)((reach.MaxY - y) * TrayScale);
-        canvas.DrawRect(new SKRect(X(reach.MinX), Y(reach.MaxY), X(reach.MaxX), Y(reach.MinY)), reachPaint);
-        canvas.DrawRect(new SKRect(X(tray.MinX), Y(tray.MaxY), X(tray.MaxX), Y(tray.MinY)), trayPaint);
+        using var viewPaint = new SKPaint { Color = new SKColor(36, 44, 60) };
+        using var trayPaint = new SKPaint { Color = new SKColor(70, 86, 110), IsAntialias = true };
+        float X(double x) => left + (float)((x - view.MinX) * TrayScale);
+        float Y(double y) => top + (float)((view.MaxY - y) * TrayScale);
+        canvas.DrawRect(new SKRect(X(view.MinX), Y(view.MaxY), X(view.MaxX), Y(view.MinY)), viewPaint);
+        float corner = (float)(Layout.TrayCornerRadius * TrayScale);
+        canvas.DrawRoundRect(new SKRect(X(tray.MinX), Y(tray.MaxY), X(tray.MaxX), Y(tray.MinY)), corner, corner, trayPaint);
         foreach (var piece in level.Pieces)
         {
             using var image = piece.Image.ToBitmap();

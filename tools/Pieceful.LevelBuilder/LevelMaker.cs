@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Pieceful.LevelBuilder;
@@ -43,7 +42,10 @@ public static class LevelMaker
 
         var decoys = entry.Decoys.Select(d => BuildDecoy(d, artFolder, names)).ToList();
         var pieces = answers.Concat(decoys).ToList();
-        for (int i = 0; i < pieces.Count; i++) pieces[i].SortingOrder = i + 1;
+        // answer pieces in the cut's draw order, so that each reach lies under the neighbour it reaches under; decoys above
+        var drawOrder = cut.ToDictionary(c => c.Name, c => c.DrawOrder);
+        foreach (var piece in answers) piece.SortingOrder = drawOrder[piece.Name];
+        for (int i = 0; i < decoys.Count; i++) decoys[i].SortingOrder = answers.Count + i + 1;
 
         var special = ReadSpecial(entry, answers);
         bool turned = entry.Turned ?? entry.Id >= FirstTurnedLevel;
@@ -58,6 +60,7 @@ public static class LevelMaker
         };
         PlaceInTray(level);
         PlaceInLandscapeTray(level);
+        level.FitMargin = TrayFit.Margin(level, Layout.TrayShapes);
         PieceChecks.Run(level);
         return level;
     }
@@ -196,11 +199,10 @@ public static class LevelMaker
     }
 
     /// <summary>
-    /// Start angles, then a tray layout inside the tray's rims that covers nothing and is not already the picture.
-    /// When the turned pieces do not fit, later attempts turn each closer to its flattest angle, or let it take that
-    /// angle or another half a turn away. Pieces that do not
-    /// fit inside the rims at all reach over the top and bottom rim as little as they can, and the level says so in
-    /// its notes.
+    /// Start angles, then a tray layout that covers nothing, is not already the picture, and keeps every piece, as
+    /// it is drawn when picked up, inside the tray's rims in every tray shape. When the turned pieces do not fit,
+    /// later attempts turn each closer to its flattest angle, or let it take that angle or another half a turn away.
+    /// A level whose pieces do not fit fails.
     /// </summary>
     static void PlaceInTray(BuiltLevel level)
     {
@@ -211,35 +213,56 @@ public static class LevelMaker
         var footprints = level.Pieces.ToDictionary(p => p, p => new PieceFootprint(p.Image));
         var flattest = level.Pieces.ToDictionary(p => p, p => StartAngles(level, p).MinBy(a => footprints[p].Size(a).Height));
         BuildException? failure = null;
-        foreach (double overhang in Layout.Overhangs)
+        foreach (double scale in Layout.TrayScales)
         {
-            var area = Layout.TrayOverhanging(overhang);
-            var tooLarge = level.Pieces.FirstOrDefault(p => !footprints[p].FitsIn(area, flattest[p]));
-            failure = tooLarge is null ? TryLayouts(level, area, flattest)
-                : new BuildException($"piece \"{tooLarge.Name}\" is larger than the tray at any angle it may start at");
-            if (failure is not null) continue;
-            if (overhang > -Layout.RimMargin) level.Notes.Add(OverhangNote(overhang));
-            return;
+            foreach (var piece in level.Pieces) piece.StartScale = scale;
+            foreach (double extra in Layout.PackingExtras)
+            {
+                var area = Layout.PackingArea(Layout.Tray, extra);
+                var tooLarge = level.Pieces.FirstOrDefault(p => !footprints[p].FitsIn(area, flattest[p], scale));
+                if (tooLarge is not null)
+                {
+                    failure = new BuildException($"piece \"{tooLarge.Name}\" is larger than the tray at any angle it may start at; use a smaller picture or other cuts");
+                    break;
+                }
+                failure = TryLayouts(level, area, flattest);
+                if (failure is not null) continue;
+                try
+                {
+                    TrayFit.Check(level, [Layout.Portrait]);
+                    return;
+                }
+                catch (BuildException e)
+                {
+                    failure = e;
+                }
+            }
         }
         throw failure!;
     }
 
     /// <summary>
-    /// The landscape tray's layout, at the portrait start angles (the tray is larger both ways, so every piece that
-    /// starts in the portrait tray fits): wholly inside its rims, or the level fails.
+    /// The landscape tray's layout, at the portrait start angles and size (the tray is larger both ways, so every
+    /// piece that starts in the portrait tray fits): wholly inside its rims, or the level fails.
     /// </summary>
     static void PlaceInLandscapeTray(BuiltLevel level)
     {
-        var items = level.Pieces.Select(p => new TrayItem { Name = p.Name, Image = p.Image, Angles = [p.StartAngle] }).ToList();
+        var items = level.Pieces.Select(p => new TrayItem { Name = p.Name, Image = p.Image, Angles = [p.StartAngle], Scale = p.StartScale }).ToList();
         BuildException? failure = null;
         for (ulong attempt = 0; attempt < 4; attempt++)
         {
             try
             {
-                var places = TrayPacker.Pack(items, Layout.LandscapeTrayInside, (ulong)level.Entry.Id * 104729 + attempt);
+                var area = Layout.PackingArea(Layout.LandscapeTray, Layout.PackingExtras[Math.Min((int)attempt, Layout.PackingExtras.Length - 1)]);
+                var places = TrayPacker.Pack(items, area, (ulong)level.Entry.Id * 104729 + attempt);
                 for (int i = 0; i < places.Length; i++) level.Pieces[i].LandscapeStart = (places[i].X, places[i].Y);
-                if (!PieceChecks.StartLooksSolved(level, p => p.LandscapeStart)) return;
-                failure = new BuildException("every landscape tray layout tried keeps the pieces in their solved arrangement");
+                if (PieceChecks.StartLooksSolved(level, p => p.LandscapeStart))
+                {
+                    failure = new BuildException("every landscape tray layout tried keeps the pieces in their solved arrangement");
+                    continue;
+                }
+                TrayFit.Check(level, [Layout.Landscape]);
+                return;
             }
             catch (BuildException e)
             {
@@ -247,17 +270,6 @@ public static class LevelMaker
             }
         }
         throw failure!;
-    }
-
-    static string OverhangNote(double overhang)
-    {
-        string units = Math.Abs(overhang).ToString("0.0#", CultureInfo.InvariantCulture);
-        return overhang switch
-        {
-            < 0 => $"the pieces do not fit inside the tray with {Layout.RimMargin.ToString(CultureInfo.InvariantCulture)} units to its rims; they keep {units}",
-            0 => "the pieces do not fit inside the tray with room to its rims; they touch them",
-            _ => $"the pieces do not fit inside the tray; they reach {units} units over its top and bottom rim",
-        };
     }
 
     /// <summary>Lays the pieces out in the area, turned about their flattest angles; null when that worked, else why not.</summary>
@@ -281,6 +293,7 @@ public static class LevelMaker
             {
                 Name = p.Name,
                 Image = p.Image,
+                Scale = p.StartScale,
                 Angles = attempt < attempts / 2 ? [p.StartAngle] : OtherAngles(level, p, flattest[p]),
             }).ToList();
             try

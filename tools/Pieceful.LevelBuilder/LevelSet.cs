@@ -7,8 +7,6 @@ public sealed class LevelSetResult
 {
     public required IReadOnlyList<BuiltLevel> Built { get; init; }
     public required IReadOnlyList<string> Failures { get; init; }
-    /// <summary>Notes on levels that built, each naming its level.</summary>
-    public IEnumerable<string> Notes => Built.SelectMany(l => l.Notes.Select(n => $"level {l.Entry.Id} ({l.Entry.Folder}): {n}"));
     /// <summary>Every generated file by path relative to the repository root (the contact sheet excluded).</summary>
     public required IReadOnlyDictionary<string, byte[]> Files { get; init; }
 }
@@ -31,20 +29,32 @@ public static class LevelSet
         var failures = new List<string>();
         var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         int total = list.Levels.Count;
-        foreach (var entry in list.Levels)
+        // levels are independent: they build side by side and are reported in order
+        var outcomes = new (BuiltLevel? Level, string? Failure)[total];
+        Parallel.For(0, total, i =>
         {
-            progress($"level {entry.Id + 1} of {total}: {entry.Name}");
             try
             {
-                var level = LevelMaker.Build(entry, Path.Combine(root, ArtFolder));
-                built.Add(level);
-                foreach (var (path, bytes) in level.Files()) files[path] = bytes;
+                outcomes[i] = (LevelMaker.Build(list.Levels[i], Path.Combine(root, ArtFolder)), null);
             }
             catch (BuildException e)
             {
-                var message = $"level {entry.Id} ({entry.Folder}): {e.Message}";
-                failures.Add(message);
-                progress("  failed: " + e.Message);
+                outcomes[i] = (null, e.Message);
+            }
+        });
+        for (int i = 0; i < total; i++)
+        {
+            var entry = list.Levels[i];
+            progress($"level {entry.Id + 1} of {total}: {entry.Name}");
+            if (outcomes[i].Level is { } level)
+            {
+                built.Add(level);
+                foreach (var (path, bytes) in level.Files()) files[path] = bytes;
+            }
+            else
+            {
+                failures.Add($"level {entry.Id} ({entry.Folder}): {outcomes[i].Failure}");
+                progress("  failed: " + outcomes[i].Failure);
             }
         }
         UiArt.Build(root, files, failures, progress);

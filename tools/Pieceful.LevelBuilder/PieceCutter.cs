@@ -12,6 +12,8 @@ public sealed class CutPiece
     public required int Top { get; init; }
     /// <summary>Pixels at least half opaque.</summary>
     public required int OpaqueArea { get; init; }
+    /// <summary>Where the piece is drawn among the others, from 1: a piece reaches only under those drawn above it.</summary>
+    public required int DrawOrder { get; init; }
 }
 
 /// <summary>Splits a picture along its cut plan into pieces of connected, visible pixels.</summary>
@@ -44,6 +46,10 @@ public static class PieceCutter
         var shaped = plan.ShapedPieces().Select(n => index[n]).ToHashSet();
         MergeStrayParts(picture, label, names, minArea, shaped);
         var finalLabel = AdoptFaintPixels(picture, label);
+        // shaped pieces are drawn above the others, so that the others reach under them and they keep their outline
+        var drawOrder = new int[names.Count];
+        int next = 1;
+        foreach (int i in Enumerable.Range(0, names.Count).OrderBy(i => shaped.Contains(i) ? 1 : 0)) drawOrder[i] = next++;
 
         var pieces = new List<CutPiece>();
         for (int i = 0; i < names.Count; i++)
@@ -61,8 +67,8 @@ public static class PieceCutter
                 throw new BuildException($"piece \"{names[i]}\" is empty: the cut leaves no picture in it");
             if (opaque < minArea)
                 throw new BuildException($"piece \"{names[i]}\" is tiny ({opaque} px, at least {minArea} needed)");
-            var bleed = reach > 0 ? EdgeBleed.Under(picture, finalLabel, i, reach, SolidAlpha, shaped) : [];
-            foreach (int p in bleed)
+            var bleed = reach > 0 ? EdgeBleed.Under(picture, finalLabel, i, reach, SolidAlpha, drawOrder) : [];
+            foreach (int p in bleed.Keys)
             {
                 minX = Math.Min(minX, p % w); maxX = Math.Max(maxX, p % w);
                 minY = Math.Min(minY, p / w); maxY = Math.Max(maxY, p / w);
@@ -73,10 +79,22 @@ public static class PieceCutter
                 for (int x = minX; x <= maxX; x++)
                 {
                     int p = y * w + x, at = ((y - minY) * crop.Width + (x - minX)) * 4;
-                    if (finalLabel[p] == i) Array.Copy(picture.Pixels, p * 4, exact.Pixels, at, 4);
-                    if (finalLabel[p] == i || bleed.Contains(p)) Array.Copy(picture.Pixels, p * 4, crop.Pixels, at, 4);
+                    if (finalLabel[p] == i)
+                    {
+                        Array.Copy(picture.Pixels, p * 4, exact.Pixels, at, 4);
+                        Array.Copy(picture.Pixels, p * 4, crop.Pixels, at, 4);
+                    }
+                    else if (bleed.TryGetValue(p, out int from))
+                    {
+                        // the piece's own colour, as opaque as the picture is here
+                        Array.Copy(picture.Pixels, from * 4, crop.Pixels, at, 3);
+                        crop.Pixels[at + 3] = picture.Pixels[p * 4 + 3];
+                    }
                 }
-            pieces.Add(new CutPiece { Name = names[i], Image = crop, Exact = exact, Left = minX, Top = minY, OpaqueArea = opaque });
+            pieces.Add(new CutPiece
+            {
+                Name = names[i], Image = crop, Exact = exact, Left = minX, Top = minY, OpaqueArea = opaque, DrawOrder = drawOrder[i],
+            });
         }
         return pieces;
     }

@@ -5,6 +5,9 @@ public sealed class PieceFootprint
 {
     readonly (double X, double Y)[] corners;
 
+    /// <summary>Corners of the visible edge pixels, in units from the picture's centre (y up).</summary>
+    public IReadOnlyList<(double X, double Y)> Corners => corners;
+
     public PieceFootprint(RgbaImage image)
     {
         bool Visible(int x, int y) => x >= 0 && y >= 0 && x < image.Width && y < image.Height && image.Alpha(x, y) >= OutlineTracer.VisibleAlpha;
@@ -20,7 +23,7 @@ public sealed class PieceFootprint
     }
 
     /// <summary>Width and height in units of the piece turned counter-clockwise by the angle in degrees.</summary>
-    public (double Width, double Height) Size(double angle)
+    public (double Width, double Height) Size(double angle, double scale = 1)
     {
         double a = angle * Math.PI / 180, cos = Math.Cos(a), sin = Math.Sin(a);
         double minX = double.MaxValue, maxX = double.MinValue, minY = double.MaxValue, maxY = double.MinValue;
@@ -30,8 +33,8 @@ public sealed class PieceFootprint
             minX = Math.Min(minX, wx); maxX = Math.Max(maxX, wx);
             minY = Math.Min(minY, wy); maxY = Math.Max(maxY, wy);
         }
-        return (maxX - minX, maxY - minY);
+        return ((maxX - minX) * scale, (maxY - minY) * scale);
     }
 
-    public bool FitsIn(Rect area, double angle) => Size(angle) is var (w, h) && w <= area.Width && h <= area.Height;
+    public bool FitsIn(Rect area, double angle, double scale) => Size(angle, scale) is var (w, h) && w <= area.Width && h <= area.Height;
 }

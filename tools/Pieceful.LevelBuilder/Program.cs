@@ -25,13 +25,14 @@ catch (Exception e) when (e is LevelListException or DirectoryNotFoundException 
 
 int pieces = result.Built.Sum(l => l.Pieces.Count);
 Console.WriteLine($"built {result.Built.Count} of {result.Built.Count + result.Failures.Count} levels, {pieces} pieces");
-foreach (var note in result.Notes)
-    Console.WriteLine("note: " + note);
 foreach (var failure in result.Failures)
     Console.Error.WriteLine("error: " + failure);
 
 if (check)
 {
+    foreach (var level in result.Built)
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"level {level.Entry.Id} ({level.Entry.Folder}): fit margin {level.FitMargin:0.00}"));
     var diffs = LevelSet.Differences(root, result);
     foreach (var d in diffs)
         Console.Error.WriteLine($"{d.Kind.ToString().ToLowerInvariant()}: {d.Path}");

@@ -23,6 +23,14 @@ public static class TemplateWriter
                 w.WriteString("tag", "Moveable");
                 Vector(w, "position", piece.Start.X, piece.Start.Y);
                 if (piece.StartAngle != 0) w.WriteNumber("rotation", piece.StartAngle);
+                if (piece.StartScale != 1)
+                {
+                    w.WriteStartArray("scale");
+                    w.WriteNumberValue(piece.StartScale);
+                    w.WriteNumberValue(piece.StartScale);
+                    w.WriteNumberValue(1);
+                    w.WriteEndArray();
+                }
                 Components(w, () =>
                 {
                     Sprite(w, level, piece, "pieces");

@@ -7,6 +7,8 @@ public sealed class TrayItem
     public required RgbaImage Image { get; init; }
     /// <summary>Start angles in degrees, counter-clockwise; the first is the one wanted, the others help it fit.</summary>
     public required IReadOnlyList<double> Angles { get; init; }
+    /// <summary>How large the piece lies in the tray, against its size on the board.</summary>
+    public double Scale { get; init; } = 1;
 }
 
 /// <summary>
@@ -30,7 +32,7 @@ public static class TrayPacker
     public static (double X, double Y, double Angle)[] Pack(IReadOnlyList<TrayItem> items, Rect area, ulong seed)
     {
         int gw = (int)Math.Round(area.Width / Cell), gh = (int)Math.Round(area.Height / Cell);
-        var shapes = items.Select(item => item.Angles.Select(a => Shape(item.Image, a)).Where(s => Fits(s, gw, gh)).ToArray()).ToArray();
+        var shapes = items.Select(item => item.Angles.Select(a => Shape(item.Image, a, item.Scale)).Where(s => Fits(s, gw, gh)).ToArray()).ToArray();
         for (int i = 0; i < shapes.Length; i++)
             if (shapes[i].Length == 0)
                 throw new BuildException($"piece \"{items[i].Name}\" is larger than the tray at any angle it may start at");
@@ -73,23 +75,23 @@ public static class TrayPacker
 
     readonly record struct Grid(int Width, int Height);
 
-    /// <summary>Shapes already made, by picture and angle: the same angles come back in later attempts.</summary>
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<RgbaImage, Dictionary<double, PieceShape>> Shapes = new();
+    /// <summary>Shapes already made, by picture, angle and scale: the same angles come back in later attempts.</summary>
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<RgbaImage, Dictionary<(double Angle, double Scale), PieceShape>> Shapes = new();
 
     /// <summary>Grid cells covered by the piece's visible pixels (whole pixels, not only their middles), relative to its centre, after turning.</summary>
-    static PieceShape Shape(RgbaImage img, double angle)
+    static PieceShape Shape(RgbaImage img, double angle, double scale)
     {
         var known = Shapes.GetOrCreateValue(img);
         lock (known)
         {
-            if (!known.TryGetValue(angle, out var shape)) known[angle] = shape = MakeShape(img, angle);
+            if (!known.TryGetValue((angle, scale), out var shape)) known[(angle, scale)] = shape = MakeShape(img, angle, scale);
             return shape;
         }
     }
 
-    static PieceShape MakeShape(RgbaImage img, double angle)
+    static PieceShape MakeShape(RgbaImage img, double angle, double scale)
     {
-        double a = angle * Math.PI / 180, cos = Math.Cos(a), sin = Math.Sin(a);
+        double a = angle * Math.PI / 180, cos = Math.Cos(a) * scale, sin = Math.Sin(a) * scale;
         (int X, int Y) CellOf(double px, double py)
         {
             double lx = (px - img.Width / 2.0) / Layout.PixelsPerUnit, ly = -(py - img.Height / 2.0) / Layout.PixelsPerUnit;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pieceful.Engine;
 
 namespace Pieceful.Desktop;
@@ -7,7 +6,7 @@ namespace Pieceful.Desktop;
 internal static class HeadlessAutoplay
 {
     /// <summary>Plays in the data folder's store, or in memory when there is none.</summary>
-    public static int Run(DesktopOptions options, string? dataDirectory)
+    public static int Run(DesktopOptions options, string? dataDirectory, StopSignals signals)
     {
         var log = new Log { Sink = Console.Error };
         var backend = new HeadlessBackend();
@@ -24,18 +23,11 @@ internal static class HeadlessAutoplay
         var start = DateTime.Now;
         app.LocalNow = () => start.AddSeconds(runtime.Clock.UnscaledTime);
 
-        bool stopSignalled = false;
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        void Stop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            stopSignalled = true;
-        }
-
         GameScene.Build(runtime);
         var player = new Autoplayer(runtime, backend.NextInput, options.Autoplay!.Value, Console.Out);
-        while (!stopSignalled && (options.QuitAfterSeconds is not { } quitAfter || runtime.Clock.UnscaledTime < quitAfter) && player.BeforeFrame())
+        // From here a signal ends the run as its last level would, with the summary of the levels played.
+        signals.HandToFrameLoop();
+        while (!signals.Requested && (options.QuitAfterSeconds is not { } quitAfter || runtime.Clock.UnscaledTime < quitAfter) && player.BeforeFrame())
             runtime.RunFrame();
         return player.Finish();
     }

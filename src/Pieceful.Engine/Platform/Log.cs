@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Pieceful.Engine;
 
 /// <summary>The five kinds of log entry, with the numbers other tools expect.</summary>
@@ -34,7 +36,7 @@ public sealed class Log
         var entry = new LogEntry(type, message, stackTrace);
         if (recent.Count >= RecentCapacity) recent.RemoveAt(0);
         recent.Add(entry);
-        Sink?.WriteLine($"[{type}] {message}");
+        Sink?.WriteLine($"[{type}] {Escaped(message)}");
         var handlers = MessageReceived;
         if (handlers == null) return;
         try
@@ -44,8 +46,27 @@ public sealed class Log
         catch (Exception e)
         {
             // A failing listener must not take the log down with it.
-            Sink?.WriteLine($"[Exception] log listener failed: {e.Message}");
+            Sink?.WriteLine($"[Exception] log listener failed: {Escaped(e.Message)}");
         }
+    }
+
+    /// <summary>
+    /// The message with its control characters written as escapes ("\n", "\u001B"), so that text from a file
+    /// (a node's name holding a line break) cannot start a log line of its own or drive the terminal.
+    /// </summary>
+    public static string Escaped(string message)
+    {
+        if (!message.Any(char.IsControl)) return message;
+        var escaped = new StringBuilder(message.Length + 16);
+        foreach (char c in message)
+        {
+            if (!char.IsControl(c)) escaped.Append(c);
+            else if (c == '\n') escaped.Append("\\n");
+            else if (c == '\r') escaped.Append("\\r");
+            else if (c == '\t') escaped.Append("\\t");
+            else escaped.Append($"\\u{(int)c:X4}");
+        }
+        return escaped.ToString();
     }
 
     public void ClearRecent() => recent.Clear();

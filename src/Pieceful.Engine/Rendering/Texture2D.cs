@@ -47,11 +47,19 @@ public sealed class Texture2D
     /// <summary>Alpha (0..255) of the pixel at x from the left and y from the top.</summary>
     public byte AlphaAt(int x, int y) => Pixels[(y * Width + x) * 4 + 3];
 
-    /// <summary>Decodes a PNG (or JPEG/BMP) file.</summary>
-    public static Texture2D FromFile(string path)
+    /// <summary>
+    /// Decodes a PNG (or JPEG/BMP) file of at most <see cref="AssetFile.MaxPictureBytes"/> whose stated size the
+    /// limit allows (interface art when none is given); anything else is an <see cref="IOException"/> or an
+    /// <see cref="InvalidDataException"/> saying why, before any pixel is decoded.
+    /// </summary>
+    public static Texture2D FromFile(string path, PictureLimit? limit = null)
     {
-        using var stream = File.OpenRead(path);
-        var image = StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        byte[] bytes = AssetFile.ReadAllBytes(path, AssetFile.MaxPictureBytes);
+        var info = StbImageSharp.ImageInfo.FromStream(new MemoryStream(bytes, writable: false)) ??
+                   throw new InvalidDataException($"{Path.GetFileName(path)}: not a picture this game reads");
+        if ((limit ?? PictureLimit.InterfaceArt).Problem(info.Width, info.Height) is { } problem)
+            throw new InvalidDataException($"{Path.GetFileName(path)}: {problem}");
+        var image = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         return new Texture2D(image.Width, image.Height, image.Data, Path.GetFileNameWithoutExtension(path));
     }
 }

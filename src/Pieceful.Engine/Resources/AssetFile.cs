@@ -12,6 +12,9 @@ public static class AssetFile
     public const long MaxTemplateBytes = 4L << 20;
     public const long MaxTextBytes = 16L << 20;
 
+    /// <summary>A font face; one covering the CJK scripts takes about 20 MB.</summary>
+    public const long MaxFontBytes = 64L << 20;
+
     /// <summary>Tables and whatever else is read from the streaming assets.</summary>
     public const long MaxStreamingAssetBytes = 16L << 20;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime;
 
 namespace Pieceful.Engine;
@@ -17,15 +16,18 @@ public sealed class ResourceStore
     private static readonly string[] ImageExtensions = [".png", ".jpg", ".jpeg", ".bmp"];
     private static readonly string[] SoundExtensions = [".wav", ".ogg", ".mp3"];
 
+    private readonly string assetRoot;
     private readonly string root;
     private readonly IAudioOutput audio;
     private readonly Dictionary<string, Func<object>> factories = new();
     private readonly Dictionary<string, object> built = new();
     private readonly Dictionary<(string, Type), object> loaded = new();
     private readonly Dictionary<string, FileLoader> templateLoaders = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<(string Folder, PictureLimit Limit)> pictureLimits = new();
 
     internal ResourceStore(string assetRoot, IAudioOutput audio)
     {
+        this.assetRoot = assetRoot;
         root = Path.Combine(assetRoot, "Resources");
         this.audio = audio;
     }
@@ -41,6 +43,16 @@ public sealed class ResourceStore
 
     /// <summary>Registers a reader for template files with an extension such as ".json".</summary>
     public void RegisterTemplateLoader(string extension, FileLoader loader) => templateLoaders[extension] = loader;
+
+    /// <summary>Pictures under a folder ("LevelPrefab/") are held to this limit; others are interface art.</summary>
+    public void RegisterPictureLimit(string folder, PictureLimit limit) => pictureLimits.Add((folder, limit));
+
+    private PictureLimit PictureLimitOf(string path)
+    {
+        foreach (var (folder, limit) in pictureLimits)
+            if (path.StartsWith(folder, StringComparison.Ordinal)) return limit;
+        return PictureLimit.InterfaceArt;
+    }
 
     public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
@@ -63,7 +75,7 @@ public sealed class ResourceStore
             return null;
         }
 
-        if (ResourcePaths.Resolve(root, path) == null)
+        if (Resolve(path) == null)
         {
             Debug.LogError($"Resource path refused (it must stay inside the resources folder): {path}");
             return null;
@@ -95,16 +107,12 @@ public sealed class ResourceStore
         {
             var file = FindFile(path, ImageExtensions);
             if (file == null) return null;
-            if (!loaded.TryGetValue((path, typeof(Texture2D)), out var t))
-            {
-                AssetFile.Check(file, AssetFile.MaxPictureBytes);
-                t = Texture2D.FromFile(file);
-            }
+            if (!loaded.TryGetValue((path, typeof(Texture2D)), out var t)) t = Texture2D.FromFile(file, PictureLimitOf(path));
             var texture = (Texture2D)t;
             loaded[(path, typeof(Texture2D))] = texture;
             if (type == typeof(Texture2D)) return texture;
-            var sidecar = ResourcePaths.Resolve(root, path + SpriteSidecar.Extension);
-            var border = sidecar == null ? Vector4.Zero : SpriteSidecar.ReadBorder(sidecar, path, texture);
+            // The path was checked as written; the sidecar checks where a link would take it.
+            var border = SpriteSidecar.ReadBorder(Path.Combine(root, path + SpriteSidecar.Extension), path, texture, assetRoot);
             return new Sprite(texture, name: Path.GetFileName(path), border: border);
         }
         if (type == typeof(AudioClip))
@@ -139,12 +147,19 @@ public sealed class ResourceStore
         foreach (var extension in extensions)
         {
             // The path itself was checked as written, so only a link can lead this one out.
-            var full = ResourcePaths.Resolve(root, path + extension) ??
+            var full = Resolve(path + extension) ??
                        throw new UnauthorizedAccessException($"{path}{extension} leads out of the resources folder through a link");
             if (File.Exists(full)) return full;
         }
         return null;
     }
+
+    /// <summary>
+    /// The file of a resource path, or null when it would leave the resources folder, or leave the asset
+    /// root once links are followed (a linked Resources folder would otherwise carry every path with it).
+    /// </summary>
+    private string? Resolve(string relative) =>
+        ResourcePaths.Resolve(root, relative) is { } full && ResourcePaths.IsInside(assetRoot, full) ? full : null;
 
     /// <summary>
     /// Forgets the pictures, texts and templates loaded from files; whatever still uses one keeps it,

@@ -17,12 +17,14 @@ internal static class SpriteSidecar
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 4 };
 
     /// <summary>The border the sidecar gives, zero without one; a malformed sidecar is logged once and gives zero.</summary>
-    public static Vector4 ReadBorder(string file, string resourcePath, Texture2D texture)
+    public static Vector4 ReadBorder(string file, string resourcePath, Texture2D texture, string assetRoot)
     {
         if (!File.Exists(file)) return Vector4.Zero;
         try
         {
-            return Parse(File.ReadAllBytes(file), texture);
+            if (!ResourcePaths.IsInside(assetRoot, file)) throw new UnauthorizedAccessException("it leads out of the resources folder through a link");
+            // Read within the cap, so a pipe or a device in its place is refused unread.
+            return Parse(AssetFile.ReadAllBytes(file, MaxBytes), texture);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -33,7 +35,6 @@ internal static class SpriteSidecar
 
     private static Vector4 Parse(byte[] bytes, Texture2D texture)
     {
-        if (bytes.Length > MaxBytes) throw new InvalidDataException($"it is larger than {MaxBytes} bytes");
         using var document = JsonDocument.Parse(bytes, Options);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("border", out var border))

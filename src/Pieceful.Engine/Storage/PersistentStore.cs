@@ -6,23 +6,41 @@ namespace Pieceful.Engine;
 /// The persistent key-value store: int, float and string values by key, read with a default when the key is
 /// absent or holds another type. It lives in "prefs.db" (SQLite in WAL mode, synchronous FULL), one table of
 /// key -> (type, value). Every set is committed, and so on disk, before it returns; a kill at any moment loses
-/// nothing that was set. Several processes may share one store: SQLite locks the writes and waits while busy.
+/// nothing that was set. Several processes may share one store. A set that cannot be saved (another process
+/// holds the write lock, the disk is full) is kept, read back by this session and saved with the next set or
+/// at closing; the trouble is told once, not at every set.
 /// </summary>
 public sealed class PersistentStore : IDisposable
 {
     public const string FileName = "prefs.db";
 
-    // How long a statement waits for another process's lock (the schema sets the same wait inside SQLite).
-    private const int BusyWaitSeconds = 10;
+    /// <summary>The longest value read: far above anything the game stores, and a file holding more is not read whole.</summary>
+    public const int MaxValueBytes = 64 * 1024;
+
+    // Opening waits this long for another process's lock (it runs beside the window opening; the schema sets
+    // the same wait inside SQLite).
+    private const int OpenWaitSeconds = 10;
+
+    // A set waits this long for another process's write lock, well within a frame, then keeps its value for later.
+    internal const int SaveWaitMilliseconds = 5;
+
+    // Closing waits longer: nothing is drawn any more, and what is kept now would be lost.
+    private const int CloseWaitMilliseconds = 2000;
 
     private readonly object gate = new();
     private readonly SqliteConnection connection;
     private readonly SqliteCommand select;
     private readonly SqliteCommand upsert;
+    private readonly SqliteCommand raise;
     private readonly Log? log;
 
-    // Values whose write failed: kept so that this session still reads what it set.
-    private readonly Dictionary<string, StoredValue> unsaved = new();
+    /// <summary>A set not yet saved; a raise never lowers what the file holds.</summary>
+    private readonly record struct PendingWrite(StoredValue Value, bool Raise);
+
+    // Sets not saved yet: this session reads them, the next save writes them.
+    private readonly Dictionary<string, PendingWrite> pending = new();
+    private readonly HashSet<string> oversizedReported = new();
+    private SaveTrouble? reportedTrouble;
     private bool disposed;
 
     private PersistentStore(SqliteConnection connection, string? filePath, Log? log)
@@ -33,6 +51,8 @@ public sealed class PersistentStore : IDisposable
         StoreSchema.Create(connection);
         select = StoreSchema.PrepareSelect(connection);
         upsert = StoreSchema.PrepareUpsert(connection);
+        raise = StoreSchema.PrepareRaise(connection);
+        SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, SaveWaitMilliseconds);
     }
 
     /// <summary>The store's file, or null when it could not be kept on disk and lives in memory for this run.</summary>
@@ -131,32 +151,60 @@ public sealed class PersistentStore : IDisposable
     }
 
     /// <summary>
-    /// Reads a store that cannot be written into a store in memory. The file is opened read-only, else (in a
-    /// folder where SQLite cannot keep its shared-memory file) as immutable, which reads the main file alone.
+    /// Reads a store that cannot be written into a store in memory. The file is opened read-only; in a folder
+    /// where SQLite cannot keep its shared-memory file, a store without a write-ahead log is opened as
+    /// immutable (the main file alone), and one with a log is read from a copy of both files, since the
+    /// immutable file alone would miss what the log holds.
     /// </summary>
     private static OpenAttempt TryCopyIntoMemory(string path, Log? log)
     {
-        string problem = "";
-        foreach (var source in (string[])[path, new Uri(path).AbsoluteUri + "?immutable=1"])
+        var first = CopyIntoMemory(path, log);
+        if (first.Store != null || first.Trouble == StoreTrouble.Damaged) return first;
+        var wal = new FileInfo(path + "-wal");
+        if (!wal.Exists || wal.Length == 0) return Fallback(CopyIntoMemory(new Uri(path).AbsoluteUri + "?immutable=1", log), path);
+
+        DirectoryInfo? copy = null;
+        try
         {
-            using var file = new SqliteConnection(ConnectionString(source, SqliteOpenMode.ReadOnly));
-            try
-            {
-                file.Open();
-                if (StoreSchema.Check(file) is { } damage) return new OpenAttempt(null, StoreTrouble.Damaged, damage);
-                var memory = new SqliteConnection("Data Source=:memory:");
-                memory.Open();
-                file.BackupDatabase(memory);
-                return new OpenAttempt(new PersistentStore(memory, null, log), StoreTrouble.None, "");
-            }
-            catch (SqliteException e)
-            {
-                if (StoreSchema.TroubleOf(e) == StoreTrouble.Damaged) return new OpenAttempt(null, StoreTrouble.Damaged, e.Message);
-                problem = e.Message;
-            }
+            copy = Directory.CreateTempSubdirectory("pieceful-store-");
+            string copied = Path.Combine(copy.FullName, FileName);
+            File.Copy(path, copied);
+            wal.CopyTo(copied + "-wal");
+            return Fallback(CopyIntoMemory(copied, log), path);
         }
-        // SQLite cannot open a folder by the store's name at all; that is damage to move aside.
-        return new OpenAttempt(null, Directory.Exists(path) ? StoreTrouble.Damaged : StoreTrouble.CannotOpen, problem);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new OpenAttempt(null, StoreTrouble.CannotOpen, $"the write-ahead log cannot be read ({e.Message})");
+        }
+        finally
+        {
+            copy?.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>SQLite cannot open a folder by the store's name at all; that is damage to move aside.</summary>
+    private static OpenAttempt Fallback(OpenAttempt attempt, string path) =>
+        attempt.Store == null && attempt.Trouble != StoreTrouble.Damaged && Directory.Exists(path)
+            ? attempt with { Trouble = StoreTrouble.Damaged }
+            : attempt;
+
+    private static OpenAttempt CopyIntoMemory(string source, Log? log)
+    {
+        using var file = new SqliteConnection(ConnectionString(source, SqliteOpenMode.ReadOnly));
+        try
+        {
+            file.Open();
+            if (StoreSchema.Check(file) is { } damage) return new OpenAttempt(null, StoreTrouble.Damaged, damage);
+            var memory = new SqliteConnection("Data Source=:memory:");
+            memory.Open();
+            file.BackupDatabase(memory);
+            return new OpenAttempt(new PersistentStore(memory, null, log), StoreTrouble.None, "");
+        }
+        catch (SqliteException e)
+        {
+            var trouble = StoreSchema.TroubleOf(e);
+            return new OpenAttempt(null, trouble == StoreTrouble.Damaged ? trouble : StoreTrouble.CannotOpen, e.Message);
+        }
     }
 
     private static string ConnectionString(string dataSource, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
@@ -165,7 +213,7 @@ public sealed class PersistentStore : IDisposable
         Mode = mode,
         // Without pooling, Dispose really closes the file, and a damaged file can be moved aside.
         Pooling = false,
-        DefaultTimeout = BusyWaitSeconds,
+        DefaultTimeout = OpenWaitSeconds,
     }.ToString();
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -189,62 +237,163 @@ public sealed class PersistentStore : IDisposable
 
     public void SetString(string key, string value) => Write(key, new StoredValue(StoredType.String, value ?? ""));
 
+    /// <summary>
+    /// Sets an int to the larger of the value and what the store holds, in one statement, and returns the
+    /// result: a counter that two copies of the game raise in turn never goes back.
+    /// </summary>
+    public int RaiseInt(string key, int value)
+    {
+        lock (gate)
+        {
+            long wanted = value;
+            if (pending.TryGetValue(key, out var earlier) && earlier.Raise && earlier.Value.Value is long kept) wanted = Math.Max(wanted, kept);
+            Write(key, new StoredValue(StoredType.Int, wanted), raise: true);
+            return GetInt(key, value);
+        }
+    }
+
     private StoredValue? Read(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (unsaved.TryGetValue(key, out var pending)) return pending;
-            try
-            {
-                select.Parameters[0].Value = key;
-                using var reader = select.ExecuteReader();
-                if (!reader.Read()) return null;
-                var type = (StoredType)reader.GetInt64(0);
-                // SQLite keeps a NaN as NULL, which reads back as a float NaN.
-                object? value = reader.IsDBNull(1) ? null : reader.GetValue(1);
-                return new StoredValue(type, value);
-            }
-            catch (SqliteException e)
-            {
-                StoreLog.Error(log, $"Reading \"{key}\" from the saved data failed: {e.Message}");
-                return null;
-            }
+            if (!pending.TryGetValue(key, out var waiting)) return ReadFile(key);
+            if (!waiting.Raise) return waiting.Value;
+            return ReadFile(key) is { Type: StoredType.Int, Value: long inFile } stored && inFile > (long)waiting.Value.Value! ? stored : waiting.Value;
         }
     }
 
-    private void Write(string key, StoredValue stored)
+    private StoredValue? ReadFile(string key)
+    {
+        try
+        {
+            select.Parameters[0].Value = key;
+            using var reader = select.ExecuteReader();
+            if (!reader.Read()) return null;
+            if (!reader.IsDBNull(2) && reader.GetInt64(2) > MaxValueBytes)
+            {
+                if (oversizedReported.Add(key))
+                    StoreLog.Warning(log, $"The saved value of \"{key}\" has {reader.GetInt64(2)} bytes, more than the {MaxValueBytes} a value may have; it is not read, and the game uses its default.");
+                return null;
+            }
+            var type = (StoredType)reader.GetInt64(0);
+            // SQLite keeps a NaN as NULL, which reads back as a float NaN.
+            object? value = reader.IsDBNull(1) ? null : reader.GetValue(1);
+            return new StoredValue(type, value);
+        }
+        catch (SqliteException e)
+        {
+            StoreLog.Error(log, $"Reading \"{key}\" from the saved data failed: {e.Message}");
+            return null;
+        }
+    }
+
+    private void Write(string key, StoredValue stored, bool raise = false)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            try
-            {
-                upsert.Parameters[0].Value = key;
-                upsert.Parameters[1].Value = (long)stored.Type;
-                upsert.Parameters[2].Value = stored.Value ?? DBNull.Value;
-                upsert.ExecuteNonQuery();
-                unsaved.Remove(key);
-            }
-            catch (SqliteException e)
-            {
-                unsaved[key] = stored;
-                StoreLog.Error(log, $"Saving \"{key}\" failed, it is kept only until the game closes: {e.Message}");
-            }
+            pending[key] = new PendingWrite(stored, raise);
+            Save();
         }
     }
 
-    /// <summary>Closes the store; the write-ahead log is folded into the file when the last user closes it.</summary>
+    /// <summary>
+    /// Writes every kept set in one transaction, or keeps them all for the next save. The write lock is taken
+    /// first, waiting no longer than the busy timeout: the driver's own retries would wait whole seconds.
+    /// </summary>
+    private void Save()
+    {
+        try
+        {
+            Execute("BEGIN IMMEDIATE;");
+            try
+            {
+                foreach (var (key, write) in pending)
+                {
+                    var command = write.Raise ? raise : upsert;
+                    command.Parameters["$key"].Value = key;
+                    command.Parameters["$value"].Value = write.Value.Value ?? DBNull.Value;
+                    if (!write.Raise) command.Parameters["$type"].Value = (long)write.Value.Type;
+                    command.ExecuteNonQuery();
+                }
+                Execute("COMMIT;");
+            }
+            catch
+            {
+                SQLitePCL.raw.sqlite3_exec(connection.Handle, "ROLLBACK;");
+                throw;
+            }
+            pending.Clear();
+            if (reportedTrouble == null) return;
+            reportedTrouble = null;
+            StoreLog.Warning(log, $"The saved data at {this} is written again; nothing set meanwhile was lost.");
+        }
+        catch (SqliteException e)
+        {
+            Report(e);
+        }
+    }
+
+    private enum SaveTrouble
+    {
+        DiskFull,
+        Locked,
+        Failed,
+    }
+
+    /// <summary>Tells the trouble once, until a save works again.</summary>
+    private void Report(SqliteException e)
+    {
+        var trouble = e.SqliteErrorCode switch
+        {
+            SQLitePCL.raw.SQLITE_FULL => SaveTrouble.DiskFull,
+            SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED => SaveTrouble.Locked,
+            _ => SaveTrouble.Failed,
+        };
+        if (reportedTrouble == trouble) return;
+        reportedTrouble = trouble;
+        switch (trouble)
+        {
+            case SaveTrouble.DiskFull:
+                StoreLog.Warning(log, $"progress cannot be saved: the disk is full ({this}); it is kept and saved at the next change once there is room.");
+                break;
+            case SaveTrouble.Locked:
+                StoreLog.Warning(log, $"The saved data at {this} is locked by another program; what changes is kept and saved at the next change.");
+                break;
+            default:
+                StoreLog.Error(log, $"Saving to {this} failed; what changes is kept and saved at the next change: {e.Message}");
+                break;
+        }
+    }
+
+    private void Execute(string sql)
+    {
+        int code = SQLitePCL.raw.sqlite3_exec(connection.Handle, sql);
+        if (code != SQLitePCL.raw.SQLITE_OK) throw new SqliteException(SQLitePCL.raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), code);
+    }
+
+    /// <summary>
+    /// Closes the store, saving what is still kept (waiting longer for a lock than a set does); the write-ahead
+    /// log is folded into the file when the last user closes it.
+    /// </summary>
     public void Dispose()
     {
         lock (gate)
         {
             if (disposed) return;
+            if (pending.Count > 0)
+            {
+                SQLitePCL.raw.sqlite3_busy_timeout(connection.Handle, CloseWaitMilliseconds);
+                Save();
+                if (pending.Count > 0) StoreLog.Warning(log, $"{pending.Count} changed values could not be saved to {this} before closing.");
+            }
             disposed = true;
             select.Dispose();
             upsert.Dispose();
+            raise.Dispose();
             connection.Dispose();
         }
     }

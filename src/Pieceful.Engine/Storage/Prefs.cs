@@ -13,4 +13,7 @@ public static class Prefs
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    /// <summary>Sets an int to the larger of the value and the stored one, and returns what is stored.</summary>
+    public static int RaiseInt(string key, int value) => Store.RaiseInt(key, value);
 }

@@ -11,6 +11,6 @@ internal static class StoreLog
     {
         var target = log ?? EngineRuntime.CurrentOrNull?.Log;
         if (target != null) target.Write(type, message);
-        else Console.Error.WriteLine($"[{type}] {message}");
+        else Console.Error.WriteLine($"[{type}] {Log.Escaped(message)}");
     }
 }

@@ -2,17 +2,26 @@ using Microsoft.Data.Sqlite;
 
 namespace Pieceful.Engine;
 
-/// <summary>The store's one table, its settings, its checks and its two statements (both parameterised).</summary>
+/// <summary>The store's one table, its settings, its checks and its three statements (all parameterised).</summary>
 internal static class StoreSchema
 {
-    private static readonly string[] Columns = ["key", "type", "value"];
+    // The columns as the check lists them, the primary key marked.
+    private static readonly string[] Columns = ["key (key)", "type", "value"];
 
-    /// <summary>WAL lets readers and a writer of several processes work at once; FULL syncs every commit to disk.</summary>
+    /// <summary>The most the store file grows to: a few dozen small values need a few pages.</summary>
+    public const long MaxStoreBytes = 8L << 20;
+
+    /// <summary>
+    /// WAL lets readers and a writer of several processes work at once; FULL syncs every commit to disk; a store
+    /// grown to its cap refuses further growth as a full disk would.
+    /// </summary>
     public static void Configure(SqliteConnection connection)
     {
         Execute(connection, "PRAGMA busy_timeout = 10000;");
         Execute(connection, "PRAGMA journal_mode = WAL;");
         Execute(connection, "PRAGMA synchronous = FULL;");
+        // In pages of SQLite's default size.
+        Execute(connection, $"PRAGMA max_page_count = {MaxStoreBytes / 4096};");
     }
 
     /// <summary>Null when the file is sound and its table (if any) is ours; otherwise what is wrong.</summary>
@@ -26,30 +35,51 @@ internal static class StoreSchema
             if (first != "ok" || reader.Read()) return "integrity check: " + first;
         }
 
-        var found = new List<string>();
-        using (var info = connection.CreateCommand())
-        {
-            info.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid;";
-            using var reader = info.ExecuteReader();
-            while (reader.Read()) found.Add(reader.GetString(0));
-        }
-        if (found.Count > 0 && !found.SequenceEqual(Columns))
-            return "its prefs table has the columns " + string.Join(", ", found);
+        var kinds = Strings(connection, "SELECT type FROM sqlite_schema WHERE name = 'prefs' COLLATE NOCASE;");
+        if (kinds.Count == 0) return null;
+        if (kinds[0] != "table") return $"its prefs is a {kinds[0]}, not a table";
+        var found = Strings(connection, "SELECT name || CASE pk WHEN 0 THEN '' ELSE ' (key)' END FROM pragma_table_info('prefs') ORDER BY cid;");
+        if (!found.SequenceEqual(Columns)) return "its prefs table has the columns " + string.Join(", ", found);
+        // A trigger could refuse or undo every write.
+        if (Strings(connection, "SELECT name FROM sqlite_schema WHERE type = 'trigger' AND tbl_name = 'prefs' COLLATE NOCASE;") is [var trigger, ..])
+            return $"its prefs table has the trigger {trigger}";
         return null;
+    }
+
+    private static List<string> Strings(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var found = new List<string>();
+        while (reader.Read()) found.Add(reader.GetString(0));
+        return found;
     }
 
     public static void Create(SqliteConnection connection) =>
         Execute(connection,
             "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;");
 
+    /// <summary>Type, value (left out when over the cap) and the value's size in bytes, which SQLite knows without reading it.</summary>
     public static SqliteCommand PrepareSelect(SqliteConnection connection) =>
-        Prepare(connection, "SELECT type, value FROM prefs WHERE key = $key;", "$key");
+        Prepare(connection,
+            $"SELECT type, CASE WHEN octet_length(value) > {PersistentStore.MaxValueBytes} THEN NULL ELSE value END, octet_length(value) " +
+            "FROM prefs WHERE key = $key;",
+            "$key");
 
     public static SqliteCommand PrepareUpsert(SqliteConnection connection) =>
         Prepare(connection,
             "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
             "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;",
             "$key", "$type", "$value");
+
+    /// <summary>An int set to the larger of the new value and the stored one, which another type or a value out of range never wins.</summary>
+    public static SqliteCommand PrepareRaise(SqliteConnection connection) =>
+        Prepare(connection,
+            "INSERT INTO prefs (key, type, value) VALUES ($key, 0, $value) ON CONFLICT (key) DO UPDATE SET " +
+            "value = CASE WHEN prefs.type = 0 AND typeof(prefs.value) = 'integer' AND prefs.value > excluded.value " +
+            "AND prefs.value <= 2147483647 THEN prefs.value ELSE excluded.value END, type = 0;",
+            "$key", "$value");
 
     /// <summary>What an error says of the store: the file itself is bad, or it cannot be written, or neither (busy, a passing I/O fault).</summary>
     public static StoreTrouble TroubleOf(SqliteException e) => e.SqliteErrorCode switch

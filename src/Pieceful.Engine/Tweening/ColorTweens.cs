@@ -40,12 +40,12 @@ internal sealed class ColorTween : ValueTween<Color>
     }
 }
 
-/// <summary>Changes the fill amount of an image.</summary>
+/// <summary>Changes the fill amount of an image; it ends exactly on the amount asked for.</summary>
 internal sealed class FillTween(IFillTarget target, float end, float duration) : ValueTween<float>(end, duration)
 {
     internal override object Target => target;
 
     private protected override float Read() => target.FillAmount;
 
-    private protected override void Write(float t) => target.FillAmount = StartValue + (EndValue - StartValue) * t;
+    private protected override void Write(float t) => target.FillAmount = float.Lerp(StartValue, EndValue, t);
 }

@@ -72,12 +72,14 @@ public sealed partial class SourceUi
         {
             ShowResetButton();
             targetVector3 = piece.Transform.Position;
+            ShrinkToTraySize(piece, GlideBackSeconds);
             TurningHook();
         }
         else
         {
             TurningHook();
             piece.Transform.Move(targetVector3, GlideBackSeconds);
+            SizeFor(piece, targetVector3, GlideBackSeconds);
         }
     }
 
@@ -111,6 +113,7 @@ public sealed partial class SourceUi
             var child = Transform.GetChild(i);
             child.RotateTo(start.rotation, ResetSeconds);
             child.Move(start.Vector, ResetSeconds).OnComplete(ResetCompleted);
+            SizeTo(child.GameObject, start.Scale, ResetSeconds);
             if (targetObj != null && targetObj.Name == child.GameObject.Name) targetVector3 = start.Vector;
         }
         if (Level is 12 or 13)
@@ -145,6 +148,7 @@ public sealed partial class SourceUi
             if (piece == null) continue;
             piece.Transform.Move(answer.Position, FinalSnapSeconds);
             piece.Transform.RotateTo(answer.Rotation, FinalSnapSeconds);
+            GrowToBoardSize(piece, FinalSnapSeconds);
         }
     }
 }

@@ -115,12 +115,15 @@ public sealed class PlayManger
         m_enteredCheckpoint = freePlay ? 0 : m_CurrentCheckpoint;
     }
 
-    /// <summary>Records a won level: winning the furthest unlocked level opens the next one, at once persisted.</summary>
+    /// <summary>
+    /// Records a won level: winning the furthest unlocked level opens the next one, at once persisted. The store
+    /// keeps the larger of its count and this one, and the count follows it: a second copy of the game playing
+    /// on the same saved data never takes the player's progress back.
+    /// </summary>
     public void NextPass()
     {
         if (m_CurrentCheckpoint != m_enteredCheckpoint) return;
-        m_CurrentCheckpoint++;
-        Prefs.SetInt(szCurrentCheckpoint, m_CurrentCheckpoint);
+        m_CurrentCheckpoint = Prefs.RaiseInt(szCurrentCheckpoint, m_CurrentCheckpoint + 1);
     }
 
     /// <summary>True when pieces may be turned in the entered level.</summary>

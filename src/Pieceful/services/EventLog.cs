@@ -36,7 +36,7 @@ public sealed class EventLog
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var file = AppendFile.Open(path);
             file.Write(Encoding.UTF8.GetBytes(line));
             file.Flush();
         }

@@ -29,6 +29,55 @@ public sealed class PointTests : IDisposable
         Assert.Equal(inside, Physics2D.OverlapPoint(new Vector2(x, y)) == collider);
     }
 
+    [Theory]
+    [InlineData("triangle", 1.9f, 1.9f, true)]
+    [InlineData("triangle", 2.05f, 2.05f, false)]
+    [InlineData("triangle", 3.9f, 0.05f, true)]
+    [InlineData("triangle", 3.95f, 0.1f, false)]
+    [InlineData("triangle", 0.05f, 3.9f, true)]
+    [InlineData("triangle", 0.1f, 3.95f, false)]
+    [InlineData("triangle", 2.99f, 1f, true)]
+    [InlineData("triangle", 3.01f, 1f, false)]
+    [InlineData("triangle", 1f, 3f, true)]    // on the slanted edge
+    [InlineData("triangle", -0.01f, 2f, false)]
+    [InlineData("dart", 1.4f, 1f, true)]
+    [InlineData("dart", 0.8f, 1f, true)]
+    [InlineData("dart", 0.7f, 1f, false)]    // in the notch
+    [InlineData("dart", 1.95f, 1f, true)]
+    [InlineData("dart", 2.05f, 1f, false)]
+    [InlineData("dart", 0.8f, 3f, true)]
+    [InlineData("dart", 0.7f, 3f, false)]
+    [InlineData("dart", 1.95f, 3f, true)]
+    [InlineData("dart", 2.05f, 3f, false)]
+    // Level with the tip and the notch's corner.
+    [InlineData("dart", 2f, 2f, true)]
+    [InlineData("dart", 3.9f, 2f, true)]
+    [InlineData("dart", 1.4f, 2f, false)]
+    [InlineData("dart", 0.5f, 2f, false)]
+    [InlineData("dart", 4.1f, 2f, false)]
+    [InlineData("dart", 1.5f, 2f, true)]    // the notch's corner
+    // Level with corners of the star; the tips at (±2, 0), the inner corners at (0, ±1).
+    [InlineData("star", 0f, 0f, true)]
+    [InlineData("star", 1.9f, 0f, true)]
+    [InlineData("star", -1.9f, 0f, true)]
+    [InlineData("star", 2.1f, 0f, false)]
+    [InlineData("star", 0f, 0.95f, true)]
+    [InlineData("star", 0f, 1.05f, false)]
+    [InlineData("star", 0.9f, 1.6f, true)]   // inside the tip at 60 degrees
+    [InlineData("star", 1.2f, 1.2f, false)]  // between two tips
+    public void Slanted_edges_and_corners_level_with_the_point_count_right(string shape, float x, float y, bool inside)
+    {
+        var points = shape switch
+        {
+            "triangle" => Shapes.Triangle,
+            "dart" => Shapes.Dart,
+            _ => Shapes.Star(),
+        };
+        var collider = Shapes.Polygon(shape, points);
+        Assert.Equal(inside, collider.OverlapPoint(new Vector2(x, y)));
+        Assert.Equal(inside, Physics2D.OverlapPoint(new Vector2(x, y)) == collider);
+    }
+
     // Box 2x1 with offset (0.5, 0), scaled (2, 1), turned 90 degrees, at (10, 5): world x 9.5..10.5, y 4..8.
     [Theory]
     [InlineData(10f, 7.9f, true)]

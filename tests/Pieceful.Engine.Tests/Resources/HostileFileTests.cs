@@ -12,7 +12,7 @@ public sealed class HostileFileTests : IDisposable
     public static TheoryData<string, string> Cases()
     {
         var cases = new TheoryData<string, string>();
-        foreach (var kind in new[] { "picture", "sound", "text", "streaming asset" })
+        foreach (var kind in new[] { "picture", "sprite sidecar", "sound", "text", "streaming asset" })
             foreach (var hostile in new[] { "pipe", "zero device", "link to the zero device", "oversized file" })
                 cases.Add(kind, hostile);
         return cases;
@@ -22,7 +22,7 @@ public sealed class HostileFileTests : IDisposable
     [MemberData(nameof(Cases))]
     public void AHostileFileInPlaceOfAnAssetIsRefusedWithoutBeingRead(string kind, string hostile)
     {
-        string extension = kind switch { "picture" => ".png", "sound" => ".wav", _ => ".txt" };
+        string extension = kind switch { "picture" => ".png", "sprite sidecar" => ".sprite.json", "sound" => ".wav", _ => ".txt" };
         string underAssets = kind == "streaming asset" ? "StreamingAssets/Config/table" + extension : "Resources/Hostile/asset" + extension;
         string path = Path.Combine(root.Assets, underAssets);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -42,6 +42,10 @@ public sealed class HostileFileTests : IDisposable
         {
             case "picture":
                 root.Host.ExpectError("asset", () => Assert.Null(store.Load<Texture2D>("Hostile/asset")));
+                return Assert.Single(root.Host.Errors).Message;
+            case "sprite sidecar":
+                TinyFiles.WritePng(Path.Combine(root.Assets, "Resources", "Hostile", "asset.png"), 4, 4, 0, 0, 0);
+                Assert.Equal(System.Numerics.Vector4.Zero, store.Load<Sprite>("Hostile/asset")!.Border);
                 return Assert.Single(root.Host.Errors).Message;
             case "text":
                 root.Host.ExpectError("asset", () => Assert.Null(store.Load<TextAsset>("Hostile/asset")));

@@ -39,6 +39,17 @@ public sealed class ResourceLinkTests : IDisposable
     }
 
     [Fact]
+    public void AResourcesFolderLinkedOutOfTheAssetRootIsRefused()
+    {
+        Directory.Delete(Path.Combine(root.Assets, "Resources"), recursive: true);
+        root.Link("Resources", root.Outside);
+
+        Assert.Null(Store.Load<TextAsset>("secret"));
+
+        Assert.Contains("must stay inside the resources folder", Assert.Single(root.Host.Errors).Message);
+    }
+
+    [Fact]
     public void LinksThatStayInsideTheResourcesAreFollowed()
     {
         MakeLinks("Resources/alias.txt=Shared/inside.txt;Resources/Other=Shared");

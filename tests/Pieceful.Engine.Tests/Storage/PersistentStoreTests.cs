@@ -86,6 +86,25 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Equal(3f, store.GetFloat("tip"));
     }
 
+    [Theory]
+    [InlineData(4294967296L + 41)]
+    [InlineData(-2147483649L)]
+    [InlineData(9223372036854775807L)]
+    public void An_int_row_outside_the_int_range_reads_as_the_default(long stored)
+    {
+        using (Open()) { }
+        using (var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False"))
+        {
+            other.Open();
+            using var insert = other.CreateCommand();
+            insert.CommandText = "INSERT INTO prefs (key, type, value) VALUES ('CurrentCheckpoint', 0, $value);";
+            insert.Parameters.AddWithValue("$value", stored);
+            insert.ExecuteNonQuery();
+        }
+        using var store = Open();
+        Assert.Equal(-7, store.GetInt("CurrentCheckpoint", -7));
+    }
+
     [Fact]
     public void A_value_set_just_before_a_kill_is_kept()
     {
@@ -136,6 +155,7 @@ public sealed class PersistentStoreTests : IDisposable
     [InlineData("synchronous", "OFF", 2L)]
     [InlineData("journal_mode", "DELETE", "wal")]
     [InlineData("busy_timeout", "0", 10000L)]
+    [InlineData("max_page_count", "10", StoreSchema.MaxStoreBytes / 4096)]
     public void The_connection_is_durable_and_waits_for_other_writers(string setting, string before, object expected)
     {
         Directory.CreateDirectory(folder.Path);
@@ -154,7 +174,7 @@ public sealed class PersistentStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_that_fails_keeps_the_value_for_the_session_and_says_so()
+    public void A_write_that_fails_keeps_the_value_says_so_once_and_saves_it_with_the_next_set()
     {
         using (var store = Open())
         {
@@ -168,20 +188,106 @@ public sealed class PersistentStoreTests : IDisposable
             Assert.Equal("12", store.GetString("gettimeS"));
             Assert.True(store.HasKey("gettimeS"));
             Assert.Equal(1, store.GetInt("tip"));
-            Assert.Equal(2, Errors.Count());
-            Assert.Contains("CurrentCheckpoint", Errors.First().Message);
+            Assert.Contains("refused", Assert.Single(Errors).Message);
 
-            // Once writes work again, a new set is saved and read from the file.
+            // Once writes work again, the next set saves what was kept too.
             RefuseWrites(false);
             store.SetString("gettimeS", "13");
             Assert.Equal("13", store.GetString("gettimeS"));
-            Assert.Equal(2, Errors.Count());
+            Assert.Single(Errors);
+            Assert.Contains("written again", Assert.Single(Warnings).Message);
         }
 
         using var reopened = Open();
-        Assert.Equal(3, reopened.GetInt("CurrentCheckpoint"));
-        Assert.Equal("13", reopened.GetString("gettimeS"));
-        Assert.Empty(Warnings);
+        Assert.Equal((4, "13", 1), (reopened.GetInt("CurrentCheckpoint"), reopened.GetString("gettimeS"), reopened.GetInt("tip")));
+    }
+
+    [Fact]
+    public void While_another_program_holds_the_write_lock_sets_are_kept_and_saved_later()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("tip", 1);
+            using (var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False"))
+            {
+                other.Open();
+                using var holding = other.BeginTransaction(deferred: false);
+                store.SetInt("tip", 2);
+                store.SetInt("CurrentCheckpoint", 9);
+                Assert.Equal((2, 9), (store.GetInt("tip"), store.GetInt("CurrentCheckpoint")));
+                Assert.Contains("locked by another program", Assert.Single(Warnings).Message);
+            }
+            // Nothing set after the lock is gone: closing saves what was kept.
+        }
+
+        using var reopened = Open();
+        Assert.Equal((2, 9), (reopened.GetInt("tip"), reopened.GetInt("CurrentCheckpoint")));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_full_disk_is_one_notice_and_what_is_set_is_saved_once_there_is_room()
+    {
+        string filler = new('x', 60_000);
+        using (var store = Open())
+        {
+            // Grow the store to its cap, where SQLite answers as for a full disk.
+            for (int i = 0; i < 1000 && !Warnings.Any(); i++) store.SetString("filler" + i, filler);
+            store.SetInt("CurrentCheckpoint", 12);
+            store.SetInt("tip", 3);
+            Assert.Equal((12, 3), (store.GetInt("CurrentCheckpoint"), store.GetInt("tip")));
+            Assert.StartsWith("progress cannot be saved: the disk is full", Assert.Single(Warnings).Message);
+
+            using (var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False"))
+            {
+                other.Open();
+                using var free = other.CreateCommand();
+                free.CommandText = "DELETE FROM prefs WHERE key LIKE 'filler%';";
+                free.ExecuteNonQuery();
+            }
+            store.SetInt("PlayerPrefsAudio_0", 0);
+        }
+
+        using var reopened = Open();
+        Assert.Equal((12, 3, 0), (reopened.GetInt("CurrentCheckpoint"), reopened.GetInt("tip"), reopened.GetInt("PlayerPrefsAudio_0", 1)));
+        Assert.Empty(Errors);
+        Assert.Contains("written again", Warnings.Last().Message);
+    }
+
+    [Fact]
+    public void Two_stores_raising_progress_in_turn_never_take_it_back()
+    {
+        using var first = Open();
+        using var second = Open();
+        second.SetString("CurrentCheckpoint", "not a number");
+        Assert.Equal(2, second.RaiseInt("CurrentCheckpoint", 2));
+
+        Assert.Equal(30, first.RaiseInt("CurrentCheckpoint", 30));
+        // The second copy still counts from its own start-up.
+        Assert.Equal(30, second.RaiseInt("CurrentCheckpoint", 3));
+        Assert.Equal(31, first.RaiseInt("CurrentCheckpoint", 31));
+        Assert.Equal(31, second.RaiseInt("CurrentCheckpoint", 4));
+
+        using var reopened = Open();
+        Assert.Equal(31, reopened.GetInt("CurrentCheckpoint"));
+    }
+
+    [Fact]
+    public void A_value_larger_than_any_the_game_stores_is_not_read_and_says_so_once()
+    {
+        using (var store = Open()) store.SetInt("tip", 4);
+        using (var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False"))
+        {
+            other.Open();
+            using var grow = other.CreateCommand();
+            grow.CommandText = "UPDATE prefs SET type = 2, value = zeroblob(1048576) WHERE key = 'tip';";
+            grow.ExecuteNonQuery();
+        }
+
+        using var reopened = Open();
+        Assert.Equal(7, reopened.GetInt("tip", 7));
+        Assert.Equal("none", reopened.GetString("tip", "none"));
+        Assert.Contains("\"tip\" has 1048576 bytes", Assert.Single(Warnings).Message);
     }
 
     /// <summary>Another connection makes every write to the table fail, as a full disk would.</summary>
@@ -208,7 +314,7 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Equal(2026, two.GetInt("gettimeY"));
     }
 
-    public static TheoryData<string> Damage => new() { "garbage", "damaged pages", "one lost page", "foreign table", "folder" };
+    public static TheoryData<string> Damage => new() { "garbage", "damaged pages", "one lost page", "foreign table", "table without its key", "view", "trigger", "folder" };
 
     [Theory]
     [MemberData(nameof(Damage))]
@@ -230,13 +336,17 @@ public sealed class PersistentStoreTests : IDisposable
                 LoseAFreePage();
                 break;
             case "foreign table":
-                using (var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False"))
-                {
-                    other.Open();
-                    using var create = other.CreateCommand();
-                    create.CommandText = "CREATE TABLE prefs (name TEXT, data BLOB);";
-                    create.ExecuteNonQuery();
-                }
+                Create("CREATE TABLE prefs (name TEXT, data BLOB);");
+                break;
+            case "table without its key":
+                Create("CREATE TABLE prefs (key TEXT NOT NULL, type INTEGER NOT NULL, value);");
+                break;
+            case "view":
+                Create("CREATE VIEW prefs AS SELECT 'tip' AS key, 0 AS type, 1 AS value;");
+                break;
+            case "trigger":
+                Create("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;" +
+                       "CREATE TRIGGER undo AFTER INSERT ON prefs BEGIN DELETE FROM prefs; END;");
                 break;
             default:
                 Directory.CreateDirectory(folder.DatabasePath);
@@ -259,6 +369,15 @@ public sealed class PersistentStoreTests : IDisposable
         using var reopened = Open();
         Assert.Equal(4, reopened.GetInt("CurrentCheckpoint", -1));
         Assert.Single(Warnings);
+    }
+
+    private void Create(string sql)
+    {
+        using var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False");
+        other.Open();
+        using var create = other.CreateCommand();
+        create.CommandText = sql;
+        create.ExecuteNonQuery();
     }
 
     private void DamagePages()
@@ -365,6 +484,49 @@ public sealed class PersistentStoreTests : IDisposable
         Assert.Equal(saved, File.ReadAllBytes(folder.DatabasePath));
         using var writable = Open();
         Assert.Equal(17, writable.GetInt("CurrentCheckpoint"));
+    }
+
+    [Fact]
+    public void A_read_only_folder_holding_the_store_and_its_log_but_no_shared_memory_is_read_whole()
+    {
+        using var copy = new StoreFolder();
+        Directory.CreateDirectory(copy.Path);
+        using (var store = Open())
+        {
+            store.SetInt("CurrentCheckpoint", 23);
+            store.SetString("language", "ko");
+            // Copied while open: what was set is still in the write-ahead log, not in the main file.
+            File.Copy(folder.DatabasePath, copy.DatabasePath);
+            File.Copy(folder.DatabasePath + "-wal", copy.DatabasePath + "-wal");
+        }
+        using var locked = ReadOnlyPath.TryMake(copy.Path);
+        if (locked == null) return; // this file system cannot refuse this process a write
+
+        using var reopened = PersistentStore.Open(copy.Path, log);
+
+        Assert.Equal((23, "ko"), (reopened.GetInt("CurrentCheckpoint"), reopened.GetString("language")));
+        Assert.Contains("cannot be written", Assert.Single(Warnings).Message);
+        Assert.False(File.Exists(copy.DatabasePath + "-shm"));
+    }
+
+    [Fact]
+    public void A_store_linked_to_a_place_that_is_not_there_is_left_alone()
+    {
+        // As a link to a drive that is not mounted: nothing can be read, and nothing is damaged.
+        Directory.CreateDirectory(folder.Path);
+        string away = Path.Combine(folder.Path, "unmounted", PersistentStore.FileName);
+        File.CreateSymbolicLink(folder.DatabasePath, away);
+
+        using (var store = Open())
+        {
+            Assert.False(store.IsPersistent);
+            store.SetInt("CurrentCheckpoint", 2);
+            Assert.Equal(2, store.GetInt("CurrentCheckpoint"));
+        }
+        Assert.Contains("not saved this run", Assert.Single(Warnings).Message);
+        Assert.Empty(folder.BrokenFiles());
+        Assert.Equal(away, new FileInfo(folder.DatabasePath).LinkTarget);
+        Assert.False(Directory.Exists(Path.GetDirectoryName(away)));
     }
 
     [Fact]

@@ -106,6 +106,23 @@ public sealed class SequenceTests : TweenFixture
     }
 
     [Fact]
+    public void CallbackBetweenTweensFiresOnceWhileTheSequencePlaysOn()
+    {
+        var t = NewObject();
+        int fired = 0;
+        Tween.Sequence()
+            .Append(t.LocalMoveX(10, 0.5f))
+            .AppendCallback(() => fired++)
+            .Append(t.LocalMoveY(3, 1))
+            .AppendInterval(0.5f);
+        Run(0.5f);
+        Assert.Equal(1, fired);
+        Run(1.5f);
+        Assert.Equal(1, fired);
+        Assert.Equal(new Vector3(10, 3, 0), t.LocalPosition);
+    }
+
+    [Fact]
     public void KillTrueRunsTheRestOfTheSequenceInOrder()
     {
         var t = NewObject();

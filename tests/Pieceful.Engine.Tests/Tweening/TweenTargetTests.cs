@@ -45,6 +45,20 @@ public sealed class TweenTargetTests : TweenFixture
         Assert.Equal(90f, slerp.EulerAnglesWorld.Z, 2);
     }
 
+    [Theory]
+    [InlineData(0.4f, 1f, 0.7f)]
+    [InlineData(0.8f, 0.2f, 0.5f)]
+    public void FillRunsFromTheAmountThereIsToTheOneAskedFor(float from, float to, float halfway)
+    {
+        var fill = NewObject("bar").GameObject.AddComponent<FillProbe>();
+        fill.FillAmount = from;
+        fill.FillTo(to, 1).SetEase(Ease.Linear);
+        Run(0.5f);
+        Assert.Equal(halfway, fill.FillAmount, 4);
+        Run(0.5f);
+        Assert.Equal(to, fill.FillAmount);
+    }
+
     [Fact]
     public void FadeChangesOnlyAlphaOfATargetAndOfASharedMaterial()
     {

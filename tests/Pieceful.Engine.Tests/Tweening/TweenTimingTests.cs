@@ -201,6 +201,25 @@ public sealed class TweenTimingTests : TweenFixture
         tween.Kill(true);
         Assert.True(done);
         Assert.Equal(10f, X(t));
+        Assert.False(tween.IsActive);
+        Run(1.5f);
+        Assert.Equal(10f, X(t));
+    }
+
+    [Fact]
+    public void KillTrueInsideACompletionRunsEachCallbackOnce()
+    {
+        var calls = new List<string>();
+        var later = NewObject("later").LocalMoveX(10, 2).OnComplete(() => calls.Add("later"));
+        NewObject("first").LocalMoveX(1, 0.25f).OnComplete(() =>
+        {
+            calls.Add("first");
+            later.Kill(true);
+        });
+        Run(0.25f);
+        Assert.Equal(["first", "later"], calls);
+        Run(2);
+        Assert.Equal(["first", "later"], calls);
     }
 
     [Fact]

@@ -45,6 +45,41 @@ public class DropAndResetTests
     }
 
     [Fact]
+    public void A_piece_lying_smaller_in_the_tray_grows_when_picked_and_is_tray_sized_wherever_it_comes_back_to_the_tray()
+    {
+        using var scene = new BoardScene();
+        scene.Load("tray-size");
+        float Size(string piece) => scene.Piece(piece).LocalScale.X;
+        Assert.Equal(0.6f, Size("A"), 3);
+
+        scene.Drop("A", new Vector2(-1f, 2f));
+        scene.Host.Advance(0.3f);
+        Assert.Equal(1f, Size("A"), 3);
+        scene.Drop("A", new Vector2(-3f, -9f));
+        scene.Host.Advance(0.3f);
+        Assert.Equal(0.6f, Size("A"), 3);
+        // picked in the tray and let go between the areas, it glides back to the tray at the tray's size
+        scene.Drop("A", BoardScene.Gap);
+        scene.Host.Advance(0.35f);
+        Assert.Equal(0.6f, Size("A"), 3);
+
+        scene.Drop("A", new Vector2(2f, 5f));
+        scene.Board.ResetPostion();
+        scene.Host.Advance(0.5f);
+        Assert.Equal(0.6f, Size("A"), 3);
+        scene.Host.PressAt(new Vector2(0, 0));
+        scene.Host.Release();
+
+        // a piece that never left the tray's size is shown at the board's at the final snap
+        scene.Place("B", new Vector2(1f, 2f));
+        scene.Drop("A", new Vector2(-1f, 2f));
+        Assert.True(scene.Board.isVictory);
+        scene.Host.Advance(1f);
+        Assert.Equal(1f, Size("B"), 3);
+        Assert.Equal(1f, Size("A"), 3);
+    }
+
+    [Fact]
     public void A_piece_glides_back_to_the_tray_place_it_was_picked_from()
     {
         using var scene = new BoardScene();

@@ -51,26 +51,31 @@ public class VictoryTests
     [InlineData("flag-distance", "R@-1,2 X@-1,4,45", "", "", "release", true)]
     [InlineData("flag-distance", "R@-1,2 X@-1,5", "", "", "release", false)]
     [InlineData("pair", "A@-1,2 B@-1,4,45", "", "", "release", false)]
-    // The interchangeable pair: in place, swapped (then turned by 180), and lying on top of each other.
+    // The interchangeable pair: in place, swapped (then turned by 180), and lying on top of each other, in place or swapped.
     [InlineData("opposition", "answers", "", "", "release", true)]
     [InlineData("opposition", "R@0,4 B@1.5,2 C@-1.5,2", "", "", "release", false)]
     [InlineData("opposition", "R@0,4 B@1.5,2,180 C@-1.5,2,180", "", "", "release", true)]
     [InlineData("opposition-close", "answers", "", "", "release", false)]
+    [InlineData("opposition-close", "R@0,4 B@0.4,2,180 C@-0.4,2,180", "", "offset=0.5", "release", false)]
     // The same pair judged again on later releases of one board.
     [InlineData("opposition-close", "answers | answers | answers", "", "", "release", false)]
     [InlineData("opposition", "R@0,4 B@1.5,2 C@-1.5,2 | B@1.5,2,180 C@-1.5,2,180", "", "", "release", true)]
-    // The special-answer group: either place of S, no angle judged; an empty group judges normally.
+    // The special-answer group: either place of S, no angle judged, also with S listed first; an empty group judges normally.
     [InlineData("special", "A@-1,2 S@1,2", "", "", "release", true)]
     [InlineData("special", "A@-1,2 S@-1,4", "", "", "release", true)]
     [InlineData("special", "A@-1,2 S@-1,4,90", "", "", "release", true)]
     [InlineData("special", "A@-1,2 S@-1,0", "", "", "release", false)]
     [InlineData("special", "A@-1,2 S@-1,4.6", "", "", "confirm", true)]
     [InlineData("special", "A@-1,2 S@-1,4.8", "", "", "confirm", false)]
+    [InlineData("special-first", "S@1,2 A@-1,2", "", "", "release", true)]
+    [InlineData("special-first", "S@-1,4 A@-1,2", "", "", "release", true)]
+    [InlineData("special-first", "S@-1,0 A@-1,2", "", "", "release", false)]
     [InlineData("special-empty", "A@-1,2 B@1,2", "", "", "release", true)]
     [InlineData("special-empty", "A@-1,2 B@1,2,90", "", "", "release", false)]
-    // Counts: one piece, no answer pieces, an extra piece, a missing piece, more than 20 pieces.
+    // Counts: one piece, no answer pieces (a piece on the board or none), an extra piece, a missing piece, more than 20 pieces.
     [InlineData("one", "solo@3,5,45", "", "", "release", true)]
     [InlineData("no-answer", "X@0,2", "", "", "release", false)]
+    [InlineData("no-answer", "X@0,-8", "", "", "release", false)]
     [InlineData("decoy", "A@-1,2 B@1,2 D@3,5", "", "", "release", false)]
     [InlineData("pair", "A@-1,2", "", "", "release", false)]
     [InlineData("many20", "answers", "", "", "release", true)]

@@ -176,6 +176,34 @@ public class PlayMangerTests
     }
 
     [Fact]
+    public void A_second_copy_of_the_game_on_the_same_data_never_takes_progress_back()
+    {
+        string folder = Directory.CreateTempSubdirectory("pieceful-two-copies-").FullName;
+        try
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { DataDirectory = folder });
+            using var otherCopy = PersistentStore.Open(folder, null);
+            var manager = new PlayManger();
+            manager.InitGame(Records.Levels(40), []);
+
+            // The other copy, started at the same time, has won 30 levels meanwhile.
+            for (int level = 0; level < 30; level++) otherCopy.RaiseInt("CurrentCheckpoint", level + 1);
+            manager.NextPass();
+            Assert.Equal((30, 30), (manager.m_CurrentCheckpoint, Prefs.GetInt("CurrentCheckpoint")));
+
+            // Its player goes on from where it stands; this one's count follows the store.
+            Assert.Equal(30, otherCopy.RaiseInt("CurrentCheckpoint", 2));
+            manager.m_enteredCheckpoint = 30;
+            manager.NextPass();
+            Assert.Equal((31, 31), (manager.m_CurrentCheckpoint, otherCopy.GetInt("CurrentCheckpoint")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void After_winning_the_last_level_the_next_launch_opens_the_last_level()
     {
         using var host = Host();

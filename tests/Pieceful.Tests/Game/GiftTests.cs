@@ -171,6 +171,20 @@ public sealed class GiftTests : IDisposable
     }
 
     [Fact]
+    public void Hints_granted_on_a_level_turn_its_advert_hint_button_into_the_stock_button()
+    {
+        using var game = Session();
+        var screen = game.Enter(8);
+        Assert.Same(screen.tipAd, screen._TishiTransform!.GameObject.GetComponent<Image>()!.Sprite);
+        Assert.True(Gift.GameObject.ActiveInHierarchy);
+        Watch(game, 3);
+        game.Click("Btn_Close");
+        Assert.Same(screen.tipNoAd, screen._TishiTransform.GameObject.GetComponent<Image>()!.Sprite);
+        Assert.True(screen.tipNum!.GameObject.ActiveSelf);
+        Assert.Equal("x5", screen.tipNum.Value);
+    }
+
+    [Fact]
     public void A_locked_gift_is_not_offered_on_a_level()
     {
         using var game = Session();
@@ -188,5 +202,45 @@ public sealed class GiftTests : IDisposable
         game.Host.Runtime.Store!.SetInt("gettimeM", 13);
         game.Loaded();
         Assert.True(Gift.CheckIsCanGet());
+    }
+
+    /// <summary>The six stored fields of the opening time; the run starts on 2026-06-01 at noon.</summary>
+    [Theory]
+    // Sound times after the start keep the gift locked, at every edge of every field.
+    [InlineData(2027, 1, 15, 10, 20, 30, true)]
+    [InlineData(2027, 12, 1, 0, 0, 0, true)]
+    [InlineData(2027, 3, 3, 23, 59, 59, true)]
+    [InlineData(2027, 4, 30, 12, 0, 0, true)]
+    [InlineData(2028, 2, 29, 12, 0, 0, true)]
+    [InlineData(2026, 6, 1, 12, 9, 0, true)]
+    [InlineData(9999, 12, 31, 23, 59, 59, true)]
+    // Times that are no time open the gift as a fresh install does.
+    [InlineData(0, 5, 5, 5, 5, 5, false)]
+    [InlineData(10000, 5, 5, 5, 5, 5, false)]
+    [InlineData(2027, 0, 5, 5, 5, 5, false)]
+    [InlineData(2027, 13, 5, 5, 5, 5, false)]
+    [InlineData(2027, 5, 0, 5, 5, 5, false)]
+    [InlineData(2027, 4, 31, 5, 5, 5, false)]
+    [InlineData(2027, 2, 29, 5, 5, 5, false)]
+    [InlineData(2027, 5, 5, 24, 5, 5, false)]
+    [InlineData(2027, 5, 5, -1, 5, 5, false)]
+    [InlineData(2027, 5, 5, 5, 60, 5, false)]
+    [InlineData(2027, 5, 5, 5, -1, 5, false)]
+    [InlineData(2027, 5, 5, 5, 5, 60, false)]
+    [InlineData(2027, 5, 5, 5, 5, -1, false)]
+    public void A_stored_opening_time_locks_the_gift_when_it_is_a_time_and_opens_it_when_not(
+        int year, int month, int day, int hour, int minute, int second, bool locked)
+    {
+        using var game = new GameSession(giftOpen: true);
+        var store = game.Host.Runtime.Store!;
+        int[] fields = [year, month, day, hour, minute, second];
+        string[] keys = ["gettimeY", "gettimeM", "gettimeD", "gettimeH", "gettimeF", "gettimeS"];
+        for (int i = 0; i < keys.Length; i++) store.SetInt(keys[i], fields[i]);
+        game.Loaded();
+
+        Assert.Equal(!locked, Gift.CheckIsCanGet());
+        OpenFromHome(game);
+        Assert.Equal(!locked, Gift.get!.ActiveSelf);
+        Assert.Equal(locked, Gift.timeTip!.GameObject.ActiveSelf);
     }
 }

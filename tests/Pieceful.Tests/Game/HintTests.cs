@@ -79,6 +79,64 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void Level_index_three_is_no_beginner_level_its_hint_costs_an_advert()
+    {
+        using var game = new GameSession().Loaded();
+        var screen = game.Enter(3);
+        Assert.Same(screen.tipAd, screen._TishiTransform!.GameObject.GetComponent<Image>()!.Sprite);
+        game.Click("Btn_Tishi");
+        Assert.True(game.IsShown("AdvertOverlay"));
+        Assert.False(AnswerShown(screen));
+    }
+
+    /// <summary>True when the button's scale changes over the next <paramref name="seconds"/>.</summary>
+    private static bool Pulses(GameSession game, Transform button, float seconds)
+    {
+        var scales = new HashSet<float>();
+        for (float t = 0; t < seconds; t += 0.1f)
+        {
+            game.Host.Advance(0.1f);
+            scales.Add(button.LocalScale.X);
+        }
+        return scales.Count > 1;
+    }
+
+    [Fact]
+    public void Every_level_keeps_the_button_still_for_its_own_delay_then_it_pulses()
+    {
+        using var game = new GameSession().Loaded();
+        var levels = GameSession.Manager.CheckpoinDictionary;
+        levels[4].time = 2;
+        levels[5].time = 12;
+        levels[6].time = 6;
+        levels[9].time = 3;
+        var screen = game.Enter(4);
+        var button = screen._TishiTransform!;
+        Assert.False(Pulses(game, button, 1.9f));
+        Assert.True(Pulses(game, button, 1f));
+
+        // Won within the delay, the next level comes through the win panel while the screen stays up.
+        game.Solve();
+        game.Host.Advance(5.1f);
+        game.CloseAdvert();
+        game.Click("Btn_NextLevel");
+        Assert.False(Pulses(game, button, 4f));
+        game.Solve();
+        game.Host.Advance(5.1f);
+        game.CloseAdvert();
+        game.Click("Btn_NextLevel");
+        Assert.Equal(6, GameSession.Manager.m_enteredCheckpoint);
+        // The call due 12 s into the level before falls 2.9 s into this one; only this level's 6 s count.
+        Assert.False(Pulses(game, button, 5.8f));
+        Assert.True(Pulses(game, button, 1f));
+
+        game.Click("Btn_List");
+        game.Enter(9);
+        Assert.False(Pulses(game, button, 2.8f));
+        Assert.True(Pulses(game, button, 1f));
+    }
+
+    [Fact]
     public void The_button_pulses_from_the_records_delay_and_stops_at_the_next_level()
     {
         using var game = new GameSession().Loaded();

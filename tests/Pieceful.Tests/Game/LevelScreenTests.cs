@@ -86,6 +86,32 @@ public sealed class LevelScreenTests
     }
 
     [Fact]
+    public void What_one_level_left_on_the_screen_is_put_back_when_the_next_loads()
+    {
+        using var game = new GameSession().Loaded();
+        var screen = game.Enter(0);
+        // The beginner level's tutorial takes the return button away.
+        Assert.False(screen._ReturnBtn!.ActiveSelf);
+
+        game.Click("Btn_List");
+        game.Enter(3);
+        Assert.True(screen._ReturnBtn.ActiveSelf);
+        Assert.True(screen.OT!.ActiveSelf);
+        var piece = game.Board.Transform.GetChild(0).GameObject;
+        game.Host.DragAndDrop(Shared.PiecePicking.PointThatPicks(piece)!.Value, GameLayout.BoardCentre);
+        Assert.True(screen._ChongzhiObject!.ActiveSelf);
+
+        game.Click("Btn_List");
+        game.Enter(4);
+        Assert.True(screen._ReturnBtn.ActiveSelf);
+        Assert.False(screen._ChongzhiObject.ActiveSelf);
+        Assert.False(screen.OT.ActiveSelf);
+        game.Host.Advance(40f);
+        Assert.False(screen.OT.ActiveSelf);
+        Assert.Null(screen._PanelFail);
+    }
+
+    [Fact]
     public void Reset_asks_for_its_advert_then_sends_the_pieces_home_and_the_next_drag_is_not_lost()
     {
         using var scene = new Board.BoardScene();

@@ -54,6 +54,22 @@ public sealed class LimitedTimeTests
     }
 
     [Fact]
+    public void A_retried_run_that_runs_out_again_shows_the_fail_panel_again()
+    {
+        using var game = new GameSession().Loaded();
+        var screen = game.Enter(3);
+        game.Host.Advance(33f);
+        game.Click("Btn_ReLevel");
+        game.Host.Advance(32f);
+        Assert.False(screen._PanelFail!.ActiveSelf);
+        game.Host.Advance(1f);
+        Assert.True(screen._PanelFail.ActiveSelf);
+        Assert.False(screen.OT!.ActiveSelf);
+        Assert.False(game.SceneRoot.ActiveSelf);
+        Assert.Equal(["L_3", "L_3"], game.Events("level_fail"));
+    }
+
+    [Fact]
     public void Solving_with_half_a_second_left_wins_and_no_fail_panel_opens()
     {
         using var game = new GameSession().Loaded();

@@ -98,6 +98,28 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_switch_stored_off_shows_off_on_the_next_panel_alone(int channel)
+    {
+        using (var game = new GameSession(dataDirectory: folder.Path).Loaded())
+        {
+            var panel = Open(game);
+            Flip(game, new[] { panel._btnMusic, panel._btnYinXiao, panel._btnShade }[channel == 3 ? 2 : channel]!);
+        }
+        using (var game = new GameSession(dataDirectory: folder.Path).Loaded())
+        {
+            int before = NotClicks(game);
+            var panel = Open(game);
+            game.Host.Step();
+            Assert.Equal((channel != 0, channel != 1, channel != 3), (panel._btnMusic!.IsOn, panel._btnYinXiao!.IsOn, panel._btnShade!.IsOn));
+            Assert.Equal(before, NotClicks(game));
+            Assert.Equal(0, game.Host.Runtime.Store!.GetInt("PlayerPrefsAudio_" + channel, -1));
+        }
+    }
+
+    [Theory]
     [InlineData("desktop", false, false)]
     [InlineData("vivo", true, false)]
     [InlineData("oppo", false, true)]

@@ -105,6 +105,30 @@ public sealed class StartUpTests
         }
     }
 
+    [Theory]
+    [InlineData("checkpointdata.msconfig")]
+    [InlineData("multiLanguage.msconfig")]
+    public void A_damaged_table_at_start_up_is_named_and_neither_table_is_built(string damaged)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "pieceful-damaged-" + Guid.NewGuid().ToString("N"));
+        Board.FixtureAssets.AddGameAssets(root);
+        File.WriteAllBytes(Path.Combine(root, "StreamingAssets", "Config", damaged), [0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 7]);
+        try
+        {
+            using var game = new GameSession(assetRoot: root);
+            game.Host.ExpectError("cannot be read");
+            game.Loaded();
+            Assert.Contains(damaged, Assert.Single(game.Host.Errors).Message);
+            Assert.Empty(GameSession.Manager.CheckpoinDictionary);
+            Assert.Empty(GameSession.Manager.StringDictionary);
+            Assert.True(game.IsShown("LandUi"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Fact]
     public void Home_leads_to_the_list_and_a_level_and_back_and_the_list_is_made_once()
     {

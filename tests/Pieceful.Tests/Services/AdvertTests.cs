@@ -129,6 +129,28 @@ public sealed class AdvertTests
     }
 
     [Theory]
+    [InlineData("dj_mfzs")]
+    [InlineData("mini_video")]
+    [InlineData("no_such_place")]
+    public void An_interstitial_asked_for_at_a_position_of_another_kind_shows_nothing_and_spends_nothing(string position)
+    {
+        using var game = Game();
+        Bridge.OnShowAdPlaque(position, 5);
+        Assert.False(game.IsShown("AdvertOverlay"));
+        Assert.Equal(0, game.CountOf("advert", position));
+        Bridge.OnShowAdPlaque("game_win", 5);
+        Assert.True(game.IsShown("AdvertOverlay"));
+    }
+
+    [Fact]
+    public void Without_adverts_an_interstitial_is_not_even_asked_for()
+    {
+        using var game = Game("none");
+        Bridge.OnShowAdPlaque("game_win", 5);
+        Assert.Equal(0, game.CountOf("advert", "game_win"));
+    }
+
+    [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
     public void The_win_panel_asks_for_the_next_level_number_and_the_fail_panel_for_the_entered_one(bool win, bool interstitial)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pieceful.Engine;
 using Pieceful.Tests.Game;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Services;
 
@@ -44,28 +45,52 @@ public sealed class EventLogTests
         Assert.Equal("", finished.Attributes["score"]);
     }
 
-    [Fact]
-    public void An_unwritable_log_is_reported_once_and_play_goes_on()
+    [Theory]
+    // A folder where the file should be: no write can succeed, whoever runs the test.
+    [InlineData("folder")]
+    // A pipe nobody reads, which a plain open would wait on for good.
+    [InlineData("pipe")]
+    public void An_unwritable_log_is_reported_once_and_play_goes_on(string inPlace)
     {
         string folder = Path.Combine(Path.GetTempPath(), "pieceful-log-" + Guid.NewGuid().ToString("N"));
-        // A folder where the file should be: no write can succeed, whoever runs the test.
-        Directory.CreateDirectory(Path.Combine(folder, EventLog.FileName));
+        string file = Path.Combine(folder, EventLog.FileName);
+        Directory.CreateDirectory(inPlace == "folder" ? file : folder);
         try
         {
-            using var game = new GameSession(dataDirectory: folder).Loaded();
-            var screen = game.Enter(4);
-            game.Solve();
-            game.Host.Advance(3.1f);
-            Assert.NotNull(screen._PanelEnd);
-            Assert.Contains("L_4", game.Events("level_finish"));
-            var warnings = game.Host.LogEntries.Where(e => e.Type == LogType.Warning && e.Message.Contains(EventLog.FileName)).ToList();
-            Assert.Single(warnings);
-            Assert.Empty(game.Host.Errors);
+            if (inPlace == "pipe" && !SpecialFiles.TryMakePipe(file)) return; // this file system holds no pipes
+            SpecialFiles.WithoutWaitingOn(file, () => PlayAWonLevel(folder));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static bool PlayAWonLevel(string folder)
+    {
+        using var game = new GameSession(dataDirectory: folder).Loaded();
+        var screen = game.Enter(4);
+        game.Solve();
+        game.Host.Advance(3.1f);
+        Assert.NotNull(screen._PanelEnd);
+        Assert.Contains("L_4", game.Events("level_finish"));
+        var warnings = game.Host.LogEntries.Where(e => e.Type == LogType.Warning && e.Message.Contains(EventLog.FileName)).ToList();
+        Assert.Single(warnings);
+        Assert.Empty(game.Host.Errors);
+        return true;
+    }
+
+    [Fact]
+    public void A_data_folder_removed_during_a_run_is_made_again_for_the_next_event()
+    {
+        using var folder = new Game.ScratchFolder("events");
+        using var game = new GameSession(dataDirectory: folder.Path).Loaded();
+        Assert.NotEmpty(game.LoggedEvents());
+
+        Directory.Delete(folder.Path, recursive: true);
+        game.Enter(5);
+        Assert.Equal([("level_start", "L_5")], game.LoggedEvents().Select(e => (e.Kind, e.Id)));
+        Assert.Empty(game.Host.LogEntries.Where(e => e.Type == LogType.Warning && e.Message.Contains(EventLog.FileName)));
     }
 
     public static TheoryData<string, LogType, int> LogEntries => new()
