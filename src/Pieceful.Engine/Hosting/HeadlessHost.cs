@@ -217,22 +217,12 @@ public sealed partial class HeadlessHost : IDisposable
 
     public IEnumerable<LogEntry> Errors => Runtime.Log.Recent.Where(e => e.Type is LogType.Error or LogType.Exception);
 
-    /// <summary>Raised after the runtime has stopped, for callers that keep state of their own beside it (singletons).</summary>
-    public event Action? Disposed;
-
     /// <summary>Takes the scene down; an error logged since the last step, or while the scene went, fails it.</summary>
     public void Dispose()
     {
-        try
-        {
-            Runtime.Dispose();
-            if (temporaryDataDirectory != null && Directory.Exists(temporaryDataDirectory))
-                Directory.Delete(temporaryDataDirectory, recursive: true);
-        }
-        finally
-        {
-            Disposed?.Invoke();
-        }
+        Runtime.Dispose();
+        if (temporaryDataDirectory != null && Directory.Exists(temporaryDataDirectory))
+            Directory.Delete(temporaryDataDirectory, recursive: true);
         ThrowOnUnexpectedErrors();
     }
 }

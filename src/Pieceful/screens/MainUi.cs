@@ -74,7 +74,7 @@ public partial class MainUi : Component, IScreen, ILevelScreen
     void IScreen.OnEntering(object? argument)
     {
         if (argument is int level) PlayManger.Instance.m_enteredCheckpoint = level;
-        if (kestroManager == null) kestroManager = GameObject.Find("Kestro")?.GetComponent<KestroManager>();
+        kestroManager ??= KestroManager.instance;
         LoadLevel();
         if (!m_isFirstEnter) SlideBackgroundIn();
     }

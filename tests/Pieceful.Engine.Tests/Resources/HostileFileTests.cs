@@ -45,7 +45,7 @@ public sealed class HostileFileTests : IDisposable
                 return Assert.Single(root.Host.Errors).Message;
             case "sprite sidecar":
                 TinyFiles.WritePng(Path.Combine(root.Assets, "Resources", "Hostile", "asset.png"), 4, 4, 0, 0, 0);
-                Assert.Equal(System.Numerics.Vector4.Zero, store.Load<Sprite>("Hostile/asset")!.Border);
+                root.Host.ExpectError("asset", () => Assert.Equal(System.Numerics.Vector4.Zero, store.Load<Sprite>("Hostile/asset")!.Border));
                 return Assert.Single(root.Host.Errors).Message;
             case "text":
                 root.Host.ExpectError("asset", () => Assert.Null(store.Load<TextAsset>("Hostile/asset")));

@@ -11,7 +11,6 @@ public sealed class PrefabManageTests : IDisposable
 
     public PrefabManageTests()
     {
-        PlayManger._instance = null;
         host = new HeadlessHost(new HeadlessOptions { WithStore = false });
         var store = host.Runtime.Resources;
         store.Register("UI/Prefab/Panel", () =>
@@ -40,11 +39,7 @@ public sealed class PrefabManageTests : IDisposable
         PlayManger.Instance._SceneTransform = sceneRoot;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        PlayManger._instance = null;
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(true, 0f, 0f)]

@@ -116,8 +116,7 @@ public sealed class StartUpTests
         try
         {
             using var game = new GameSession(assetRoot: root);
-            game.Host.ExpectError("cannot be read");
-            game.Loaded();
+            game.Host.ExpectError("cannot be read", () => game.Loaded());
             Assert.Contains(damaged, Assert.Single(game.Host.Errors).Message);
             Assert.Empty(GameSession.Manager.CheckpoinDictionary);
             Assert.Empty(GameSession.Manager.StringDictionary);
