@@ -1,6 +1,6 @@
 namespace Pieceful.Desktop.Tests;
 
-/// <summary>The screenshot tour visits every screen and panel in a real window without an error.</summary>
+/// <summary>The screenshot tour visits every screen and panel in a real window without an error, and writes down their captions.</summary>
 public class ScreenshotTourTests
 {
     [Fact]
@@ -16,8 +16,11 @@ public class ScreenshotTourTests
             Assert.DoesNotContain("[Exception]", run.Errors);
             var shots = Directory.GetFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).ToHashSet();
             foreach (var shape in new[] { "portrait", "wide" })
-            foreach (var screen in new[] { "home", "settings", "gift-open", "gift-locked", "exit", "list", "level", "limited-banner", "fail", "hint-answer", "win-effects", "win", "advert" })
+            foreach (var screen in ScreenTour.Screens)
+            {
                 Assert.Contains($"{shape}-{screen}", shots);
+                Assert.True(File.Exists(Path.Combine(folder, $"{shape}-{screen}.txt")), $"no captions of {shape}-{screen}");
+            }
         }
         finally
         {

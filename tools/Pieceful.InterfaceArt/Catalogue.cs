@@ -14,6 +14,7 @@ public static class Catalogue
         .. ProgressBar.Pictures(),
         .. Clocks.Pictures(),
         .. Effects.Pictures(),
+        .. Cues.Pictures(),
         .. LevelCells.Pictures(),
         .. Logo.Pictures(font),
         .. Adverts.Pictures(),

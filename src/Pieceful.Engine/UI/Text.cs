@@ -91,7 +91,7 @@ public sealed class Text : Graphic
     public TextAlign Alignment { get; set; } = TextAlign.Center;
     public VerticalAlign VerticalAlignment { get; set; } = VerticalAlign.Middle;
 
-    /// <summary>Breaks lines that are wider than the rectangle (at spaces, or between characters where a word does not fit).</summary>
+    /// <summary>Breaks lines that are wider than the rectangle (where the script lets a line break, or between characters where a word does not fit).</summary>
     public bool Wrap
     {
         get => wrap;
@@ -263,20 +263,23 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>End of the longest piece from start that fits: the last space that fits, else as many characters as fit (at least one).</summary>
+    /// <summary>
+    /// End of the longest piece from start that fits: up to the last place the script lets a line break that
+    /// fits, else as many characters as fit (at least one).
+    /// </summary>
     private int LongestFit(string s, int start, float width)
     {
-        int lastSpace = -1;
+        int lastBreak = -1;
         int end = start;
         while (end < s.Length)
         {
             int next = end + (char.IsHighSurrogate(s[end]) && end + 1 < s.Length ? 2 : 1);
             if (Measure(s[start..next].TrimEnd()) > width) break;
-            if (s[end] == ' ') lastSpace = end;
             end = next;
+            if (LineBreaks.CanBreakBefore(s, end)) lastBreak = end;
         }
         if (end >= s.Length) return s.Length;
-        if (lastSpace > start) return lastSpace;
+        if (lastBreak > start) return lastBreak;
         return end > start ? end : start + (char.IsHighSurrogate(s[start]) && start + 1 < s.Length ? 2 : 1);
     }
 }

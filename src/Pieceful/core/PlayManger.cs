@@ -102,7 +102,7 @@ public sealed class PlayManger
         foreach (var text in languageList)
         {
             string value = text.In(language);
-            if (text.ID > 4999) StringDictionary[text.ID] = value;
+            if (text.ID >= InterfaceTexts.First) StringDictionary[text.ID] = value;
             else if (CheckpoinDictionary.TryGetValue(text.ID, out var level)) level.cnName = value;
             else Debug.LogWarning($"The text table names level {text.ID}, which the level table does not hold.");
         }

@@ -3,6 +3,9 @@ namespace Pieceful;
 /// <summary>Ids of the interface texts in the text table.</summary>
 public static class InterfaceTexts
 {
+    /// <summary>Ids from here up are interface texts; lower ids name the level of the same id.</summary>
+    public const int First = 5000;
+
     public const int SettingsTitle = 5000;
     public const int Music = 5001;
     public const int SoundEffects = 5002;
@@ -10,6 +13,9 @@ public static class InterfaceTexts
 
     /// <summary>The level list's page title, "{0}" the page number.</summary>
     public const int PageTitle = 5005;
+
+    /// <summary>The level-complete panel's praise.</summary>
+    public const int Praise = 5007;
 
     public const int GiftTitle = 5008;
     public const int GiftOffer = 5009;
@@ -26,4 +32,21 @@ public static class InterfaceTexts
     public const int Feedback = 5017;
     public const int FeedbackInvitation = 5018;
     public const int MoreGames = 5019;
+
+    /// <summary>A level's number on its list button and over the level screen, "{0}" the number counted from 1.</summary>
+    public const int LevelNumber = 5020;
+
+    /// <summary>The locked gift's countdown, "{0}" the time left as mm:ss.</summary>
+    public const int NextGift = 5021;
+
+    /// <summary>The tip line when no rewarded advert is ready.</summary>
+    public const int NoAdvert = 5022;
+
+    /// <summary>The tip line when a rewarded advert failed or was closed early.</summary>
+    public const int AdvertFailed = 5023;
+
+    public const int SampleAdvert = 5100;
+
+    /// <summary>The fail panel's line when a limited-time run's clock has run out.</summary>
+    public const int TimeUp = 5220;
 }

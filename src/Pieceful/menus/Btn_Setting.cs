@@ -42,11 +42,7 @@ public class Btn_Setting : Component, IBackClosable
         SetCaption(_btnShade?.Transform.Find("Label"), InterfaceTexts.Vibration);
     }
 
-    private static void SetCaption(Transform? caption, int textId)
-    {
-        var text = caption?.GameObject.GetComponent<Text>();
-        if (text != null && PlayManger.Instance.StringDictionary.TryGetValue(textId, out var value)) text.Value = value;
-    }
+    private static void SetCaption(Transform? caption, int textId) => TextCaption.Show(caption?.GameObject.GetComponent<Text>(), textId);
 
     protected override void OnEnable() => Screens?.Opened(this);
 

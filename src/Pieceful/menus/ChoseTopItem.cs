@@ -40,8 +40,7 @@ public class ChoseTopItem : Component
 
     public void InitChapterTitle()
     {
-        if (_TitlePanelText != null && PlayManger.Instance.StringDictionary.TryGetValue(InterfaceTexts.PageTitle, out var title))
-            _TitlePanelText.Value = string.Format(title, m_PageNo + 1);
+        TextCaption.Show(_TitlePanelText, InterfaceTexts.PageTitle, m_PageNo + 1);
     }
 
     public void InitUi()

@@ -26,7 +26,7 @@ public class LevelItem : Component
     public void RefreshLevel(int level, string levelName)
     {
         m_level = level;
-        if (_LevelIdText != null) _LevelIdText.Value = "关卡:" + (level + 1);
+        TextCaption.Show(_LevelIdText, InterfaceTexts.LevelNumber, level + 1);
         int c = PlayManger.Instance.m_CurrentCheckpoint;
         int state = Locked;
         if (c >= level)

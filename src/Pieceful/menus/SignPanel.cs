@@ -127,7 +127,9 @@ public class SignPanel : Component, IBackClosable
 
     private void ShowCountdown(double left)
     {
-        if (timeTip != null) timeTip.Value = string.Format("下次刷新时间: {0}:{1}", (int)(left / 60), (int)(left % 60));
+        // Never below zero: the text is made once more as the gift opens.
+        int seconds = Math.Max(0, (int)left);
+        TextCaption.Show(timeTip, InterfaceTexts.NextGift, $"{seconds / 60:00}:{seconds % 60:00}");
     }
 
     private static DateTime ToTheSecond(DateTime time) => new(time.Ticks - time.Ticks % TimeSpan.TicksPerSecond, time.Kind);

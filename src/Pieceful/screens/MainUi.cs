@@ -115,8 +115,8 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         m_level = e;
         if (!PlayManger.Instance.CheckpoinDictionary.TryGetValue(e, out var record)) return;
         tishi_time = record.time;
-        if (_levelId != null) _levelId.Value = "LEVEL " + (e + 1);
-        if (_levelName != null) _levelName.Value = record.cnName;
+        TextCaption.Show(_levelId, InterfaceTexts.LevelNumber, e + 1);
+        TextCaption.Show(_levelName, e);
 
         string folder = LevelFolder.Of(record.name);
         _bottomObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source", null);

@@ -27,7 +27,7 @@ public class Panel_GameEnd : Component
     protected override void Awake()
     {
         m_material = Resources.Load<Material>(GameMaterials.DefaultPath);
-        if (_CN_text != null && PlayManger.Instance.StringDictionary.TryGetValue(5007, out var caption)) _CN_text.Value = caption;
+        TextCaption.Show(_CN_text, InterfaceTexts.Praise);
     }
 
     protected override void OnEnable()

@@ -84,13 +84,13 @@ public class KestroManager : Component
         }
         if (!Services.IsReady(title))
         {
-            ShowTip("沒有视频广告");
+            ShowTip(InterfaceTexts.NoAdvert);
             return;
         }
         Services.OpenAdvert(title, code =>
         {
             if (code == 0 && callback != null) callback();
-            else ShowTip("打开视频失败");
+            else ShowTip(InterfaceTexts.AdvertFailed);
         });
     }
 
@@ -126,13 +126,13 @@ public class KestroManager : Component
     public static bool GetChannel(string channel) => Services.ChannelName == channel;
 
     /// <summary>Floats a message up from the middle of the screen; a later tip does not stop an earlier one's move.</summary>
-    public void ShowTip(string tip)
+    public void ShowTip(int tipId)
     {
         if (Tip == null) return;
         var line = Tip.Transform;
         line.GameObject.SetActive(true);
         line.LocalPosition = new Vector3(0f, 300f, 0f);
-        Tip.Value = tip;
+        TextCaption.Show(Tip, tipId);
         line.LocalMoveY(600f, 1f).OnComplete(() => line.GameObject.SetActive(false));
     }
 }

@@ -3,8 +3,8 @@ using Pieceful.Engine;
 namespace Pieceful;
 
 /// <summary>
-/// The services' page panel: the user agreement, the privacy policy or the more-games page, read from
-/// "Pages/&lt;page&gt;/&lt;language&gt;" (first line the title, the rest the body) in the display language.
+/// The services' page panel: the user agreement, the privacy policy or the more-games page, its body read
+/// from "Pages/&lt;page&gt;/&lt;language&gt;" in the display language; its title is the caption of the button that opens it.
 /// </summary>
 public class PagePanel : Component
 {
@@ -13,21 +13,33 @@ public class PagePanel : Component
     public Text? Title;
     public Text? Body;
 
+    /// <summary>The page shown last.</summary>
+    public string? ShownPage;
+
+    /// <summary>The title of each page: the same text as its button's.</summary>
+    public static readonly IReadOnlyDictionary<string, int> Titles = new Dictionary<string, int>
+    {
+        ["user"] = InterfaceTexts.UserAgreement,
+        ["privacy"] = InterfaceTexts.PrivacyPolicy,
+        ["more_games"] = InterfaceTexts.MoreGames,
+    };
+
     public void Show(string page)
     {
-        string language = PlayManger.Instance.m_Language.ToString();
-        var text = Resources.Load<TextAsset>(Folder + page + "/" + language);
-        if (text == null)
+        if (BodyOf(page) is not { } body || !Titles.TryGetValue(page, out int title))
         {
-            Debug.LogWarning($"The page '{page}' has no text in {language}.");
+            Debug.LogWarning($"The page '{page}' has no text in {PlayManger.Instance.m_Language}.");
             return;
         }
-        string all = text.Text.Replace("\r\n", "\n");
-        int end = all.IndexOf('\n');
-        if (Title != null) Title.Value = end < 0 ? all.Trim() : all[..end].Trim();
-        if (Body != null) Body.Value = end < 0 ? "" : all[(end + 1)..].Trim();
+        TextCaption.Show(Title, title);
+        if (Body != null) Body.Value = body;
+        ShownPage = page;
         GameObject.SetActive(true);
     }
+
+    /// <summary>The page's text in the display language, or null when it has none.</summary>
+    public static string? BodyOf(string page) =>
+        Resources.Load<TextAsset>(Folder + page + "/" + PlayManger.Instance.m_Language)?.Text.Replace("\r\n", "\n").Trim();
 
     public void Btn_Close() => GameObject.SetActive(false);
 }

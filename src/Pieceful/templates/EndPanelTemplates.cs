@@ -48,6 +48,7 @@ internal static class EndPanelTemplates
         var panel = root.AddComponent<Panel_End_Fail>();
         var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 80), new Vector2(900, 900)).GameObject;
         card.AddComponent<PopIn>();
+        UiParts.Caption(card, "Title", InterfaceTexts.TimeUp, 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -110), new Vector2(800, 100));
         UiParts.Picture(card, "TimeUp", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(0, 120), new Vector2(288, 288));
         UiParts.Button(card, "Btn_ReLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, new Vector2(0, 150), PrimaryButton,
             panel.Btn_ReLevel, InterfaceArt.IconRetry);

@@ -94,6 +94,15 @@ public static class InterfaceArt
     /// <summary>900x240 strip of confetti.</summary>
     public const string Confetti = Folder + "confetti";
 
+    /// <summary>64x64 white ring, tinted and faded: a press under the beginner levels' hand.</summary>
+    public const string PressRing = Folder + "press_ring";
+
+    /// <summary>
+    /// 256x256 white curved arrow round the middle, tinted and faded: the turning cue. Its band lies on a circle of
+    /// <see cref="TurnCueTemplate.TrailRadiusPixels"/> and spans <see cref="TurnCueGesture.SweepDegrees"/> above and below.
+    /// </summary>
+    public const string TurnTrail = Folder + "turn_trail";
+
     /// <summary>240x280: one level's card in the list; its icon in the well, its number below.</summary>
     public const string LevelCell = Folder + "level_cell";
 

@@ -10,12 +10,6 @@ namespace Pieceful;
 /// </summary>
 internal static class ServiceScreensTemplate
 {
-    /// <summary>Text table ids of the services' texts.</summary>
-    public const int SampleAdvertText = 5100;
-    public const int LeaveQuestionText = 5011;
-    public const int QuitText = 5012;
-    public const int StayText = 5013;
-
     /// <summary>Above everything of the game; the overlay above the pages, the pages above the banner.</summary>
     private const int BannerOrder = 400;
     private const int PageOrder = 450;
@@ -102,11 +96,11 @@ internal static class ServiceScreensTemplate
     {
         var root = Modal(canvas, "ChannelExitDialog", new Vector2(960, 700), out var card);
         var dialog = root.AddComponent<ChannelExitDialog>();
-        TableLabel(UiParts.Label(card, "Question", "", 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -200), 840), LeaveQuestionText);
+        TableLabel(UiParts.Label(card, "Question", "", 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -200), 840), InterfaceTexts.ExitQuestion);
         var quit = UiParts.Button(card, "Btn_Quit", InterfaceArt.ButtonSecondary, UiParts.Bottom, new Vector2(-225, 150), PillButton, dialog.Btn_Quit);
-        TableLabel(UiParts.TextOn(quit, "", 44, UiParts.TextDark), QuitText);
+        TableLabel(UiParts.TextOn(quit, "", 44, UiParts.TextDark), InterfaceTexts.ExitSure);
         var stay = UiParts.Button(card, "Btn_Stay", InterfaceArt.ButtonPrimary, UiParts.Bottom, new Vector2(225, 150), PillButton, dialog.Btn_Stay);
-        TableLabel(UiParts.TextOn(stay, "", 44, UiParts.TextDark), StayText);
+        TableLabel(UiParts.TextOn(stay, "", 44, UiParts.TextDark), InterfaceTexts.ExitCancel);
         return root;
     }
 
@@ -134,7 +128,7 @@ internal static class ServiceScreensTemplate
     }
 
     private static void SampleLabel(GameObject parent, float size, Vector2 anchor, Vector2 position, float width) =>
-        TableLabel(UiParts.Label(parent, "SampleLabel", "", size, UiParts.TextDark, anchor, position, width), SampleAdvertText);
+        TableLabel(UiParts.Label(parent, "SampleLabel", "", size, UiParts.TextDark, anchor, position, width), InterfaceTexts.SampleAdvert);
 
-    private static void TableLabel(Text text, int id) => text.GameObject.AddComponent<TableText>().Id = id;
+    private static void TableLabel(Text text, int id) => TextCaption.Show(text, id);
 }

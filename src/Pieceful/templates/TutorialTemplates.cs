@@ -4,8 +4,8 @@ using Pieceful.Engine;
 namespace Pieceful;
 
 /// <summary>
-/// The beginner levels' hand ("UI/Prefab/Tutorial", an animator with one state per gesture) and tip
-/// ("UI/Prefab/TipTutorial", a bobbing light bulb by the hint button), built in code from their pictures.
+/// The beginner levels' hand ("UI/Prefab/Tutorial", an animator with one state per gesture, over the ring of a
+/// press) and tip ("UI/Prefab/TipTutorial", a bobbing light bulb by the hint button), built in code from their pictures.
 /// </summary>
 public static class TutorialTemplates
 {
@@ -43,7 +43,7 @@ public static class TutorialTemplates
 
         var ring = hand.CreateChild(RingName);
         var ringRenderer = ring.AddComponent<SpriteRenderer>();
-        ringRenderer.Sprite = new Sprite(Ring(64, 5f, "TutorialPress"), pixelsPerUnit: PixelsPerUnit);
+        ringRenderer.Sprite = Picture(InterfaceArt.PressRing, new Vector2(0.5f, 0.5f));
         ringRenderer.SortingOrder = SortingOrder - 1;
         ringRenderer.Color = ringRenderer.Color.WithAlpha(0f);
 
@@ -89,7 +89,7 @@ public static class TutorialTemplates
     }
 
     /// <summary>A picture with its pivot; a missing one is logged and draws nothing.</summary>
-    private static Sprite? Picture(string path, Vector2 pivot)
+    internal static Sprite? Picture(string path, Vector2 pivot)
     {
         var texture = Resources.Load<Texture2D>(path);
         if (texture == null)
@@ -98,22 +98,5 @@ public static class TutorialTemplates
             return null;
         }
         return new Sprite(texture, pivot: pivot, pixelsPerUnit: PixelsPerUnit, name: Path.GetFileName(path));
-    }
-
-    /// <summary>A soft white ring, the mark of a press.</summary>
-    private static Texture2D Ring(int size, float width, string name)
-    {
-        var pixels = new byte[size * size * 4];
-        float centre = (size - 1) / 2f, radius = size / 2f - width;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre));
-            float coverage = Math.Clamp(width / 2f + 0.5f - MathF.Abs(d - radius), 0f, 1f);
-            int i = (y * size + x) * 4;
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = (byte)(255 * coverage);
-        }
-        return new Texture2D(size, size, pixels, name);
     }
 }

@@ -87,6 +87,41 @@ public sealed class TextTests
         Assert.Equal(expected.Length, text.LineCount);
     }
 
+    public static TheoryData<string, string, float, string[]> ScriptBreaks => new()
+    {
+        // script, string, box width (a Latin character is 24 wide, a wide one 36), lines
+        { "Latin", "aaa bbb ccc", 100, ["aaa", "bbb", "ccc"] },
+        { "Cyrillic", "Выйти из игры?", 200, ["Выйти из", "игры?"] },
+        { "French", "Quitter le jeu\u00A0?", 350, ["Quitter le", "jeu\u00A0?"] },
+        { "French", "Oui Bravo\u00A0!", 200, ["Oui", "Bravo\u00A0!"] },
+        { "Chinese", "关卡关卡关卡", 100, ["关卡", "关卡", "关卡"] },
+        { "Chinese", "关卡完成。很好", 100, ["关卡", "完", "成。", "很好"] },
+        { "Chinese", "提示（很好）", 100, ["提示", "（很", "好）"] },
+        { "Chinese", "打开pieceful的", 250, ["打开", "pieceful的"] },
+        { "Chinese", "数据（$XDG）", 200, ["数据", "（$XDG）"] },
+        { "Chinese", "Pieceful 是游戏", 260, ["Pieceful 是", "游戏"] },
+        { "Japanese", "すごい！すごい", 110, ["すご", "い！す", "ごい"] },
+        { "Japanese", "コーヒー", 110, ["コー", "ヒー"] },
+        { "Japanese", "ちょっと", 110, ["ちょっ", "と"] },
+        { "Korean", "게임을 종료할까요", 200, ["게임을", "종료할까요"] },
+        { "Korean", "힌트 5개를 받으세요", 250, ["힌트 5개를", "받으세요"] },
+        // A word wider than the box breaks between its characters.
+        { "Latin", "abcdefghijk", 100, ["abcd", "efgh", "ijk"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScriptBreaks))]
+    public void LinesBreakWhereEachScriptLetsThem(string script, string value, float width, string[] expected)
+    {
+        var (host, text) = Label();
+        using var _ = host;
+        text.RectTransform!.SizeDelta = new Vector2(width, 600);
+        text.Value = value;
+
+        Assert.True(expected.SequenceEqual(Lines(host).Select(l => l.Text)),
+            $"{script}: [{string.Join(" | ", Lines(host).Select(l => l.Text))}]");
+    }
+
     public static TheoryData<string, bool, float, string[]> Shrinks => new()
     {
         // string, wrapping, then the size (at most 40, at least 20) and lines it is drawn at in the 400x100 box

@@ -63,7 +63,7 @@ public class ShippedTablesTests
     public void Every_level_and_interface_text_has_a_text_in_every_language()
     {
         var (levels, texts) = ReadShipped();
-        int[] interfaceIds = [5000, 5001, 5002, 5003, 5005, 5007, .. Enumerable.Range(5008, 12), 5100];
+        int[] interfaceIds = [5000, 5001, 5002, 5003, 5005, 5007, .. Enumerable.Range(5008, 16), 5100, 5220];
 
         Assert.Equal(levels.Select(l => l.id).Concat(interfaceIds).Order(), texts.Select(t => t.ID).Order());
         foreach (var text in texts)
@@ -72,8 +72,20 @@ public class ShippedTablesTests
                 Assert.False(string.IsNullOrWhiteSpace(text.In(language)), $"text {text.ID} has no {language}");
                 Assert.Equal(text.In(language).Trim(), text.In(language));
             }
-        Assert.All(Enum.GetValues<PlayManger.SelfLanguage>(), language =>
-            Assert.Contains("{0}", texts.Single(t => t.ID == 5005).In(language)));
+        foreach (int format in new[] { InterfaceTexts.PageTitle, InterfaceTexts.LevelNumber, InterfaceTexts.NextGift })
+            Assert.All(Enum.GetValues<PlayManger.SelfLanguage>(), language =>
+                Assert.Contains("{0}", texts.Single(t => t.ID == format).In(language)));
+    }
+
+    [Fact]
+    public void French_texts_and_pages_keep_a_no_break_space_before_two_part_punctuation()
+    {
+        var (_, texts) = ReadShipped();
+        var pages = Directory.GetFiles(Path.Combine(TestAssets.RepoAssets, "Resources", "Pages"), "FR.txt", SearchOption.AllDirectories);
+        foreach (var text in texts.Select(t => t.In(PlayManger.SelfLanguage.FR)).Concat(pages.Select(File.ReadAllText)))
+            for (int i = 0; i < text.Length; i++)
+                if (text[i] is '!' or '?' or ':' or ';')
+                    Assert.True(i > 0 && text[i - 1] is '\u00A0' or '\u202F', $"no no-break space before \"{text[i]}\" in \"{text}\"");
     }
 
     [Theory]

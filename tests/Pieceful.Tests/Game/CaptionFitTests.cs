@@ -34,7 +34,7 @@ public class CaptionFitTests
         var shownSomewhere = new (Text? Caption, string[] Values)[]
         {
             (screen._levelName, levels.Select(l => l.cnName).ToArray()),
-            (screen._levelId, ["LEVEL " + levels.Count]),
+            (screen._levelId, [string.Format(GameSession.Manager.StringDictionary[InterfaceTexts.LevelNumber], levels.Count)]),
             (screen._SuipianText, ["x" + levels.Max(PieceCount)]),
             (screen.tipNum, ["x" + ManyHints]),
         };

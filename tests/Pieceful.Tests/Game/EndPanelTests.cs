@@ -52,7 +52,7 @@ public sealed class EndPanelTests
 
         game.Click(panel._BtnNextLevel);
         Assert.Equal(5, GameSession.Manager.m_enteredCheckpoint);
-        Assert.Equal("LEVEL 6", screen._levelId!.Value);
+        Assert.Equal("Level 6", screen._levelId!.Value);
         Assert.NotNull(screen._bottomObject);
         Assert.True(game.SceneRoot.ActiveSelf);
         // A second press while the panel slides away loads nothing more.

@@ -76,7 +76,7 @@ public sealed class GiftTests : IDisposable
         Assert.Equal(6, game.Ui.TipCount);
         Assert.Equal(6, game.Host.Runtime.Store.GetInt("tip", 0));
         Assert.Equal("x6", GameSession.Manager.mLandUi!.count!.Value);
-        Assert.Equal("下次刷新时间: 9:59", Gift.timeTip!.Value);
+        Assert.Equal("Next gift in 09:59", Gift.timeTip!.Value);
         Assert.True(Gift.timeTip.GameObject.ActiveSelf);
         Assert.False(Gift.get!.ActiveSelf);
         Assert.Equal(0f, game.Host.Runtime.Store.GetFloat("currentGet", -1));
@@ -89,7 +89,7 @@ public sealed class GiftTests : IDisposable
         Assert.False(Gift.CheckIsCanGet());
 
         game.Host.Advance(61f);
-        Assert.Equal("下次刷新时间: 8:58", Gift.timeTip.Value);
+        Assert.Equal("Next gift in 08:58", Gift.timeTip.Value);
 
         // Up to the moment and past it, with the panel left open.
         game.Host.Backend.FrameSeconds = 0.5f;
@@ -121,7 +121,7 @@ public sealed class GiftTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5, false, "下次刷新时间: 4:58")]
+    [InlineData(5, false, "Next gift in 04:58")]
     [InlineData(11, true, "")]
     public void A_restart_reads_the_lock_from_the_stored_time(int minutesLater, bool open, string countdown)
     {

@@ -64,7 +64,7 @@ public sealed class LevelListTests
         Assert.Equal(12, buttons.Count);
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i < 6), buttons.Select(b => b.ActiveSelf));
         Assert.Equal(Enumerable.Range(24, 6), buttons.Take(6).Select(b => b.GetComponent<LevelItem>()!.m_level));
-        Assert.Equal("关卡:25", buttons[0].GetComponent<LevelItem>()!._LevelIdText!.Value);
+        Assert.Equal("Level 25", buttons[0].GetComponent<LevelItem>()!._LevelIdText!.Value);
         Assert.False(game.IsShown("Btn_NextPage"));
         Assert.InRange(Pages(game).CellObjectCount, 1, 2);
 
@@ -159,7 +159,7 @@ public sealed class LevelListTests
         OpenList(game);
         game.Click(game.LevelButton(14).GameObject);
         Assert.Equal(14, GameSession.Manager.m_enteredCheckpoint);
-        Assert.Equal("LEVEL 15", game.Screen._levelId!.Value);
+        Assert.Equal("Level 15", game.Screen._levelId!.Value);
     }
 
     [Theory]

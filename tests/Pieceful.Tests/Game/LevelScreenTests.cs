@@ -10,7 +10,7 @@ public sealed class LevelScreenTests
     {
         using var game = new GameSession().Loaded();
         var screen = game.Enter(0);
-        Assert.Equal("LEVEL 1", screen._levelId!.Value);
+        Assert.Equal("Level 1", screen._levelId!.Value);
         Assert.Equal("Apple", screen._levelName!.Value);
         Assert.False(screen._TishiTransform!.GameObject.ActiveSelf);
         Assert.True(screen._topObject!.ActiveSelf);

@@ -116,4 +116,22 @@ public sealed class TurnCueTests
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    [Theory]
+    // Degrees above the middle (negative: below), distance from it in pixels of the arc's radius, and whether it is drawn.
+    [InlineData(0f, 0f, true)]
+    [InlineData(TurnCueGesture.SweepDegrees - 4f, 0f, true)]
+    [InlineData(-TurnCueGesture.SweepDegrees + 4f, 0f, true)]
+    [InlineData(TurnCueGesture.SweepDegrees + 4f, 0f, false)]
+    [InlineData(0f, 12f, false)]
+    [InlineData(0f, -12f, false)]
+    [InlineData(180f, 0f, false)]
+    public void The_arrow_picture_lies_on_the_arc_the_hand_sweeps_along(float degrees, float off, bool drawn)
+    {
+        using var game = new GameSession();
+        var trail = Resources.Load<Texture2D>(InterfaceArt.TurnTrail)!;
+        float r = TurnCueTemplate.TrailRadiusPixels + off, a = degrees * MathF.PI / 180f;
+        int x = (int)(trail.Width / 2f + r * MathF.Cos(a)), row = (int)(trail.Height / 2f - r * MathF.Sin(a));
+        Assert.Equal(drawn, trail.AlphaAt(x, row) > 128);
+    }
 }

@@ -43,9 +43,9 @@ public sealed class AdvertTests
     {
         // fill, closed early, the tip shown (null: the reward was paid)
         { "all", false, null },
-        { "all", true, "打开视频失败" },
-        { "stale", false, "打开视频失败" },
-        { "none", false, "沒有视频广告" },
+        { "all", true, "Couldn't open the video" },
+        { "stale", false, "Couldn't open the video" },
+        { "none", false, "No video ad available" },
     };
 
     [Theory]
@@ -194,7 +194,7 @@ public sealed class AdvertTests
         Assert.True(area.GameObject.ActiveInHierarchy);
         var advert = area.Find("mini_video")!;
         Assert.True(advert.GameObject.ActiveInHierarchy);
-        Assert.Equal("Sample advert", advert.GameObject.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("Sample Ad", advert.GameObject.GetComponentInChildren<Text>()!.Value);
 
         Bridge.OnHideVx();
         game.Host.Step();

@@ -70,7 +70,7 @@ public sealed class BackKeyAndChannelTests
         game.Host.PressKey(KeyCode.Escape);
         Assert.False(game.IsShown("AdvertOverlay"));
         Assert.False(paid);
-        Assert.Equal("打开视频失败", KestroManager.instance.Tip!.Value);
+        Assert.Equal("Couldn't open the video", KestroManager.instance.Tip!.Value);
         Assert.False(exitPanel.ActiveSelf);
 
         KestroManager.instance.OpenPrivacy();

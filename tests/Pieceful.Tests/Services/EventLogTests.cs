@@ -90,7 +90,7 @@ public sealed class EventLogTests
         Directory.Delete(folder.Path, recursive: true);
         game.Enter(5);
         Assert.Equal([("level_start", "L_5")], game.LoggedEvents().Select(e => (e.Kind, e.Id)));
-        Assert.Empty(game.Host.LogEntries.Where(e => e.Type == LogType.Warning && e.Message.Contains(EventLog.FileName)));
+        Assert.DoesNotContain(game.Host.LogEntries, e => e.Type == LogType.Warning && e.Message.Contains(EventLog.FileName));
     }
 
     public static TheoryData<string, LogType, int> LogEntries => new()

@@ -6,11 +6,11 @@ namespace Pieceful.Tests.Services;
 /// <summary>The user agreement, privacy policy and more-games pages in the services' page panel.</summary>
 public sealed class PageTests
 {
-    private static readonly (string Page, Action<KestroManager> Open)[] Pages =
+    private static readonly (string Page, Action<KestroManager> Open, int Button)[] Pages =
     [
-        ("user", b => b.OpenUser()),
-        ("privacy", b => b.OpenPrivacy()),
-        ("more_games", b => b.OnMoreGame()),
+        ("user", b => b.OpenUser(), InterfaceTexts.UserAgreement),
+        ("privacy", b => b.OpenPrivacy(), InterfaceTexts.PrivacyPolicy),
+        ("more_games", b => b.OnMoreGame(), InterfaceTexts.MoreGames),
     ];
 
     public static TheoryData<SystemLanguage> Languages => new(
@@ -25,12 +25,14 @@ public sealed class PageTests
         using var game = new GameSession(language: language).Loaded();
         var panel = game.Host.GetNamed("Page").GetComponent<PagePanel>()!;
         string folder = GameSession.Manager.m_Language.ToString();
-        foreach (var (page, open) in Pages)
+        foreach (var (page, open, button) in Pages)
         {
             open(KestroManager.instance!);
             Assert.True(game.IsShown("Page"), page);
             string file = File.ReadAllText(Path.Combine(game.Host.Runtime.App.DataPath, "Resources", "Pages", page, folder + ".txt"));
-            Assert.Equal(file.Split('\n')[0], panel.Title!.Value);
+            Assert.Equal(file.Trim(), panel.Body!.Value);
+            // Titled as its button is.
+            Assert.Equal(GameSession.Manager.StringDictionary[button], panel.Title!.Value);
             var body = panel.Body!;
             Assert.NotEmpty(body.Value);
             float height = body.LineCount * body.FontSize * body.LineSpacing;

@@ -12,14 +12,14 @@ public sealed class TipLineTests
         var bridge = KestroManager.instance!;
         var line = bridge.Tip!.Transform;
 
-        bridge.ShowTip("first");
+        bridge.ShowTip(InterfaceTexts.NoAdvert);
         Assert.True(line.GameObject.ActiveSelf);
         Assert.Equal(300f, line.LocalPosition.Y);
         game.Host.Advance(0.5f);
         Assert.InRange(line.LocalPosition.Y, 350f, 590f);
 
-        bridge.ShowTip("second");
-        Assert.Equal("second", bridge.Tip.Value);
+        bridge.ShowTip(InterfaceTexts.AdvertFailed);
+        Assert.Equal(GameSession.Manager.StringDictionary[InterfaceTexts.AdvertFailed], bridge.Tip.Value);
         game.Host.Advance(0.52f);
         Assert.False(line.GameObject.ActiveSelf);
     }
