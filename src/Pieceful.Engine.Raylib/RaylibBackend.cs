@@ -285,6 +285,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>A desktop has no vibrator.</summary>
     public void Vibrate() { }
 
+    /// <summary>A desktop computer has nothing to buzz.</summary>
+    public bool CanVibrate => false;
+
     public void Dispose()
     {
         if (disposed) return;

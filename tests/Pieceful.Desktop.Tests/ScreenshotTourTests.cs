@@ -9,7 +9,7 @@ public class ScreenshotTourTests
         string folder = Path.Combine(Path.GetTempPath(), $"pieceful-tour-{Guid.NewGuid():N}");
         try
         {
-            var run = GameProcess.Run(["--tour", folder]);
+            var run = GameProcess.Run(["--tour", folder, "--ads", "all"]);
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
             Assert.DoesNotContain("[Error]", run.Errors);

@@ -10,7 +10,8 @@ public static class Backdrops
     /// <summary>How a veil card looks: its fill from top to bottom, corner, shadow and the soft light along its rim.</summary>
     private sealed record Veil(SKColor Top, SKColor Bottom, float Radius, float ShadowAlpha, float Drop, float Blur, float RimAlpha);
 
-    private static readonly Veil PanelVeil = new(Palette.White.Alpha(0.95f), Palette.SkyPale.Mix(Palette.White, 0.3f).Alpha(0.93f), 48, 0.28f, 12, 14, 0);
+    // Opaque: nothing of the screen under a panel shows through behind its text.
+    private static readonly Veil PanelVeil = new(Palette.White, Palette.SkyPale.Mix(Palette.White, 0.3f), 48, 0.28f, 12, 14, 0);
     private static readonly Veil BoardVeil = new(Palette.White.Alpha(0.34f), Palette.White.Alpha(0.24f), 56, 0.10f, 8, 14, 0.45f);
     private static readonly Veil TrayVeil = new(Palette.White.Alpha(0.26f), Palette.SkyPale.Alpha(0.36f), 56, 0.10f, 8, 14, 0.45f);
     private static readonly Veil HeaderVeil = new(Palette.White.Alpha(0.6f), Palette.White.Alpha(0.42f), 60, 0.16f, 8, 14, 0.5f);

@@ -29,6 +29,9 @@ internal sealed class PieceMoves(Func<Vector2, bool> uiTakesPress)
     /// <summary>Attempts at one piece before the player gives it up (a drop that glides back, a turn that does not take).</summary>
     private const int AttemptsPerPiece = 3;
 
+    // Grab points tried along each side of a piece: a tenth of a unit apart over 40 units.
+    private const int MaxGridSteps = 400;
+
     private static readonly float[] SweepRadii = [2.2f, 3f, 1.6f, 4f, 5f];
 
     private readonly RaycastHit2D[] hits = new RaycastHit2D[64];
@@ -79,14 +82,20 @@ internal sealed class PieceMoves(Func<Vector2, bool> uiTakesPress)
     public Vector2? GrabPoint(GameObject piece, Func<Vector2, bool> where)
     {
         var bounds = piece.GetComponent<PolygonCollider2D>()!.WorldBounds;
-        var candidates = new List<Vector2>();
-        for (float y = bounds.Y; y <= bounds.YMax; y += 0.1f)
-        for (float x = bounds.X; x <= bounds.XMax; x += 0.1f)
-            candidates.Add(new Vector2(x, y));
+        if (!float.IsFinite(bounds.Width) || !float.IsFinite(bounds.Height)) return null;
+        // A tenth of a unit apart, and never more points than a piece a few screens wide would need: far out,
+        // a tenth of a unit is lost in the float and the steps would never end.
+        int columns = GridSteps(bounds.Width), rows = GridSteps(bounds.Height);
+        var candidates = new List<Vector2>((columns + 1) * (rows + 1));
+        for (int row = 0; row <= rows; row++)
+        for (int column = 0; column <= columns; column++)
+            candidates.Add(new Vector2(bounds.X + bounds.Width * column / Math.Max(columns, 1), bounds.Y + bounds.Height * row / Math.Max(rows, 1)));
         foreach (var p in candidates.OrderBy(p => Vector2.DistanceSquared(p, bounds.Center)))
             if (Picked(p) == piece && where(p) && !uiTakesPress(p)) return p;
         return null;
     }
+
+    private static int GridSteps(float size) => (int)Math.Clamp(MathF.Ceiling(size / 0.1f), 0, MaxGridSteps);
 
     /// <summary>A point beside the piece, on the board or the tray, where a press picks nothing: a press there turns the selected piece.</summary>
     private Vector2? SweepStart(Vector2 centre, BoxCollider2D boardArea, BoxCollider2D trayArea)

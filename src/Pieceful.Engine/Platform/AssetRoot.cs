@@ -19,7 +19,7 @@ public static class AssetRoot
 /// <summary>The per-user data folder: $XDG_DATA_HOME/pieceful, else ~/.local/share/pieceful; always an absolute path.</summary>
 public static class DataFolder
 {
-    /// <summary>The folder for this user, or null when neither XDG_DATA_HOME nor the home folder is an absolute path.</summary>
+    /// <summary>The folder for this user, or null when neither XDG_DATA_HOME nor the home folder (other than "/") is an absolute path.</summary>
     public static string? Default() =>
         From(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
@@ -30,7 +30,9 @@ public static class DataFolder
     public static string? From(string? xdgDataHome, string? home)
     {
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "pieceful");
-        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home)) return Path.Combine(home, ".local", "share", "pieceful");
+        // The root folder is what a user without a passwd entry is given for a home: nobody's own place.
+        if (!string.IsNullOrEmpty(home) && Path.IsPathRooted(home) && Path.GetFullPath(home) != Path.GetPathRoot(home))
+            return Path.Combine(home, ".local", "share", "pieceful");
         return null;
     }
 }

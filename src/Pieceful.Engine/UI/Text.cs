@@ -31,18 +31,37 @@ public sealed class Text : Graphic
 
     private readonly record struct TextLine(string Value, float Width);
 
-    /// <summary>The string shown. Every new string's characters are handed to the backend's font.</summary>
+    /// <summary>The most characters a text holds unless its layout says otherwise: far more than any caption or page needs.</summary>
+    public const int DefaultMaxLength = 2000;
+
+    /// <summary>
+    /// The most characters this text holds; a longer string is cut there and ends in "…". Every character costs
+    /// layout and a glyph in the font's atlas, so a string from a file (a level name of 20,000 characters) is
+    /// bounded here.
+    /// </summary>
+    public int MaxLength { get; set; } = DefaultMaxLength;
+
+    /// <summary>The string shown, cut at <see cref="MaxLength"/>. Every new string's characters are handed to the backend's font.</summary>
     public string Value
     {
         get => value;
         set
         {
-            value ??= "";
+            value = Cut(value ?? "", MaxLength);
             if (this.value == value) return;
             this.value = value;
             layoutValid = false;
             EngineRuntime.CurrentOrNull?.Backend.AddGlyphs(value);
         }
+    }
+
+    private static string Cut(string text, int maxLength)
+    {
+        if (text.Length <= maxLength) return text;
+        int end = Math.Max(0, maxLength - 1);
+        // Never half a surrogate pair.
+        if (end > 0 && char.IsHighSurrogate(text[end - 1])) end--;
+        return string.Concat(text.AsSpan(0, end), "…");
     }
 
     public float FontSize

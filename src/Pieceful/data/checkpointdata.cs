@@ -29,13 +29,23 @@ public class checkpointdata : ConfigClass
     public float DistanceError;
     public float DistanceErrorVX;
 
-    /// <summary>The victory test passes only within its tolerances, so one that is not above 0 (NaN included) is never met.</summary>
+    /// <summary>Below this a tolerance is finer than a drop can place a piece (a thousandth of a unit or a degree).</summary>
+    internal const float SmallestTolerance = 1e-3f;
+
+    /// <summary>
+    /// The victory test passes only within its tolerances: one that is not above 0 (NaN included) or finer than
+    /// a drop can place is never met, and an endless one accepts any layout.
+    /// </summary>
     internal override IEnumerable<string> Problems()
     {
         (string Field, float Value)[] tolerances =
             [(nameof(AngleError), AngleError), (nameof(DistanceError), DistanceError), (nameof(DistanceErrorVX), DistanceErrorVX)];
         foreach (var (field, value) in tolerances)
-            if (!(value > 0))
-                yield return $"level {id} ({name}): {field} is {value.ToString(CultureInfo.InvariantCulture)}; a tolerance must be above 0, or the level can never be won.";
+        {
+            string said = $"level {id} ({name}): {field} is {value.ToString(CultureInfo.InvariantCulture)}";
+            if (float.IsPositiveInfinity(value)) yield return said + "; an endless tolerance lets any layout win the level.";
+            else if (!(value >= SmallestTolerance))
+                yield return said + $"; a tolerance must be at least {SmallestTolerance.ToString(CultureInfo.InvariantCulture)}, or the level can never be won.";
+        }
     }
 }

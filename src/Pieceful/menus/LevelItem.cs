@@ -29,7 +29,8 @@ public class LevelItem : Component
         TextCaption.Show(_LevelIdText, InterfaceTexts.LevelNumber, level + 1);
         int c = PlayManger.Instance.m_CurrentCheckpoint;
         int state = Locked;
-        if (c >= level)
+        // A level whose templates were found broken keeps the lock: it cannot be played.
+        if (c >= level && !LevelTemplates.IsUnavailable(LevelFolder.Of(levelName)))
         {
             // A locked button keeps the icon it had; only open levels show theirs.
             if (_LevelImage != null) _LevelImage.Sprite = Resources.Load<Sprite>(PlayManger.szLevelIcon + "/" + LevelFolder.Of(levelName));

@@ -122,7 +122,14 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         _bottomObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source", null);
         _topObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source_right", null);
         _topObject?.SetActive(false);
-        if (_bottomObject?.GetComponent<SourceUi>() is { } board && _topObject != null)
+        // A level whose templates are broken cannot be played: back to the list, which shows it unavailable.
+        if (_bottomObject == null || _topObject == null)
+        {
+            LevelTemplates.MarkUnavailable(folder);
+            Invoke(nameof(Btn_renturnListUi), 0f);
+            return;
+        }
+        if (_bottomObject.GetComponent<SourceUi>() is { } board)
         {
             board.PlayedOn = this;
             board.InitUi(_topObject, record);

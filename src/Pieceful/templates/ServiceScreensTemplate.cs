@@ -73,7 +73,7 @@ internal static class ServiceScreensTemplate
         var countdown = UiParts.Rect(card, "Countdown", UiParts.Bottom, new Vector2(0, 150), new Vector2(300, 130));
         UiParts.Picture(countdown, InterfaceArt.Timer);
         UiParts.Picture(countdown, "TimeImage", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(-95, 0), new Vector2(96, 96));
-        overlay.Seconds = UiParts.Label(countdown, "Seconds", "", 64, UiParts.TextDark, UiParts.Centre, new Vector2(50, 0), 170);
+        overlay.Seconds = UiParts.Label(countdown, "Seconds", "", 64, UiParts.TextLight, UiParts.Centre, new Vector2(50, 0), 170);
         overlay.Countdown = countdown;
         return overlay;
     }

@@ -40,8 +40,8 @@ internal static class SettingPanelTemplate
         panel.m_fkBtn = UiParts.CaptionButton(root, "Btn_Feedback", InterfaceArt.ButtonSecondary, UiParts.Centre, new Vector2(0, -450),
             LinkButton, panel.OpenFKPanel, InterfaceTexts.Feedback, UiParts.TextLight, 40);
         panel.m_fkBtn.SetActive(false);
-        panel.oppoText = UiParts.Caption(root, "OppoText", InterfaceTexts.AgeNotice, 32, UiParts.TextDark, UiParts.Centre,
-            new Vector2(0, -600), new Vector2(780, 90)).GameObject;
+        panel.oppoText = UiParts.Caption(root, "OppoText", InterfaceTexts.AgeNotice, 40, UiParts.TextDark, UiParts.Centre,
+            new Vector2(0, -600), new Vector2(780, 100)).GameObject;
         panel.oppoText.SetActive(false);
 
         panel.m_fkPanel = FeedbackPanel(root, panel);

@@ -12,6 +12,9 @@ public sealed class DataFolderTests
     [InlineData(null, "", null)]
     [InlineData("", null, null)]
     [InlineData("relative/xdg", "home", null)]
+    // What a user without a passwd entry and without HOME is given: the root folder is nobody's home.
+    [InlineData(null, "/", null)]
+    [InlineData("/xdg", "/", "/xdg/pieceful")]
     public void TheDataFolderIsAnAbsolutePathOrNone(string? xdgDataHome, string? home, string? expected)
     {
         Assert.Equal(expected, DataFolder.From(xdgDataHome, home));

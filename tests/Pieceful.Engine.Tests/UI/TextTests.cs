@@ -24,6 +24,33 @@ public sealed class TextTests
         return host.Runtime.LastFrame.Commands.Where(c => c.Kind == DrawCommandKind.Text).ToList();
     }
 
+    [Theory]
+    [InlineData(5, "short", "short")]
+    [InlineData(5, "longer", "long…")]
+    // Never half of a character outside the basic plane.
+    [InlineData(5, "abc\U0001F600z", "abc…")]
+    public void A_string_longer_than_the_text_holds_is_cut_with_an_ellipsis(int maxLength, string value, string shown)
+    {
+        var (host, text) = Label();
+        using var _ = host;
+        text.MaxLength = maxLength;
+        text.Value = value;
+
+        Assert.Equal(shown, text.Value);
+        Assert.Equal(shown, Assert.Single(Lines(host)).Text);
+    }
+
+    [Fact]
+    public void A_level_name_of_twenty_thousand_characters_is_held_to_the_default_length()
+    {
+        var (host, text) = Label();
+        using var _ = host;
+        text.Value = new string('名', 20_000);
+
+        Assert.Equal(Text.DefaultMaxLength, text.Value.Length);
+        Assert.EndsWith("名…", text.Value);
+    }
+
     public static TheoryData<TextAlign, VerticalAlign, float, float> Alignments => new()
     {
         // alignment, then the top-left corner of "Hello" (120 wide, 40 high) in the 400x100 box at (340..740, 1119.5..1219.5)

@@ -72,10 +72,8 @@ public class VictoryTests
     [InlineData("special-first", "S@-1,0 A@-1,2", "", "", "release", false)]
     [InlineData("special-empty", "A@-1,2 B@1,2", "", "", "release", true)]
     [InlineData("special-empty", "A@-1,2 B@1,2,90", "", "", "release", false)]
-    // Counts: one piece, no answer pieces (a piece on the board or none), an extra piece, a missing piece, more than 20 pieces.
+    // Counts: one piece, an extra piece, a missing piece, more than 20 pieces (a level without answer pieces is refused at loading).
     [InlineData("one", "solo@3,5,45", "", "", "release", true)]
-    [InlineData("no-answer", "X@0,2", "", "", "release", false)]
-    [InlineData("no-answer", "X@0,-8", "", "", "release", false)]
     [InlineData("decoy", "A@-1,2 B@1,2 D@3,5", "", "", "release", false)]
     [InlineData("pair", "A@-1,2", "", "", "release", false)]
     [InlineData("many20", "answers", "", "", "release", true)]
@@ -129,9 +127,8 @@ public class VictoryTests
     [InlineData("decoy", "A@-1,2 D@3,5", 0f)]
     // Counts pass: score half plus the share of passed relation tests (here 2 of 3).
     [InlineData("pair", "A@-1,2 B@1,2,90", 0.5f + 2f / 3f * 0.5f)]
-    // One piece off the board: its score half; no answer pieces: 0 rather than a division by zero.
+    // One piece off the board: its score half.
     [InlineData("one", "", 0f)]
-    [InlineData("no-answer", "X@0,2", 0f)]
     public void Proportion_after_a_release(string fixture, string layout, float expected)
     {
         using var scene = new BoardScene();

@@ -89,7 +89,7 @@ public class TableFileTests
         Assert.Empty(host.Errors);
     }
 
-    public static TheoryData<string, float> UnwinnableTolerances => new()
+    public static TheoryData<string, float> UnusableTolerances => new()
     {
         { nameof(checkpointdata.AngleError), 0f },
         { nameof(checkpointdata.AngleError), float.NaN },
@@ -97,11 +97,15 @@ public class TableFileTests
         { nameof(checkpointdata.DistanceError), 0f },
         { nameof(checkpointdata.DistanceErrorVX), float.NaN },
         { nameof(checkpointdata.DistanceErrorVX), -1f },
+        { nameof(checkpointdata.DistanceError), 1e-45f },
+        { nameof(checkpointdata.AngleError), 0.0009f },
+        { nameof(checkpointdata.DistanceErrorVX), float.PositiveInfinity },
+        { nameof(checkpointdata.AngleError), float.PositiveInfinity },
     };
 
     [Theory]
-    [MemberData(nameof(UnwinnableTolerances))]
-    public void A_tolerance_that_no_drop_can_meet_is_named_with_its_level_and_the_table_still_loads(string field, float value)
+    [MemberData(nameof(UnusableTolerances))]
+    public void A_tolerance_that_no_drop_can_meet_or_that_any_layout_meets_is_named_with_its_level_and_the_table_still_loads(string field, float value)
     {
         using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
         var levels = Records.Levels(3);

@@ -5,7 +5,8 @@ namespace Pieceful.Tests.Game;
 
 /// <summary>
 /// Every caption of the level screen, the end panels and the level list stays inside its box and the view,
-/// in every language and view shape, measured from the layout (the headless font sets text a little wide).
+/// in every language and view shape, measured from the layout (the headless font sets text a little wide);
+/// and every text of every screen can be read: contrast against the colours drawn under it, and size.
 /// </summary>
 public class CaptionFitTests
 {
@@ -56,6 +57,46 @@ public class CaptionFitTests
         game.Ui.ReturnListUi();
         game.Host.Step();
         AtEveryShape(game, () => AssertShownCaptionsFit(game, game.Ui.ListUi!));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_text_of_every_screen_stands_out_from_what_lies_under_it_and_is_no_smaller_than_the_small_print(SystemLanguage language)
+    {
+        using var game = new GameSession(language: language).Loaded();
+        var faults = new List<string>();
+        TourWalk.Run(game, (shape, screen) =>
+            faults.AddRange(Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend).Select(f => $"{shape}-{screen}: {f}")));
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    public static TheoryData<SystemLanguage, string> ChannelExtras()
+    {
+        var data = new TheoryData<SystemLanguage, string>();
+        foreach (var language in Languages)
+            foreach (var channel in new[] { "oppo", "vivo" })
+                data.Add(language, channel);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ChannelExtras))]
+    public void The_channels_extras_of_the_settings_read_well_and_come_from_the_table(SystemLanguage language, string channel)
+    {
+        using var game = new GameSession(language: language, options: new Dictionary<string, string> { ["channel"] = channel }).Loaded();
+        GameSession.Manager.mLandUi!.Btn_ClickSetting();
+        game.Host.Advance(0.6f);
+        if (channel == "vivo")
+        {
+            game.Click("Btn_Feedback");
+            game.Host.Advance(0.6f);
+        }
+        game.Host.Step();
+
+        var readings = ShownCaptions.Read();
+        Assert.Contains(readings, r => r.Id == (channel == "oppo" ? InterfaceTexts.AgeNotice : InterfaceTexts.FeedbackInvitation));
+        Assert.Equal([], readings.Where(r => r.Fault != null).Select(r => r.ToString()));
+        Assert.Equal([], Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend));
     }
 
     private static int PieceCount(PlayManger.Checkpoint level) =>

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using Pieceful.Engine;
 
 namespace Pieceful.Tests.Game;
@@ -11,9 +9,6 @@ namespace Pieceful.Tests.Game;
 /// </summary>
 public class CaptionSourceTests
 {
-    /// <summary>The reference shape and the view a wide window gets.</summary>
-    private static readonly (string, int, int)[] Shapes = [("portrait", 1080, 2339), ("wide", 750, 1000)];
-
     /// <summary>Texts of the table that the tour must have shown, read back from the screen.</summary>
     private static readonly int[] ShownOnTheTour =
     [
@@ -30,26 +25,18 @@ public class CaptionSourceTests
     [MemberData(nameof(CaptionFitTests.Languages), MemberType = typeof(CaptionFitTests))]
     public void The_tour_shows_only_texts_of_the_table(SystemLanguage language)
     {
-        using var game = new GameSession(language: language).Loaded();
+        // On a channel with adverts, whose cards have their words too.
+        using var game = new GameSession(language: language, options: GameSession.Channel()).Loaded();
         var faults = new List<string>();
         var ids = new HashSet<int>();
-        var tour = new GameObject("Tour").AddComponent<ScreenTour>();
-        tour.Shapes = Shapes;
-        tour.Resize = (width, height) => game.Host.Backend.ViewSize = new Vector2(width, height);
-        tour.AtStop = (shape, screen) =>
+        TourWalk.Run(game, (shape, screen) =>
         {
             foreach (var reading in ShownCaptions.Read())
             {
                 if (reading.Fault != null) faults.Add($"{shape}-{screen}: {reading}");
                 if (reading.Id is { } id) ids.Add(id);
             }
-            return Nothing();
-        };
-        for (int frame = 0; !tour.Done; frame++)
-        {
-            Assert.True(frame < 60 * 180, "The tour did not end.");
-            game.Host.Step();
-        }
+        });
 
         Assert.Empty(faults);
         var missing = ShownOnTheTour.Except(ids).ToList();
@@ -90,10 +77,5 @@ public class CaptionSourceTests
         var readings = ShownCaptions.Read();
         Assert.Equal(allowed, readings.Single(r => r.Text == screen._SuipianText).Fault == null);
         Assert.NotNull(readings.Single(r => r.Text == screen._levelId).Fault);
-    }
-
-    private static IEnumerator Nothing()
-    {
-        yield break;
     }
 }

@@ -163,12 +163,12 @@ public sealed class LevelListTests
     }
 
     [Theory]
-    [InlineData("desktop", 1, false)]
+    [InlineData(GameSession.AdvertChannel, 1, false)]
     [InlineData("oppo", 0, true)]
     [InlineData("vivo", 1, false)]
     public void Home_asks_for_its_advert_except_on_oppo_which_shows_the_more_games_button(string channel, int adverts, bool moreGames)
     {
-        using var game = new GameSession(options: new Dictionary<string, string> { ["channel"] = channel }).Loaded();
+        using var game = new GameSession(options: GameSession.Channel(channel)).Loaded();
         GameSession.Manager.m_enteredCheckpoint = 6;
         OpenList(game);
         Assert.Equal(moreGames, game.IsShown("Btn_MoreGame"));
@@ -191,7 +191,7 @@ public sealed class LevelListTests
     [InlineData(1, 0)]
     public void The_add_hint_button_adds_one_hint_for_a_watched_advert(int result, int gained)
     {
-        using var game = new GameSession();
+        using var game = new GameSession(options: GameSession.Channel());
         game.Host.Runtime.Store!.SetInt("tip", 4);
         game.Loaded();
         OpenList(game);

@@ -29,6 +29,18 @@ public class InterfaceArtTests
     }
 
     [Fact]
+    public void A_panel_card_hides_what_lies_under_its_text()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = TestAssets.RepoAssets, WithStore = false });
+        var sprite = Resources.Load<Sprite>(InterfaceArt.Panel)!;
+        var texture = sprite.Texture;
+        // Inside the slices' border: where a card's text lies.
+        for (int y = (int)sprite.Border.W; y < texture.Height - (int)sprite.Border.Y; y++)
+            for (int x = (int)sprite.Border.X; x < texture.Width - (int)sprite.Border.Z; x++)
+                Assert.True(texture.AlphaAt(x, y) == 255, $"the panel is see-through at {x},{y}");
+    }
+
+    [Fact]
     public void Every_committed_picture_is_named()
     {
         var named = Paths().Select(Path.GetFileName).ToHashSet();
