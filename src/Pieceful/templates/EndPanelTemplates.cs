@@ -25,6 +25,8 @@ internal static class EndPanelTemplates
         var root = UiParts.TemplateRoot("Panel_GameEnd_B");
         var panel = root.AddComponent<Panel_GameEnd>();
         var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 80), new Vector2(900, 1300)).GameObject;
+        // A landscape view is 1440 high: there the card keeps to the middle.
+        UiParts.InLandscape(card, UiParts.Centre, Vector2.Zero);
         card.AddComponent<PopIn>();
         // Shown when no text 5007 is in the table.
         panel._CN_text = UiParts.Label(card, "Caption", "", 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -130), 800);

@@ -45,6 +45,7 @@ public static class GameScene
         var ui = root.AddComponent<GameUi>();
         ui.TopBox = Area(root, GameLayout.BoardCentre, GameLayout.BoardSize);
         ui.bottomBGBox = Area(root, GameLayout.TrayCentre, GameLayout.TraySize);
+        root.AddComponent<LayoutShapeFollower>().tray = ui.bottomBGBox;
         root.CreateChild("sceneRoot");
         var rotTip = root.CreateChild("rotTip");
         rotTip.SetActive(false);
