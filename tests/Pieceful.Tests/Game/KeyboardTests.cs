@@ -33,6 +33,14 @@ public class KeyboardTests
         Assert.Equal(15, screen.m_level);
         Assert.False(game.Board.isVictory);
         game.AssertNoPointerUsed();
+
+        // The next one won too, Backspace on its panel goes back to the level list.
+        game.Solve();
+        game.Host.Advance(5.5f);
+        game.CloseAnyAdvertWithKeys();
+        game.Host.PressKey(KeyCode.Backspace);
+        game.Host.Step();
+        Assert.True(game.IsShown("ListUi_B(Clone)"));
     }
 
     [Fact]
@@ -106,6 +114,24 @@ public class KeyboardTests
         game.Host.PressKey(KeyCode.Tab);
         Assert.True(game.Focus().Focused!.Transform.Path.Contains("Panel_Setting"), game.Focus().Focused!.Transform.Path);
         game.AssertNoPointerUsed();
+    }
+
+    [Fact]
+    public void The_keys_panel_opens_from_the_settings_with_the_keys_and_the_back_key_closes_it_before_the_settings()
+    {
+        using var game = new GameSession().Loaded();
+        game.PressWithKeys(game.Shown("Btn_Setting"));
+        game.PressWithKeys(game.Shown("Btn_Keys"));
+        Assert.True(game.IsShown("KeysPanel"));
+        Assert.Equal("Tab / arrow keys", game.Host.TextOf(game.Shown("Key0").Transform.Path));
+
+        game.Host.PressKey(KeyCode.Escape);
+        game.Host.Step();
+        Assert.False(game.IsShown("KeysPanel"));
+        Assert.True(game.IsShown("Panel_Setting(Clone)"));
+        game.Host.PressKey(KeyCode.Escape);
+        game.Host.Advance(1f);
+        Assert.False(game.IsShown("Panel_Setting(Clone)"));
     }
 
     [Theory]

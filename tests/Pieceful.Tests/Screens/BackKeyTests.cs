@@ -53,22 +53,6 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void The_keys_list_closes_before_the_settings_it_lies_on()
-    {
-        using var game = new GameSession().Loaded();
-        game.Click("Btn_Setting");
-        game.Click("Btn_Keys");
-        var keys = game.Host.GetNamed("KeysPanel");
-        Assert.True(keys.ActiveInHierarchy);
-        Back(game);
-        Assert.False(keys.ActiveSelf);
-        Assert.Equal((false, false, true, false), Open(game));
-        Back(game);
-        Assert.True(game.IsShown("LandUi"));
-        Assert.False(ExitDialog.ActiveSelf);
-    }
-
-    [Fact]
     public void On_a_level_the_exit_dialogs_advert_closes_first_then_the_dialog_keeps_playing()
     {
         using var game = new GameSession(options: GameSession.Channel()).Loaded();
