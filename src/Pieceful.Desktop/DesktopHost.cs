@@ -60,6 +60,8 @@ internal static class DesktopHost
                            throw new UnauthorizedAccessException($"the game font {FontFile} leads out of the asset folder {assetRoot}"),
                 IconPath = IconPath(assetRoot, startupLog),
                 StepDone = StartupTimings.Mark,
+                // The store opens while the window does; it is there by the time the window is placed.
+                RememberedPlacement = () => WindowMemory.Read(storeOpen.GetAwaiter().GetResult()),
             }, startupLog);
         var store = storeOpen.GetAwaiter().GetResult();
         StartupTimings.Mark("store");
@@ -71,12 +73,14 @@ internal static class DesktopHost
         signals.HandToFrameLoop();
 
         StartupTimings.Mark("scene");
+        var windowMemory = new WindowMemory(store);
         var player = options.Autoplay is { } levels ? new Autoplayer(runtime, backend.ScriptedInput = new InputSnapshot(), levels, Console.Out) : null;
         bool? screenshotSaved = null;
         bool screenshotAsked = false;
         while (!signals.Requested && (player?.BeforeFrame() ?? true) && runtime.RunFrame())
         {
             StartupTimings.AfterFrame();
+            windowMemory.Notice(backend.Placement, runtime.Clock.UnscaledTime);
             if (options.QuitAfterSeconds is not { } quitAfter || runtime.Clock.UnscaledTime < quitAfter) continue;
             if (options.ScreenshotPath == null) break;
             if (!screenshotAsked)
@@ -90,6 +94,7 @@ internal static class DesktopHost
             }
         }
 
+        windowMemory.Keep(backend.Placement);
         if (options.Timings) StartupTimings.Print(Console.Error);
         if (screenshotSaved == false) return 1;
         if (screenshotSaved == true) Console.Error.WriteLine($"Saved the screenshot to {options.ScreenshotPath}.");

@@ -5,7 +5,7 @@ using Pieceful.Engine.Raylib;
 namespace Pieceful.Desktop;
 
 /// <summary>
-/// "--tour DIR": the screen tour in the reference window shape and a wide one, saving each stop as
+/// "--tour DIR": the screen tour in the reference window shape, a 16:10 one and a 1920x1080 one (both landscape), saving each stop as
 /// DIR/&lt;shape&gt;-&lt;screen&gt;.png and the captions it shows, each read back to its text id, as
 /// DIR/&lt;shape&gt;-&lt;screen&gt;.txt (a caption that reads back to none is logged as an error); then quits.
 /// It plays apart from the player's progress.
@@ -15,8 +15,9 @@ internal sealed class ScreenshotTour : Component
     public string Folder = "";
     public RaylibBackend? Backend;
 
-    /// <summary>The reference portrait shape and a wide 16:10 window.</summary>
-    private static readonly (string Name, int Width, int Height)[] Shapes = [("portrait", 432, 936), ("wide", 1152, 720)];
+    /// <summary>The reference portrait shape, a wide 16:10 window and a full HD one.</summary>
+    private static readonly (string Name, int Width, int Height)[] Shapes =
+        [("portrait", 432, 936), ("wide", 1152, 720), ("landscape", 1920, 1080)];
 
     private ScreenTour? tour;
 

@@ -46,6 +46,68 @@ public static partial class Display
         if (Interlocked.Exchange(ref probe, 0) is not 0 and var connection) XCloseDisplay(connection);
     }
 
+    /// <summary>
+    /// The desktop's work area (the screen less its panels and docks, as the window manager reports it in
+    /// _NET_WORKAREA), in desktop pixels; null where no window manager says (a bare X server) or X11 is not there.
+    /// Read through the probe's connection when it is still open.
+    /// </summary>
+    internal static RectF? WorkArea()
+    {
+        try
+        {
+            nint connection = Interlocked.CompareExchange(ref probe, 0, 0);
+            bool own = connection == 0;
+            if (own) connection = XOpenDisplay(0);
+            if (connection == 0) return null;
+            try
+            {
+                return ReadWorkArea(connection);
+            }
+            finally
+            {
+                if (own) XCloseDisplay(connection);
+            }
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static unsafe RectF? ReadWorkArea(nint connection)
+    {
+        nuint atom = XInternAtom(connection, "_NET_WORKAREA", 1);
+        if (atom == 0) return null;
+        const nuint cardinal = 6;
+        int status = XGetWindowProperty(connection, XDefaultRootWindow(connection), atom, 0, 4, 0, cardinal,
+            out _, out int format, out nuint count, out _, out nint data);
+        if (data == 0) return null;
+        try
+        {
+            if (status != 0 || format != 32 || count < 4) return null;
+            // Format 32 comes as C longs.
+            var values = (nint*)data;
+            return new RectF(values[0], values[1], values[2], values[3]);
+        }
+        finally
+        {
+            XFree(data);
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial nuint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length, int delete,
+        nuint type, out nuint actualType, out int actualFormat, out nuint count, out nuint bytesAfter, out nint data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(nint data);
+
     [LibraryImport("libX11.so.6")]
     private static partial nint XOpenDisplay(nint name);
 

@@ -23,6 +23,12 @@ public sealed class RaylibBackendOptions
     /// </summary>
     public float? FixedFrameSeconds { get; init; }
 
+    /// <summary>
+    /// Where the window stood when the game last closed (asked once, as the window is placed); null opens it at
+    /// a size that suits the monitor.
+    /// </summary>
+    public Func<WindowPlacement?>? RememberedPlacement { get; init; }
+
     /// <summary>Told the name of each step of opening as it ends, and of the first frame's, for start-up timings.</summary>
     public Action<string>? StepDone { get; init; }
 }
@@ -72,8 +78,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
             // Esc is the game's back key, never a way out of the window.
             RL.SetExitKey(KeyboardKey.Null);
             if (options.IconPath != null) SetIcon(options.IconPath, log);
-            PlaceWindow();
+            bool fullscreen = PlaceWindow(options.RememberedPlacement?.Invoke());
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
+            if (fullscreen) RL.ToggleBorderlessWindowed();
             RL.SetTargetFPS(60);
             step("window shown");
             text = fontLoad.GetAwaiter().GetResult();
@@ -150,20 +157,54 @@ public sealed class RaylibBackend : IBackend, IDisposable
             RL.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
-    private static void PlaceWindow()
+    /// <summary>The least window the layouts are made for.</summary>
+    private const int MinWidth = 160, MinHeight = 240;
+
+    /// <summary>
+    /// Sizes and places the window: where it was remembered, moved and shrunk into the work area where needed, else
+    /// at the size that suits the monitor, in the middle of its work area. Returns whether it is to be fullscreen.
+    /// </summary>
+    private bool PlaceWindow(WindowPlacement? remembered)
     {
         int monitor = RL.GetCurrentMonitor();
-        int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
-        var (width, height) = ViewLayout.InitialWindowSize(monitorWidth, monitorHeight);
-        RL.SetWindowSize(width, height);
-        RL.SetWindowMinSize(160, 240);
         Vector2 corner = RL.GetMonitorPosition(monitor);
-        RL.SetWindowPosition((int)corner.X + Math.Max(0, (monitorWidth - width) / 2), (int)corner.Y + Math.Max(0, (monitorHeight - height) / 2));
+        var screen = new RectF(corner.X, corner.Y, RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        var work = ViewLayout.WorkAreaOn(screen, Display.WorkArea());
+        var placement = remembered?.Within(work, MinWidth, MinHeight) ?? Centred(work);
+        RL.SetWindowMinSize(MinWidth, MinHeight);
+        RL.SetWindowSize(placement.Width, placement.Height);
+        RL.SetWindowPosition(placement.X, placement.Y);
+        windowed = placement with { Fullscreen = false };
         // raylib takes the new size for drawing only when the window system confirms it.
-        for (int wait = 0; wait < 100 && (RL.GetRenderWidth() != width || RL.GetRenderHeight() != height); wait++)
+        for (int wait = 0; wait < 100 && (RL.GetRenderWidth() != placement.Width || RL.GetRenderHeight() != placement.Height); wait++)
         {
             Thread.Sleep(5);
             RL.PollInputEvents();
+        }
+        return placement.Fullscreen;
+    }
+
+    private static WindowPlacement Centred(RectF work)
+    {
+        var (width, height) = ViewLayout.InitialWindowSize((int)work.Width, (int)work.Height);
+        return new WindowPlacement((int)work.X + Math.Max(0, ((int)work.Width - width) / 2), (int)work.Y + Math.Max(0, ((int)work.Height - height) / 2),
+            width, height, false);
+    }
+
+    private WindowPlacement windowed;
+
+    /// <summary>Where the window stands when not fullscreen (the last such place while it is), and whether it is.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            bool fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+            if (!fullscreen && !RL.IsWindowMinimized())
+            {
+                Vector2 at = RL.GetWindowPosition();
+                windowed = new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+            }
+            return windowed with { Fullscreen = fullscreen };
         }
     }
 
@@ -284,6 +325,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>A desktop has no vibrator.</summary>
     public void Vibrate() { }
+
+    /// <summary>A desktop computer has nothing to buzz.</summary>
+    public bool CanVibrate => false;
 
     public void Dispose()
     {

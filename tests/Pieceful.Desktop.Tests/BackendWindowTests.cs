@@ -45,18 +45,19 @@ public class BackendWindowTests
         Assert.True(ink > 500, $"only {ink} text pixels");
         Assert.Equal(0, CountNot(Background, pixels, 10, 440, width - 10, 470));
 
-        // A landscape window gets bars at the sides and a view of the widest shape.
-        Raylib_cs.Raylib.SetWindowSize(900, 600);
+        // A window too wide for portrait and too narrow for landscape (5:4) gets bars at the sides and a view of the
+        // widest portrait shape.
+        Raylib_cs.Raylib.SetWindowSize(1000, 800);
         frame = backend.BeginFrame();
-        for (int i = 0; i < 30 && frame.ViewSize != new Vector2(450, 600); i++)
+        for (int i = 0; i < 30 && frame.ViewSize != new Vector2(600, 800); i++)
         {
             backend.Present(new DrawList());
             frame = backend.BeginFrame();
         }
-        Assert.Equal(new Vector2(450, 600), frame.ViewSize);
-        Assert.Equal(new RectF(225, 0, 450, 600), backend.View);
+        Assert.Equal(new Vector2(600, 800), frame.ViewSize);
+        Assert.Equal(new RectF(200, 0, 600, 800), backend.View);
         var wide = DrawAndShoot(backend, shot, TestList(frame.ViewSize));
-        Assert.Equal(450, wide.Width);
+        Assert.Equal(600, wide.Width);
         AssertColor(Red, wide, 20, 20);
         File.Delete(shot);
     }

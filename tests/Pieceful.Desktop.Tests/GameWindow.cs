@@ -14,11 +14,13 @@ internal sealed class GameWindow
     /// <summary>The camera shows 23.39 world units from bottom to top: 100 reference pixels a unit.</summary>
     private const float ReferenceHeight = 2339f;
 
+    private readonly string id;
     private readonly Vector2 origin;
     private readonly Vector2 size;
 
-    private GameWindow(Vector2 origin, Vector2 size)
+    private GameWindow(string id, Vector2 origin, Vector2 size)
     {
+        this.id = id;
         this.origin = origin;
         this.size = size;
     }
@@ -38,7 +40,7 @@ internal sealed class GameWindow
                 Thread.Sleep(500);
                 var values = XdoTool("getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries)
                     .Select(line => line.Split('=')).ToDictionary(p => p[0], p => float.Parse(p[1], CultureInfo.InvariantCulture));
-                return new GameWindow(new Vector2(values["X"], values["Y"]), new Vector2(values["WIDTH"], values["HEIGHT"]));
+                return new GameWindow(id, new Vector2(values["X"], values["Y"]), new Vector2(values["WIDTH"], values["HEIGHT"]));
             }
             Thread.Sleep(200);
         }
@@ -85,6 +87,20 @@ internal sealed class GameWindow
         XdoTool("keydown", key);
         Thread.Sleep(100);
         XdoTool("keyup", key);
+        Settle(settleSeconds);
+    }
+
+    /// <summary>Gives the keyboard focus to the screen's root window, as a click on another window takes it from the game.</summary>
+    public void FocusElsewhere(float settleSeconds = 1f)
+    {
+        XdoTool("windowfocus", XdoTool("search", "--maxdepth", "0", "--name", "").Trim());
+        Settle(settleSeconds);
+    }
+
+    /// <summary>Gives the keyboard focus back to the game's window.</summary>
+    public void Focus(float settleSeconds = 1f)
+    {
+        XdoTool("windowfocus", id);
         Settle(settleSeconds);
     }
 

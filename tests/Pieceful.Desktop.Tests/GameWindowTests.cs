@@ -36,6 +36,34 @@ public class GameWindowTests
     }
 
     [Fact]
+    public void Away_from_the_window_the_game_waits_under_its_veil_and_the_clock_goes_on_when_it_is_back()
+    {
+        using var game = GameProcess.StartRunning(["--level", "3"]);
+        var window = GameWindow.Of(game.Process, TimeSpan.FromSeconds(30));
+        // The loading bar, then the banner's 2.8 s: the clock counts.
+        Thread.Sleep(5000);
+        byte[] Clock() => window.Capture(460, 1595, 220, 100);
+        var counting = Clock();
+
+        window.FocusElsewhere();
+        var away = Clock();
+        Assert.True(GameWindow.Brightness(away) < GameWindow.Brightness(counting) - 10, "the veil did not show");
+        Thread.Sleep(2500);
+        Assert.True(GameWindow.Difference(away, Clock()) < 0.005, "the clock went on while the window was away");
+
+        window.Focus(2.5f);
+        var back = Clock();
+        Assert.True(GameWindow.Brightness(back) > GameWindow.Brightness(away) + 10, "the veil stayed");
+        Assert.True(GameWindow.Difference(counting, back) > 0.01, "the clock did not go on");
+        // The back key's dialog, and its quit button.
+        window.Key("Escape");
+        window.Click(350, 1360, 0f);
+        var run = game.WaitForExit(TimeSpan.FromSeconds(15));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        Assert.DoesNotContain("[Error]", run.Errors);
+    }
+
+    [Fact]
     public void The_event_log_in_the_data_folder_holds_the_start_up_and_the_level_asked_for()
     {
         string folder = Path.Combine(Path.GetTempPath(), $"pieceful-events-{Guid.NewGuid():N}");

@@ -4,18 +4,18 @@ namespace Pieceful.Desktop.Tests;
 public class ScreenshotTourTests
 {
     [Fact]
-    public void The_tour_saves_every_screen_in_both_shapes()
+    public void The_tour_saves_every_screen_in_each_shape()
     {
         string folder = Path.Combine(Path.GetTempPath(), $"pieceful-tour-{Guid.NewGuid():N}");
         try
         {
-            var run = GameProcess.Run(["--tour", folder]);
+            var run = GameProcess.Run(["--tour", folder, "--ads", "all"]);
 
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
             Assert.DoesNotContain("[Error]", run.Errors);
             Assert.DoesNotContain("[Exception]", run.Errors);
             var shots = Directory.GetFiles(folder, "*.png").Select(Path.GetFileNameWithoutExtension).ToHashSet();
-            foreach (var shape in new[] { "portrait", "wide" })
+            foreach (var shape in new[] { "portrait", "wide", "landscape" })
             foreach (var screen in ScreenTour.Screens)
             {
                 Assert.Contains($"{shape}-{screen}", shots);

@@ -28,7 +28,37 @@ internal static partial class TestDisplay
     {
         var inherited = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(inherited)) return inherited;
-        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        var (name, started) = StartXvfb("1280x1024");
+        server = started;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            if (!server.HasExited) server.Kill();
+        };
+        return name;
+    }
+
+    /// <summary>A display of its own with a screen of this size, for a test that needs a monitor of that shape.</summary>
+    public static PrivateDisplay OfSize(int width, int height)
+    {
+        var (name, started) = StartXvfb($"{width}x{height}");
+        return new PrivateDisplay(name, started);
+    }
+
+    public sealed class PrivateDisplay(string name, Process server) : IDisposable
+    {
+        public string Name => name;
+
+        public void Dispose()
+        {
+            if (!server.HasExited) server.Kill();
+            server.Dispose();
+        }
+    }
+
+    private static (string Name, Process Server) StartXvfb(string screen)
+    {
+        Process server;
+        var start = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen}x24 -nolisten tcp")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -46,11 +76,7 @@ internal static partial class TestDisplay
         server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
         if (string.IsNullOrWhiteSpace(line)) throw new InvalidOperationException("Xvfb did not report its display number.");
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            if (!server.HasExited) server.Kill();
-        };
-        return ":" + line.Trim();
+        return (":" + line.Trim(), server);
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

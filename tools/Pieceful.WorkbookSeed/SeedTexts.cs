@@ -104,5 +104,6 @@ internal static class SeedTexts
         (5023, ["Couldn't open the video", "Das Video konnte nicht geöffnet werden", "Não foi possível abrir o vídeo", "No se ha podido abrir el vídeo", "Impossibile aprire il video", "동영상을 열지 못했습니다", "Impossible d'ouvrir la vidéo", "動画を開けませんでした", "Не удалось открыть видео", "打开视频失败", "開啟影片失敗"]),
         (5100, ["Sample Ad", "Beispielwerbung", "Anúncio de exemplo", "Anuncio de ejemplo", "Pubblicità di esempio", "샘플 광고", "Exemple de publicité", "サンプル広告", "Пример рекламы", "示例广告", "範例廣告"]),
         (5220, ["Time's up!", "Die Zeit ist um!", "O tempo acabou!", "¡Se acabó el tiempo!", "Tempo scaduto!", "시간 초과!", "Temps écoulé\u00A0!", "時間切れ！", "Время вышло!", "时间到！", "時間到！"]),
+        (5221, ["Paused", "Pausiert", "Pausado", "En pausa", "In pausa", "일시 정지", "En pause", "一時停止中", "Пауза", "已暂停", "已暫停"]),
     ];
 }

@@ -70,8 +70,8 @@ public sealed class EngineRuntime : IDisposable
     public bool RunFrame()
     {
         var frame = Backend.BeginFrame();
-        ViewSize = frame.ViewSize;
         Clock.Advance(frame.ElapsedSeconds);
+        if (frame.ViewSize != ViewSize) AnnounceResize(frame.ViewSize);
         NoticeFocus(frame.HasFocus, frame.Paused);
 
         Input.BeginFrame(frame.Input);
@@ -95,6 +95,12 @@ public sealed class EngineRuntime : IDisposable
         // The notices live in their own methods: a closure over the flags would be made every frame.
         if (hasFocus != App.HasFocus) AnnounceFocus(hasFocus);
         if (paused != App.IsPaused) AnnouncePause(paused);
+    }
+
+    private void AnnounceResize(Vector2 viewSize)
+    {
+        ViewSize = viewSize;
+        Scene.Broadcast(c => c.OnViewResized());
     }
 
     private void AnnounceFocus(bool hasFocus)

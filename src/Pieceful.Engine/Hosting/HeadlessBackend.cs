@@ -168,5 +168,8 @@ public sealed class HeadlessBackend : IBackend
 
     public void Vibrate() => Vibrations++;
 
+    /// <summary>The pretend device vibrates, as a phone does, unless a test says it has nothing to buzz.</summary>
+    public bool CanVibrate { get; set; } = true;
+
     public void RequestQuit() => quit = true;
 }

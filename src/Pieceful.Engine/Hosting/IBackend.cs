@@ -61,6 +61,9 @@ public interface IBackend
     /// <summary>Buzzes the device once; a backend without a vibrator does nothing.</summary>
     void Vibrate();
 
+    /// <summary>Whether the device has something that vibrates.</summary>
+    bool CanVibrate { get; }
+
     /// <summary>Tells the host to close after this frame.</summary>
     void RequestQuit();
 }

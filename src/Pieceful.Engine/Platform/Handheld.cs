@@ -5,4 +5,7 @@ public static class Handheld
 {
     /// <summary>A short buzz of the device, where it has a vibrator.</summary>
     public static void Vibrate() => EngineRuntime.Current.Backend.Vibrate();
+
+    /// <summary>Whether the device has something that vibrates.</summary>
+    public static bool CanVibrate => EngineRuntime.Current.Backend.CanVibrate;
 }

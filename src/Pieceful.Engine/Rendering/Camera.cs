@@ -5,13 +5,14 @@ namespace Pieceful.Engine;
 /// <summary>
 /// The orthographic camera looking along +z at the 2D scene. At the reference layout of 1080x2339
 /// pixels it shows 100 pixels a world unit: a half-height of 11.695 units. A view narrower than the
-/// reference shape shows more height instead, so the reference width stays in view (<see cref="ReferenceLayout"/>).
+/// reference shape shows more height instead, so the reference width stays in view; a landscape view shows the
+/// landscape layout's height, 14.4 units (<see cref="ReferenceLayout"/>).
 /// </summary>
 public sealed class Camera : Component
 {
     public const float ReferenceHalfHeight = 11.695f;
 
-    /// <summary>Half the height shown in a view of the reference shape or wider.</summary>
+    /// <summary>Half the height shown in a portrait view of the reference shape or wider.</summary>
     public float OrthographicSize { get; set; } = ReferenceHalfHeight;
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
@@ -32,7 +33,8 @@ public sealed class Camera : Component
     private static Vector2 ViewSize => EngineRuntime.Current.ViewSize;
 
     /// <summary>Half the height shown in a view of this size.</summary>
-    public float HalfHeightShown(Vector2 viewSize) => OrthographicSize * ReferenceLayout.HeightsShown(viewSize);
+    public float HalfHeightShown(Vector2 viewSize) =>
+        OrthographicSize * ReferenceLayout.HeightShown(viewSize) / ReferenceLayout.Size.Y;
 
     /// <summary>World units per view pixel.</summary>
     public float UnitsPerPixel => ViewSize.Y <= 0 ? 0.01f : HalfHeightShown(ViewSize) * 2f / ViewSize.Y;

@@ -30,7 +30,7 @@ public readonly struct ViewProjection
     {
         var camera = runtime.MainCamera;
         if (camera == null || camera.GameObject.IsDestroyed)
-            return new ViewProjection(Vector2.Zero, Camera.ReferenceHalfHeight * ReferenceLayout.HeightsShown(runtime.ViewSize), runtime.ViewSize);
+            return new ViewProjection(Vector2.Zero, Camera.ReferenceHalfHeight * ReferenceLayout.HeightShown(runtime.ViewSize) / ReferenceLayout.Size.Y, runtime.ViewSize);
         var p = camera.Transform.Position;
         return new ViewProjection(new Vector2(p.X, p.Y), camera.HalfHeightShown(runtime.ViewSize), runtime.ViewSize);
     }

@@ -60,6 +60,9 @@ public abstract class Component
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
 
+    /// <summary>The view changed size (a window resize, fullscreen): sent to shown components before the frame's input.</summary>
+    protected internal virtual void OnViewResized() { }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeHidden = false) where T : class =>
         GameObject.GetComponentInChildren<T>(includeHidden);

@@ -67,6 +67,9 @@ public static class TweenExtensions
         return renderer.LiftTween = new LiftTween(renderer, lift, duration);
     }
 
+    /// <summary>Fades an audio source's volume.</summary>
+    public static Tween Fade(this AudioSource source, float volume, float duration) => new VolumeTween(source, volume, duration);
+
     /// <summary>Changes the camera's background colour.</summary>
     public static Tween ColorTo(this Camera camera, Color to, float duration) =>
         new ColorTween(camera, to, duration, alphaOnly: false);

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Pieceful.Engine;
 
 /// <summary>
-/// The root of a UI tree. Its space is the 1080x2339 reference layout fitted to the view as the camera fits
-/// it (<see cref="ReferenceLayout"/>): scaled to the view height, and as wide as the view in those units;
-/// in a view narrower than the reference shape scaled to the view width instead, 1080 units wide and taller
-/// than 2339. The root rectangle covers exactly what the camera shows, centred on it (one reference unit is
+/// The root of a UI tree. Its space is the view's reference layout (1080x2339, or 2560x1440 in a landscape
+/// view) fitted to the view as the camera fits it (<see cref="ReferenceLayout"/>): scaled to the view height, and
+/// as wide as the view in those units; in a view narrower than the layout's shape scaled to the view width
+/// instead, as wide as the layout and taller. The root rectangle covers exactly what the camera shows, centred on it (one reference unit is
 /// 0.01 world units at the reference camera), so UI rectangles and world objects share positions.
 /// Root canvases draw by sort order, then tree order: behind the world when the order is negative, above it otherwise.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed class Canvas : Component
     /// <summary>View pixels per reference unit.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
-    /// <summary>Size of the canvas in reference units: the view's size in those units, at least 1080x2339 on one side.</summary>
+    /// <summary>Size of the canvas in reference units: the view's size in those units, at least its layout's on one side.</summary>
     public Vector2 Size { get; private set; } = ReferenceResolution;
 
     public RectTransform? RectTransform => Transform as RectTransform;
@@ -54,7 +54,7 @@ public sealed class Canvas : Component
     {
         var rt = RectTransform;
         if (rt == null || projection.ViewSize.Y <= 0) return;
-        ScaleFactor = projection.ViewSize.Y / (ReferenceResolution.Y * ReferenceLayout.HeightsShown(projection.ViewSize));
+        ScaleFactor = projection.ViewSize.Y / ReferenceLayout.HeightShown(projection.ViewSize);
         Size = projection.ViewSize / ScaleFactor;
         float worldPerUnit = projection.UnitsPerPixel * ScaleFactor;
         float depth = rt.LocalPosition.Z;

@@ -40,6 +40,12 @@ public sealed class ScrollList : Component
 
     public float Spacing { get; set; }
 
+    /// <summary>Each cell is as long as the view (a page), whatever the view's size becomes.</summary>
+    public bool CellsFillView { get; set; }
+
+    /// <summary>The stride the position was last measured in, so a resized view keeps showing the same cell.</summary>
+    private float measuredStride;
+
     /// <summary>How many cells the list holds; takes effect at the next refill.</summary>
     public int CellCount { get => cellCount; set => cellCount = Math.Max(0, value); }
 
@@ -190,6 +196,7 @@ public sealed class ScrollList : Component
 
     private float LengthOf(GameObject cell)
     {
+        if (CellsFillView && ViewLength > 0) return ViewLength;
         var le = cell.GetComponent<LayoutElement>();
         float preferred = le == null ? -1 : Horizontal ? le.PreferredWidth : le.PreferredHeight;
         return preferred >= 0 ? preferred : templateLength;
@@ -199,6 +206,7 @@ public sealed class ScrollList : Component
     private void UpdateCells(bool announceAll)
     {
         if (Content == null || Viewport == null || !HasCellTemplate()) return;
+        KeepPlaceThroughResize();
         PlaceContent();
         if (cellCount == 0)
         {
@@ -233,6 +241,17 @@ public sealed class ScrollList : Component
             PlaceCell(cell, index);
             if (fresh || announceAll) Announce(cell, index);
         }
+    }
+
+    private void KeepPlaceThroughResize()
+    {
+        float stride = Stride;
+        if (measuredStride > 0 && stride > 0 && stride != measuredStride)
+        {
+            position = Math.Clamp(position / measuredStride * stride, 0f, MaxPosition);
+            if (snapTarget is { } target) snapTarget = Math.Clamp(target / measuredStride * stride, 0f, MaxPosition);
+        }
+        measuredStride = stride;
     }
 
     private void Retire(int shownIndex)

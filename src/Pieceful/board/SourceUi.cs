@@ -92,6 +92,7 @@ public sealed partial class SourceUi : Component
             }
         }
 
+        ReadTrayStarts();
         foreach (var piece in Transform.Children)
         {
             AnswerBtnList.Add(new AnswerVector

@@ -23,7 +23,10 @@ public sealed class ScreenTour : Component
     /// <summary>Set once the walk is over.</summary>
     public bool Done;
 
-    /// <summary>Every stop, in the order the walk makes them in each shape (the loading bar in the first shape only).</summary>
+    /// <summary>
+    /// Every stop, in the order the walk makes them in each shape (the loading bar in the first shape only, the
+    /// adverts only where the channel has them).
+    /// </summary>
     public static readonly string[] Screens =
     [
         "home", "settings", "user", "privacy", "gift-open", "gift-locked", "exit", "list", "more-games", "level",
@@ -105,6 +108,8 @@ public sealed class ScreenTour : Component
             yield return new WaitForSecondsRealtime(1.2f);
 
             Ui.returnLoginUI();
+            // The desktop channel has no adverts to show; "--ads all" brings the sample ones.
+            if (!KestroManager.HasAdvertNetwork()) continue;
             KestroManager.instance?.OnShowAd("dj_mfzs", null);
             yield return Stop(shape, "advert", 0.8f);
             // Closed early, it pays nothing and says so on the tip line.

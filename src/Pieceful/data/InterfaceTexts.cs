@@ -49,4 +49,7 @@ public static class InterfaceTexts
 
     /// <summary>The fail panel's line when a limited-time run's clock has run out.</summary>
     public const int TimeUp = 5220;
+
+    /// <summary>The caption of the veil over a paused game.</summary>
+    public const int Paused = 5221;
 }

@@ -70,6 +70,8 @@ public class Btn_Setting : Component, IBackClosable
         if (_btnMusic != null) _btnMusic.IsOn = m_isMusicOpen;
         if (_btnYinXiao != null) _btnYinXiao.IsOn = m_isYinXiaoOpen;
         if (_btnShade != null) _btnShade.IsOn = m_isShadeOpen;
+        // A switch for something the device cannot do would do nothing.
+        _btnShade?.GameObject.SetActive(Handheld.CanVibrate);
         bool bridge = KestroManager.instance != null;
         m_fkBtn?.SetActive(bridge && KestroManager.GetChannel("vivo"));
         oppoText?.SetActive(bridge && KestroManager.GetChannel("oppo"));

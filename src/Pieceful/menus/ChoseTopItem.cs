@@ -24,10 +24,18 @@ public class ChoseTopItem : Component
 
     protected override void Awake()
     {
-        // One screen width in UI units, for a UI scaled to the reference height.
-        var layout = GetComponent<LayoutElement>();
-        if (layout != null) layout.PreferredWidth = Screen.Width * 2339 / Screen.Height;
         levelItemTemplate ??= Resources.Load<GameObject>(LevelItemPath);
+    }
+
+    // The page is as wide as the list's view (the list sizes it); its grid has more columns in landscape views.
+    protected override void OnEnable() => LayOut();
+
+    protected override void OnViewResized() => LayOut();
+
+    private void LayOut()
+    {
+        if (_bgParenTransform?.GameObject.GetComponent<GridLayoutGroup>() is { } grid)
+            grid.ColumnCount = GameLayout.Shape == LayoutShape.Landscape ? ListPageTemplate.LandscapeColumns : ListPageTemplate.Columns;
     }
 
     /// <summary>The scroll list gives this cell page <paramref name="idx"/>.</summary>

@@ -40,7 +40,8 @@ public partial class MainUi
         if ((RootUi?.TipCount ?? 0) <= 0)
         {
             kestroManager?.CheckAdReady(HintPosition, button);
-            SetHintIcon(tipAd);
+            // Where no advert pays for the hint, the button carries no video mark.
+            SetHintIcon(KestroManager.HasAdvertNetwork() ? tipAd : tipNoAd);
             tipNum?.GameObject.SetActive(false);
         }
         else

@@ -2,7 +2,7 @@ using Pieceful.Engine;
 
 namespace Pieceful;
 
-/// <summary>The fail panel of a limited-time run: its one button plays the same level again.</summary>
+/// <summary>The fail panel of a limited-time run: its retry button plays the same level again, its list button leaves for the list.</summary>
 public class Panel_End_Fail : Component
 {
     private static int Entered => PlayManger.Instance.m_enteredCheckpoint;
@@ -32,4 +32,7 @@ public class Panel_End_Fail : Component
         PlayManger.Instance._SceneTransform?.GameObject.SetActive(true);
         PlayManger.Instance.mGameUi?.MainUi?.GetComponent<MainUi>()?.ReLoadLevel();
     }
+
+    /// <summary>The level list; leaving the level screen hides its panels.</summary>
+    public void Btn_ReturnListUI() => PlayManger.Instance.mGameUi?.ReturnListUi();
 }

@@ -119,6 +119,9 @@ public class KestroManager : Component
     /// <summary>True on a free-play channel ("sucai" or "common"): every level open, every advert reward granted.</summary>
     public static bool GetChannel() => Services.ChannelName is "sucai" or "common";
 
+    /// <summary>False on the desktop channel, which has no adverts: rewarded requests pay at once there too.</summary>
+    public static bool HasAdvertNetwork() => Services.HasAdvertNetwork;
+
     /// <summary>True when the build's channel is exactly <paramref name="channel"/>.</summary>
     public static bool GetChannel(string channel) => Services.ChannelName == channel;
 

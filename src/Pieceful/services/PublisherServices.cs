@@ -15,6 +15,12 @@ public sealed class PublisherServices
     /// <summary>The result code of an advert that could not be shown.</summary>
     public const int NotReady = -1;
 
+    /// <summary>The result code of a rewarded advert watched to its end.</summary>
+    public const int Watched = 0;
+
+    /// <summary>The channel of the desktop game, the default: it has no advert network.</summary>
+    public const string DesktopChannel = "desktop";
+
     private static readonly PerRun<PublisherServices> current = new(() => new PublisherServices());
 
     /// <summary>The services of the running game, made on first use.</summary>
@@ -30,13 +36,25 @@ public sealed class PublisherServices
     public AdvertFill Fill { get; } = AdvertFills.FromOptions();
 
     /// <summary>The build's distribution channel ("--channel"), "desktop" when none was given.</summary>
-    public string ChannelName { get; } = Application.GetOption("channel") is { Length: > 0 } name ? name : "desktop";
+    public string ChannelName { get; } = Application.GetOption("channel") is { Length: > 0 } name ? name : DesktopChannel;
+
+    /// <summary>
+    /// False on the desktop channel unless "--ads" asks for the sample adverts. Without a network, as on the
+    /// free-play channels, a rewarded advert pays at once without being shown, and no interstitial, banner or
+    /// native advert shows.
+    /// </summary>
+    public bool HasAdvertNetwork => ChannelName != DesktopChannel || Application.GetOption(AdvertFills.OptionName) != null;
 
     /// <summary>Where adverts, pages and dialogs are drawn; the scene's screens register themselves.</summary>
     internal ServiceScreens? Screens { get; set; }
 
-    /// <summary>True when the position is configured and the fill has an advert for it (a stale one included).</summary>
-    public bool IsReady(string position) => Fill != AdvertFill.None && AdvertPositions.KindOf(position) != null;
+    /// <summary>
+    /// True when the position is configured and the fill has an advert for it (a stale one included); without
+    /// an advert network, true for the rewarded positions, whose reward is always there.
+    /// </summary>
+    public bool IsReady(string position) => HasAdvertNetwork
+        ? Fill != AdvertFill.None && AdvertPositions.KindOf(position) != null
+        : AdvertPositions.KindOf(position) == AdvertKind.Rewarded;
 
     public bool CanShowInterstitial(string position, int level) =>
         IsReady(position) && AdvertPositions.KindOf(position) == AdvertKind.Interstitial && permission.Grant(level);
@@ -44,6 +62,7 @@ public sealed class PublisherServices
     /// <summary>
     /// Opens the position's advert. A rewarded advert reports 0 when watched to the end, 1 when closed early;
     /// one that cannot be shown (no fill, a stale fill, another advert up, an unknown position) reports -1 at once.
+    /// Without an advert network a rewarded advert reports 0 at once and nothing shows.
     /// </summary>
     public void OpenAdvert(string position, Action<int>? result)
     {
@@ -53,6 +72,11 @@ public sealed class PublisherServices
         {
             Debug.LogWarning($"The advert position '{position}' is not one the services can open.");
             result?.Invoke(NotReady);
+            return;
+        }
+        if (!HasAdvertNetwork)
+        {
+            result?.Invoke(kind == AdvertKind.Rewarded ? Watched : NotReady);
             return;
         }
         if (Fill != AdvertFill.All || Screens == null || !Screens.Open(kind.Value, position, result)) result?.Invoke(NotReady);
@@ -65,7 +89,7 @@ public sealed class PublisherServices
     public void OpenNativeAdvert(RectTransform? area, string position)
     {
         Record("native", position);
-        if (Fill == AdvertFill.All && area != null && AdvertPositions.KindOf(position) == AdvertKind.Native) Screens?.ShowNative(area, position);
+        if (HasAdvertNetwork && Fill == AdvertFill.All && area != null && AdvertPositions.KindOf(position) == AdvertKind.Native) Screens?.ShowNative(area, position);
     }
 
     public void CloseAdvert(string position)

@@ -23,15 +23,22 @@ internal static class BridgeTemplate
         return tip;
     }
 
-    /// <summary>Between the home screen's start button and the banner strip.</summary>
-    public static RectTransform HomeArea(GameObject home) => Area(home, "AdvertArea", new Vector2(0, 370), new Vector2(960, 420));
+    /// <summary>Between the home screen's start button and the banner strip; in landscape in the bottom right corner.</summary>
+    public static RectTransform HomeArea(GameObject home)
+    {
+        var area = Area(home, "AdvertArea", new Vector2(0, 370), new Vector2(960, 420));
+        UiParts.InLandscape(area.GameObject, new Vector2(1f, 0f), new Vector2(-540, 330));
+        return area;
+    }
 
-    /// <summary>Over the tray, below the end panels' cards and above the banner strip.</summary>
+    /// <summary>Over the tray, below the end panels' cards and above the banner strip; in landscape in the bottom right corner.</summary>
     public static RectTransform BottomArea(GameObject root)
     {
         var layer = root.CreateChild("BottomAdvert", ui: true);
         layer.AddComponent<Canvas>().SortOrder = BottomAreaOrder;
-        return Area(layer, "AdvertAreaBottom", new Vector2(0, 350), new Vector2(1000, 440));
+        var area = Area(layer, "AdvertAreaBottom", new Vector2(0, 350), new Vector2(1000, 440));
+        UiParts.InLandscape(area.GameObject, new Vector2(1f, 0f), new Vector2(-540, 250));
+        return area;
     }
 
     private static RectTransform Area(GameObject parent, string name, Vector2 position, Vector2 size)

@@ -56,8 +56,17 @@ internal static class EffectTemplates
         return root;
     }
 
+    /// <summary>
+    /// The effects are put over the picture of a portrait view; in landscape the board lies left of the middle,
+    /// lower, and the effects go with it.
+    /// </summary>
+    private static void FollowTheBoard(GameObject root) =>
+        root.AddComponent<LandscapeShift>().Shift =
+            new Vector3(GameLayout.FromLandscapeCentre(GameLayout.BoardCentre) - GameLayout.BoardCentre * Sprite.DefaultPixelsPerUnit, 0f);
+
     private static void Play(GameObject root, AnimationClip clip)
     {
+        FollowTheBoard(root);
         var animator = root.AddComponent<Animator>();
         animator.States[clip.Name] = clip;
         animator.DefaultState = clip.Name;

@@ -8,7 +8,7 @@ namespace Pieceful;
 /// root for level objects, the UI container (behind the world's sprites) with the home screen and, as
 /// layers above the pieces, the gift panel and the exit dialog, the loading screen, the services bridge
 /// with its tip line and advert areas, the local publisher services' screens above everything, the
-/// analytics start-up and the audio channels. Every screen and panel template is registered here under
+/// pause with its veil, the analytics start-up and the audio channels. Every screen and panel template is registered here under
 /// its resource path.
 /// </summary>
 public static class GameScene
@@ -37,6 +37,7 @@ public static class GameScene
         var bridge = BuildBridge();
         BuildAudio();
         BuildServices();
+        PauseVeilTemplate.Build();
 
         // Built hidden and shown once whole, so the controller wakes with its children in place.
         var root = new GameObject("GameUi");
@@ -44,6 +45,7 @@ public static class GameScene
         var ui = root.AddComponent<GameUi>();
         ui.TopBox = Area(root, GameLayout.BoardCentre, GameLayout.BoardSize);
         ui.bottomBGBox = Area(root, GameLayout.TrayCentre, GameLayout.TraySize);
+        root.AddComponent<LayoutShapeFollower>().tray = ui.bottomBGBox;
         root.CreateChild("sceneRoot");
         var rotTip = root.CreateChild("rotTip");
         rotTip.SetActive(false);

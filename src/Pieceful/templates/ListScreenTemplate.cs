@@ -17,6 +17,13 @@ internal static class ListScreenTemplate
     private const float PagesBottom = 2060f;
     private const float BottomRowY = -2150f;
 
+    // Landscape: a header as the level screen's, the pages under it, the arrows beside them, more games below.
+    private static readonly Vector2 LandscapeHeadSize = new(2480, 180);
+    private const float LandscapePagesTop = 220f;
+    private const float LandscapePagesBottom = 1260f;
+    private const float LandscapeBottomRowY = -1340f;
+    private const float LandscapeArrowX = 1130f;
+
     public static void Register(ResourceStore store) => store.Register(GameUi.ListUiPath, Build);
 
     private static GameObject Build()
@@ -28,9 +35,12 @@ internal static class ListScreenTemplate
         // One page wide, so a wide window shows no part of the next page.
         var pages = UiParts.Rect(root, "Pages", UiParts.Top, new Vector2(0f, -(PagesTop + PagesBottom) / 2),
             new Vector2(Canvas.ReferenceResolution.X, PagesBottom - PagesTop));
+        UiParts.InLandscape(pages, UiParts.Top, new Vector2(0f, -(LandscapePagesTop + LandscapePagesBottom) / 2),
+            new Vector2(LandscapeHeadSize.X, LandscapePagesBottom - LandscapePagesTop));
         var rect = (RectTransform)pages.Transform;
         pages.AddComponent<RectMask>();
         var scroll = pages.AddComponent<ScrollList>();
+        scroll.CellsFillView = true;
         scroll.CellTemplate = ListPageTemplate.Build((int)rect.SizeDelta.Y);
         var starter = pages.AddComponent<ScrollListStarter>();
         starter.List = scroll;
@@ -38,10 +48,13 @@ internal static class ListScreenTemplate
 
         list.previousPage = UiParts.Button(root, "Btn_PreviousPage", InterfaceArt.ButtonRound, UiParts.Top, new Vector2(-380, BottomRowY),
             RoundButton, list.Btn_PreviousPage, InterfaceArt.IconArrowLeft);
+        UiParts.InLandscape(list.previousPage, UiParts.Top, new Vector2(-LandscapeArrowX, -(LandscapePagesTop + LandscapePagesBottom) / 2));
         list.nextPage = UiParts.Button(root, "Btn_NextPage", InterfaceArt.ButtonRound, UiParts.Top, new Vector2(380, BottomRowY),
             RoundButton, list.Btn_NextPage, InterfaceArt.IconArrowRight);
+        UiParts.InLandscape(list.nextPage, UiParts.Top, new Vector2(LandscapeArrowX, -(LandscapePagesTop + LandscapePagesBottom) / 2));
         list.moreGameBtn = UiParts.CaptionButton(root, "Btn_MoreGame", InterfaceArt.ButtonSecondary, UiParts.Top, new Vector2(0, BottomRowY),
             new Vector2(440, 144), list.OnMoreGame, InterfaceTexts.MoreGames, UiParts.TextLight);
+        UiParts.InLandscape(list.moreGameBtn, UiParts.Top, new Vector2(0, LandscapeBottomRowY));
         list.moreGameBtn.SetActive(false);
         return root;
     }
@@ -49,6 +62,7 @@ internal static class ListScreenTemplate
     private static void BuildHeader(GameObject root, ListUi list)
     {
         var head = UiParts.Rect(root, "Head", UiParts.Top, new Vector2(0, -185), new Vector2(1080, 290));
+        UiParts.InLandscape(head, UiParts.Top, new Vector2(0, -20 - LandscapeHeadSize.Y / 2), LandscapeHeadSize);
         UiParts.Picture(head, InterfaceArt.Header);
         UiParts.Button(head, "Btn_Home", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, -90), RoundButton,
             list.Btn_returnLoginUi, InterfaceArt.IconHome);

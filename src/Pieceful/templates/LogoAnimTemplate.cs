@@ -19,6 +19,8 @@ internal static class LogoAnimTemplate
     private static GameObject Build()
     {
         var root = GameObject.NewTemplate("logo_anim");
+        // In landscape as high over the middle of the view, clear of the start button.
+        root.AddComponent<LandscapeShift>().Shift = new Vector3(GameLayout.LandscapeCamera + new Vector2(0f, 0.8f), 0f);
         // The size lives on its own object: the clip drives the logo's scale around 1.
         var size = root.CreateChild("Size");
         var logo = size.CreateChild("Logo");

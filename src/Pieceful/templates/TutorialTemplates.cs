@@ -60,6 +60,8 @@ public static class TutorialTemplates
         renderer.Sprite = Picture(TipTexture, new Vector2(0.5f, 0.5f));
         renderer.SortingOrder = SortingOrder;
 
+        // It stands by the hint button, which lies elsewhere in landscape.
+        tip.AddComponent<LandscapeShift>().Shift = new Vector3(LevelScreenTemplate.HintLandscapeShift, 0f);
         var animator = tip.AddComponent<Animator>();
         animator.States[BobState] = Bob();
         animator.DefaultState = BobState;

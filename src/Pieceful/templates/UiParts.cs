@@ -55,6 +55,26 @@ internal static class UiParts
         return obj;
     }
 
+    /// <summary>
+    /// The landscape layout's rectangle in landscape views (2560x1440, centred, where the camera looks) and the
+    /// reference layout's in portrait ones.
+    /// </summary>
+    public static GameObject ShapedFrame(GameObject parent, string name) =>
+        InLandscape(ReferenceFrame(parent, name), Centre, Vector2.Zero, ReferenceLayout.LandscapeSize);
+
+    /// <summary>
+    /// Gives a rectangle a landscape placement, its centre at <paramref name="position"/> from the anchor, keeping
+    /// the placement it has for portrait views.
+    /// </summary>
+    public static GameObject InLandscape(GameObject obj, Vector2 anchor, Vector2 position, Vector2? size = null)
+    {
+        var rect = (RectTransform)obj.Transform;
+        var placement = obj.AddComponent<ShapedPlacement>();
+        placement.Portrait = RectPlacement.Of(rect);
+        placement.Landscape = new RectPlacement(anchor, anchor, Centre, position, size ?? rect.SizeDelta);
+        return obj;
+    }
+
     /// <summary>A template root that fills whatever it is put under.</summary>
     public static GameObject TemplateRoot(string name)
     {

@@ -13,13 +13,22 @@ public sealed class CanvasTests
         return host;
     }
 
-    /// <summary>Pixels per reference unit: the reference height fills a view of the reference shape or wider, the width a narrower one.</summary>
-    private static float FitScale(float width, float height) => Math.Min(height / 2339f, width / 1080f);
+    /// <summary>
+    /// The layout a view shows: the landscape one in views at least 1.3 wide over their height, else the portrait one.
+    /// </summary>
+    private static Vector2 Layout(float width, float height) => width / height >= 1.3f ? new Vector2(2560, 1440) : new Vector2(1080, 2339);
+
+    /// <summary>Pixels per reference unit: the layout's height fills a view of its shape or wider, its width a narrower one.</summary>
+    private static float FitScale(float width, float height) =>
+        Math.Min(height / Layout(width, height).Y, width / Layout(width, height).X);
 
     [Theory]
     [InlineData(1080, 2339)]
     [InlineData(800, 1000)]
     [InlineData(2000, 1200)]
+    [InlineData(1250, 1000)]
+    [InlineData(1300, 1000)]
+    [InlineData(2520, 1080)]
     [InlineData(400, 1000)]
     [InlineData(320, 1000)]
     public void ReferencePointsLandWhereTheyShouldInAViewOfAnyShape(float width, float height)
@@ -35,10 +44,11 @@ public sealed class CanvasTests
 
         float s = FitScale(width, height);
         var canvas = root.GetComponent<Canvas>()!;
-        Assert.Equal(s, canvas.ScaleFactor, 4);
+        Assert.Equal(s, canvas.ScaleFactor, 0.0001f);
         Assert.Equal(width / s, canvas.Size.X, 2);
         Assert.Equal(height / s, canvas.Size.Y, 2);
-        Assert.True(canvas.Size.X >= 1080f - 0.01f && canvas.Size.Y >= 2339f - 0.01f, $"The reference layout does not fit in {canvas.Size}.");
+        var layout = Layout(width, height);
+        Assert.True(canvas.Size.X >= layout.X - 0.01f && canvas.Size.Y >= layout.Y - 0.01f, $"The reference layout does not fit in {canvas.Size}.");
 
         var frame = host.Runtime.LastFrame;
         var panelQuad = frame.Vertices.Skip(frame.Commands[0].VertexStart).Take(6).ToList();

@@ -25,7 +25,8 @@ public class CaptionSourceTests
     [MemberData(nameof(CaptionFitTests.Languages), MemberType = typeof(CaptionFitTests))]
     public void The_tour_shows_only_texts_of_the_table(SystemLanguage language)
     {
-        using var game = new GameSession(language: language).Loaded();
+        // On a channel with adverts, whose cards have their words too.
+        using var game = new GameSession(language: language, options: GameSession.Channel()).Loaded();
         var faults = new List<string>();
         var ids = new HashSet<int>();
         TourWalk.Run(game, (shape, screen) =>

@@ -17,7 +17,7 @@ public sealed class EndPanelTests
     [Fact]
     public void A_win_opens_the_panel_after_three_seconds_and_its_button_after_five_then_plays_the_next_level()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         GameSession.Manager.m_CurrentCheckpoint = 4;
         var screen = game.Enter(4);
         game.Solve();
@@ -68,7 +68,7 @@ public sealed class EndPanelTests
     [Fact]
     public void After_the_last_level_the_next_button_leads_to_the_level_list()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         game.Enter(59);
         game.Solve();
         game.Host.Advance(5.1f);
@@ -93,11 +93,11 @@ public sealed class EndPanelTests
     }
 
     [Theory]
-    [InlineData("desktop", 1)]
+    [InlineData(GameSession.AdvertChannel, 1)]
     [InlineData("oppo", 0)]
     public void The_next_button_asks_for_its_advert_except_on_oppo_and_the_effects_are_made_once(string channel, int events)
     {
-        using var game = new GameSession(options: new Dictionary<string, string> { ["channel"] = channel }).Loaded();
+        using var game = new GameSession(options: GameSession.Channel(channel)).Loaded();
         var screen = game.Enter(5);
         game.Solve();
         var light = screen._EffectFinish;
@@ -111,5 +111,47 @@ public sealed class EndPanelTests
         game.Solve();
         Assert.Same(light, screen._EffectFinish);
         Assert.True(light!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_win_and_time_up_panels_lead_back_to_the_list_and_the_next_level_plays_uncovered(bool win)
+    {
+        using var game = new GameSession().Loaded();
+        var screen = game.Enter(3);
+        if (win) game.Solve();
+        game.Host.Advance(win ? 3.1f : 33f);
+        var panel = win ? screen._PanelEnd! : screen._PanelFail!;
+        Assert.True(panel.ActiveSelf);
+
+        game.Click(panel.Transform.Find("Card/Btn_List")!.GameObject);
+        Assert.True(game.IsShown("ListUi_B(Clone)"));
+        Assert.False(game.IsShown("MainUi_B(Clone)"));
+        game.Host.Advance(1.1f);
+        Near(GameScene.Sky, Camera.Main!.BackgroundColor);
+
+        game.Enter(5);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(screen._headBackgound!.ActiveSelf);
+        Assert.True(game.SceneRoot.ActiveSelf);
+        Assert.NotNull(screen._bottomObject);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Time's up!")]
+    [InlineData(SystemLanguage.German, "Die Zeit ist um!")]
+    [InlineData(SystemLanguage.Japanese, "時間切れ！")]
+    public void The_time_up_panel_says_so_over_a_dimmed_level(SystemLanguage language, string caption)
+    {
+        using var game = new GameSession(language: language).Loaded();
+        var screen = game.Enter(3);
+        game.Host.Advance(33f);
+        var panel = screen._PanelFail!;
+        Assert.Equal(caption, panel.Transform.Find("Card/Title")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.True(screen._BG!.ActiveInHierarchy);
+        var veil = panel.Transform.Find("Veil")!.GameObject;
+        Assert.True(veil.ActiveInHierarchy);
+        Assert.InRange(veil.GetComponent<Image>()!.Color.A, 0.4f, 0.8f);
     }
 }

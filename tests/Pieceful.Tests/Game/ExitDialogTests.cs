@@ -20,8 +20,6 @@ public sealed class ExitDialogTests
         var screen = game.Enter(3);
         game.Host.Advance(5f);
         Back(game);
-        // Showing the dialog on level number 4 asks for its interstitial, which covers it until closed.
-        game.CloseAdvert();
         float left = screen.limitCountTime;
         Assert.True(Dialog.ActiveInHierarchy);
         Assert.Equal(0f, Time.TimeScale);
@@ -49,11 +47,11 @@ public sealed class ExitDialogTests
     }
 
     [Theory]
-    [InlineData("desktop", 1)]
+    [InlineData(GameSession.AdvertChannel, 1)]
     [InlineData("oppo", 0)]
     public void Showing_asks_for_the_game_out_advert_except_on_oppo(string channel, int adverts)
     {
-        using var game = new GameSession(options: new Dictionary<string, string> { ["channel"] = channel }).Loaded();
+        using var game = new GameSession(options: GameSession.Channel(channel)).Loaded();
         GameSession.Manager.m_enteredCheckpoint = 7;
         Back(game);
         Assert.Equal(adverts, game.CountOf("event", "ad_video_ready", "game_out"));

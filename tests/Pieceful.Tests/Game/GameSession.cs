@@ -135,8 +135,14 @@ internal sealed class GameSession : IDisposable
         else CloseAdvert();
     }
 
+    /// <summary>A channel with the sample adverts (the desktop channel has none), and no other rule of its own.</summary>
+    public const string AdvertChannel = "huawei";
+
+    /// <summary>A run on a channel, by default one with the sample adverts.</summary>
+    public static Dictionary<string, string> Channel(string channel = AdvertChannel) => new() { ["channel"] = channel };
+
     /// <summary>A run whose adverts say they are ready and then fail to open (they report -1).</summary>
-    public static IReadOnlyDictionary<string, string> StaleAdverts(string channel = "desktop") =>
+    public static IReadOnlyDictionary<string, string> StaleAdverts(string channel = AdvertChannel) =>
         new Dictionary<string, string> { ["ads"] = "stale", ["channel"] = channel };
 
     /// <summary>Events sent by name (custom events, level statistics), oldest first.</summary>

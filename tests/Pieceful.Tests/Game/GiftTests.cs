@@ -10,7 +10,7 @@ public sealed class GiftTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     private GameSession Session(DateTime? at = null, IReadOnlyDictionary<string, string>? options = null) =>
-        new GameSession(dataDirectory: folder.Path, giftOpen: true, localStart: at, options: options).Loaded();
+        new GameSession(dataDirectory: folder.Path, giftOpen: true, localStart: at, options: options ?? GameSession.Channel()).Loaded();
 
     private static SignPanel Gift => GameSession.Manager.mSignPanel!;
 

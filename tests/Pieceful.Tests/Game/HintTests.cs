@@ -10,7 +10,7 @@ public sealed class HintTests
     [Fact]
     public void A_stock_of_two_pays_two_hints_then_the_button_asks_for_an_advert()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         game.Ui.TipCount = 2;
         var screen = game.Enter(5);
         Assert.Equal("x2", screen.tipNum!.Value);
@@ -34,7 +34,7 @@ public sealed class HintTests
     [InlineData(false)]
     public void With_no_stock_the_answer_shows_only_after_a_watched_advert(bool watched)
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         var screen = game.Enter(5);
         game.Click("Btn_Tishi");
         Assert.False(AnswerShown(screen));
@@ -81,7 +81,7 @@ public sealed class HintTests
     [Fact]
     public void Level_index_three_is_no_beginner_level_its_hint_costs_an_advert()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         var screen = game.Enter(3);
         Assert.Same(screen.tipAd, screen._TishiTransform!.GameObject.GetComponent<Image>()!.Sprite);
         game.Click("Btn_Tishi");
@@ -104,7 +104,7 @@ public sealed class HintTests
     [Fact]
     public void Every_level_keeps_the_button_still_for_its_own_delay_then_it_pulses()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         var levels = GameSession.Manager.CheckpoinDictionary;
         levels[4].time = 2;
         levels[5].time = 12;

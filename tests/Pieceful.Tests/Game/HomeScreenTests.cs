@@ -6,7 +6,6 @@ namespace Pieceful.Tests.Game;
 /// <summary>The home screen: logo, jingles, the start button's pulse, the hint count and its advert, the home advert area.</summary>
 public sealed class HomeScreenTests
 {
-    private static Dictionary<string, string> Channel(string channel) => new() { ["channel"] = channel };
 
     private static LandUi Home => GameSession.Manager.mLandUi!;
 
@@ -67,12 +66,12 @@ public sealed class HomeScreenTests
     }
 
     [Theory]
-    [InlineData("desktop", null, true)]
-    [InlineData("desktop", "none", false)]
+    [InlineData(GameSession.AdvertChannel, null, true)]
+    [InlineData(GameSession.AdvertChannel, "none", false)]
     [InlineData("sucai", "none", false)]
     public void The_add_hint_and_gift_buttons_show_only_when_their_advert_is_ready(string channel, string? ads, bool shown)
     {
-        var options = Channel(channel);
+        var options = GameSession.Channel(channel);
         if (ads != null) options["ads"] = ads;
         using var game = new GameSession(options: options).Loaded();
         Assert.Equal(shown, Home.add!.ActiveSelf);
@@ -80,14 +79,14 @@ public sealed class HomeScreenTests
     }
 
     [Theory]
-    [InlineData("desktop", 0, 1)]
-    [InlineData("desktop", 1, 0)]
-    [InlineData("desktop", -1, 0)]
+    [InlineData(GameSession.AdvertChannel, 0, 1)]
+    [InlineData(GameSession.AdvertChannel, 1, 0)]
+    [InlineData(GameSession.AdvertChannel, -1, 0)]
     [InlineData("common", 1, 1)]
     public void An_add_hint_press_gives_one_hint_for_a_watched_advert_and_at_once_on_a_free_play_channel(string channel, int result,
         int gained)
     {
-        using var game = new GameSession(options: result < 0 ? GameSession.StaleAdverts(channel) : Channel(channel));
+        using var game = new GameSession(options: result < 0 ? GameSession.StaleAdverts(channel) : GameSession.Channel(channel));
         game.Host.Runtime.Store!.SetInt("tip", 2);
         game.Loaded();
         for (int press = 0; press < 2; press++)

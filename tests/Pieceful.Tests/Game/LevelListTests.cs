@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pieceful.Engine;
 
 namespace Pieceful.Tests.Game;
@@ -47,6 +48,44 @@ public sealed class LevelListTests
         Assert.Equal(first, page.m_PageNo);
         Assert.Equal($"Page {first + 1}", page._TitlePanelText!.Value);
         Assert.Equal(current.ToString(), List(game)._allCrownCount!.Value);
+    }
+
+    /// <summary>
+    /// Resizes before the list is first opened and while it shows a page: every button of the page shown lies
+    /// wholly inside the list's view and the window, and the next page is the next twelve levels.
+    /// </summary>
+    [Fact]
+    public void The_list_lays_its_page_out_for_the_view_of_the_moment_through_resizes()
+    {
+        using var game = new GameSession().Loaded();
+        game.Host.Backend.ViewSize = new Vector2(750, 1000);
+        game.Host.Step();
+        OpenList(game);
+        AssertPageInView(game, page: 0);
+        game.Click("Btn_NextPage");
+        game.Host.Advance(1f);
+        foreach (var view in new[] { new Vector2(1920, 1080), new Vector2(1440, 1080), new Vector2(750, 1000), new Vector2(1080, 2339) })
+        {
+            game.Host.Backend.ViewSize = view;
+            game.Host.Advance(0.5f);
+            AssertPageInView(game, page: 1);
+        }
+        game.Click("Btn_NextPage");
+        game.Host.Advance(1f);
+        AssertPageInView(game, page: 2);
+    }
+
+    private static void AssertPageInView(GameSession game, int page)
+    {
+        var view = game.Host.Backend.ViewSize;
+        var pages = ViewShapes.ScreenRect(game.Host, game.Shown("Pages"));
+        Assert.Equal(page, Pages(game).CurrentPage);
+        for (int level = page * 12; level < page * 12 + 12; level++)
+        {
+            var button = ViewShapes.ScreenRect(game.Host, game.LevelButton(level).GameObject);
+            ViewShapes.AssertInside(pages, button, $"In a {view} view the button of level {level}");
+            ViewShapes.AssertInside(new RectF(0, 0, view.X, view.Y), button, $"In a {view} view the button of level {level}");
+        }
     }
 
     [Fact]
@@ -163,12 +202,12 @@ public sealed class LevelListTests
     }
 
     [Theory]
-    [InlineData("desktop", 1, false)]
+    [InlineData(GameSession.AdvertChannel, 1, false)]
     [InlineData("oppo", 0, true)]
     [InlineData("vivo", 1, false)]
     public void Home_asks_for_its_advert_except_on_oppo_which_shows_the_more_games_button(string channel, int adverts, bool moreGames)
     {
-        using var game = new GameSession(options: new Dictionary<string, string> { ["channel"] = channel }).Loaded();
+        using var game = new GameSession(options: GameSession.Channel(channel)).Loaded();
         GameSession.Manager.m_enteredCheckpoint = 6;
         OpenList(game);
         Assert.Equal(moreGames, game.IsShown("Btn_MoreGame"));
@@ -191,7 +230,7 @@ public sealed class LevelListTests
     [InlineData(1, 0)]
     public void The_add_hint_button_adds_one_hint_for_a_watched_advert(int result, int gained)
     {
-        using var game = new GameSession();
+        using var game = new GameSession(options: GameSession.Channel());
         game.Host.Runtime.Store!.SetInt("tip", 4);
         game.Loaded();
         OpenList(game);

@@ -114,7 +114,7 @@ public sealed class LevelScreenTests
     [Fact]
     public void Reset_asks_for_its_advert_then_sends_the_pieces_home_and_the_next_drag_is_not_lost()
     {
-        using var scene = new Board.BoardScene();
+        using var scene = new Board.BoardScene(options: GameSession.Channel());
         scene.Load("pair");
         var start = scene.At("A");
         scene.Drop("A", new System.Numerics.Vector2(2f, 5f));
@@ -133,12 +133,12 @@ public sealed class LevelScreenTests
     }
 
     [Theory]
-    [InlineData("desktop", 1)]
+    [InlineData(GameSession.AdvertChannel, 1)]
     [InlineData("oppo", 0)]
     [InlineData("Oppo", 1)]
     public void The_home_button_asks_for_its_advert_except_on_oppo(string channel, int adverts)
     {
-        using var game = new GameSession(options: new Dictionary<string, string> { ["channel"] = channel }).Loaded();
+        using var game = new GameSession(options: GameSession.Channel(channel)).Loaded();
         game.Enter(20);
         game.Click("Btn_Home");
         Assert.Equal(adverts, game.CountOf("event", "ad_video_ready", "extra_win"));

@@ -34,7 +34,7 @@ public sealed class PanelEntranceTests
     [Fact]
     public void The_win_panel_pops_in_under_a_stopped_game_slides_away_and_pops_in_again_at_the_next_win()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         var screen = game.Enter(5);
         game.Solve();
         StepUntil(game, () => screen._PanelEnd != null);

@@ -77,7 +77,7 @@ public sealed class ProgressBarTests
     [Fact]
     public void After_a_win_the_next_level_button_brings_an_empty_white_bar()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         var screen = game.Enter(4);
         game.Solve();
         game.Host.Advance(0.35f);

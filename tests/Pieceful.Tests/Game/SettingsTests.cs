@@ -138,6 +138,19 @@ public sealed class SettingsTests : IDisposable
         Assert.False(panel.m_fkPanel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_vibration_switch_shows_only_where_something_can_vibrate(bool canVibrate)
+    {
+        using var game = new GameSession().Loaded();
+        game.Host.Backend.CanVibrate = canVibrate;
+        var panel = Open(game);
+        game.Host.Advance(0.4f);
+        Assert.Equal(canVibrate, panel._btnShade!.GameObject.ActiveSelf);
+        Assert.True(panel._btnYinXiao!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_links_open_the_pages()
     {

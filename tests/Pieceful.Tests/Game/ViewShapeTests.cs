@@ -26,7 +26,10 @@ public class ViewShapeTests
         var tray = ViewShapes.ScreenRect(host, game.Shown("TrayPanel"), UiParts.VeilShadow);
         ViewShapes.AssertInside(board, ViewShapes.ScreenRect(host, GameLayout.BoardCentre, GameLayout.BoardSize), "the board area", 1f);
         ViewShapes.AssertInside(ViewShapes.ScreenRect(host, GameLayout.BoardCentre, GameLayout.BoardSize), board, "the board panel", 1f);
-        ViewShapes.AssertInside(ViewShapes.ScreenRect(host, GameLayout.TrayCentre, GameLayout.TraySize), tray, "the tray panel", 1f);
+        var shape = ReferenceLayout.ShapeOf(view);
+        var trayArea = ViewShapes.ScreenRect(host, GameLayout.TrayCentreOf(shape), GameLayout.TraySizeOf(shape));
+        ViewShapes.AssertInside(trayArea, tray, "the tray panel", 1f);
+        ViewShapes.AssertInside(tray, trayArea, "the tray area", 1f);
         ViewShapes.AssertInside(View(view), board, "the board panel");
         ViewShapes.AssertInside(View(view), tray, "the tray panel");
         foreach (var control in new[] { "Head", "Btn_Home", "Btn_List", "Btn_Tishi", "OT" })
@@ -46,11 +49,16 @@ public class ViewShapeTests
         game.Host.Release();
         var placed = piece.Transform.Position;
 
-        foreach (var view in new[] { ViewShapes.Narrowest, new Vector2(750, 1000), new Vector2(1080, 2339) })
+        var inTray = game.Board.Transform.GetChild(1);
+        foreach (var view in new[] { ViewShapes.Narrowest, new Vector2(750, 1000), new Vector2(1920, 1080), new Vector2(2520, 1080), new Vector2(1080, 2339) })
         {
             game.Host.Backend.ViewSize = view;
             game.Host.Step();
             Assert.Equal(placed, piece.Transform.Position);
+            var tray = game.Ui.bottomBGBox!;
+            Assert.True(tray.OverlapPoint(new Vector2(inTray.Position.X, inTray.Position.Y)), $"In a {view} view a piece left in the tray lies off it, at {inTray.Position}.");
+            var trayPanel = ViewShapes.ScreenRect(game.Host, game.Shown("TrayPanel"), UiParts.VeilShadow);
+            Assert.True(trayPanel.Contains(game.Host.WorldToScreen(new Vector2(inTray.Position.X, inTray.Position.Y))), $"In a {view} view the tray piece is off the tray panel.");
             var panel = ViewShapes.ScreenRect(game.Host, game.Shown("BoardPanel"), UiParts.VeilShadow);
             var at = game.Host.WorldToScreen(new Vector2(placed.X, placed.Y));
             Assert.True(panel.Contains(at), $"In a {view} view the piece at {at} is off the board panel {panel}.");
@@ -60,5 +68,52 @@ public class ViewShapeTests
             game.Host.Release();
             Assert.Same(piece, game.Board.targetObj);
         }
+    }
+
+    /// <summary>
+    /// A 1920x1080 window: the board at least twice as large as in the portrait view the same window showed
+    /// (0.75 as wide as high, with bars), a quarter of the window or more, and the panels leaving at most 15% sky.
+    /// </summary>
+    [Fact]
+    public void A_full_hd_window_gives_the_board_a_quarter_of_itself_and_leaves_little_sky()
+    {
+        static float Area(RectF r) => r.Width * r.Height;
+        float portraitBoard;
+        using (var portrait = new GameSession(viewSize: new Vector2(810, 1080)).Loaded())
+        {
+            portrait.Enter(TimedLevel);
+            portraitBoard = Area(ViewShapes.ScreenRect(portrait.Host, portrait.Shown("BoardPanel"), UiParts.VeilShadow));
+        }
+        using var game = new GameSession(viewSize: new Vector2(1920, 1080)).Loaded();
+        game.Enter(TimedLevel);
+        float board = Area(ViewShapes.ScreenRect(game.Host, game.Shown("BoardPanel"), UiParts.VeilShadow));
+        Assert.True(board >= 2 * portraitBoard, $"The board covers {board} px, the portrait one {portraitBoard}.");
+        Assert.True(board >= 0.25f * 1920 * 1080, $"The board covers {board / (1920 * 1080):P0} of the window.");
+        float covered = Area(ViewShapes.ScreenRect(game.Host, game.Shown("Head"))) + board +
+                        Area(ViewShapes.ScreenRect(game.Host, game.Shown("TrayPanel"), UiParts.VeilShadow)) +
+                        Area(ViewShapes.ScreenRect(game.Host, game.Shown("ActionPanel")));
+        Assert.True(covered >= 0.85f * 1920 * 1080, $"The panels cover {covered / (1920 * 1080):P0} of the window.");
+    }
+
+    [Fact]
+    public void A_level_entered_in_landscape_starts_in_the_landscape_tray_and_a_reset_after_a_resize_goes_to_the_trays_shown()
+    {
+        using var game = new GameSession(viewSize: new Vector2(1920, 1080)).Loaded();
+        game.Enter(5);
+        var pieces = game.Board.Transform.Children.ToList();
+        Assert.All(pieces, p => Assert.True(game.Ui.bottomBGBox!.OverlapPoint(new Vector2(p.Position.X, p.Position.Y)), $"{p.GameObject.Name} starts at {p.Position}"));
+        Assert.All(pieces, p => Assert.True(p.Position.X > GameLayout.LandscapeTrayCentre.X - GameLayout.LandscapeTraySize.X / 2f));
+
+        var piece = pieces[0].GameObject;
+        var from = PiecePicking.PointThatPicks(piece) ?? throw new InvalidOperationException("The piece cannot be picked.");
+        game.Host.PressAt(from);
+        game.Host.DragTo(new Vector2(0f, 2f));
+        game.Host.Release();
+        game.Host.Backend.ViewSize = new Vector2(1080, 2339);
+        game.Host.Step();
+        game.Click("Btn_Chongzhi");
+        game.Host.Advance(1f);
+        Assert.All(pieces, p => Assert.True(game.Ui.bottomBGBox!.OverlapPoint(new Vector2(p.Position.X, p.Position.Y)), $"{p.GameObject.Name} is reset to {p.Position}"));
+        Assert.All(pieces, p => Assert.True(Math.Abs(p.Position.X) < GameLayout.TraySize.X / 2f));
     }
 }

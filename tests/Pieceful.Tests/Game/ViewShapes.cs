@@ -7,8 +7,9 @@ namespace Pieceful.Tests.Game;
 internal static class ViewShapes
 {
     /// <summary>
-    /// The reference, a portrait 10:16 window, the 0.75 wide view that a 16:10 and a 4:3 window get (with bars),
-    /// and the narrowest view the window allows (0.40 wide per high).
+    /// The reference, a portrait 10:16 window, the 0.75 wide view that a 5:4 window gets (with bars), the narrowest
+    /// view the window allows (0.40 wide per high), and the landscape ones: the narrowest (a little under 4:3), 4:3,
+    /// 16:9 and 21:9.
     /// </summary>
     public static readonly Vector2[] All =
     [
@@ -17,6 +18,10 @@ internal static class ViewShapes
         new(750, 1000),
         new(576, 768),
         new(400, 1000),
+        new(1300, 1000),
+        new(1440, 1080),
+        new(1920, 1080),
+        new(2520, 1080),
     ];
 
     public static readonly Vector2 Narrowest = new(400, 1000);

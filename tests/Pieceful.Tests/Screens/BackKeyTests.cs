@@ -19,7 +19,7 @@ public sealed class BackKeyTests
     [Fact]
     public void On_the_gift_panel_during_its_advert_each_press_closes_one_thing()
     {
-        using var game = new GameSession(giftOpen: true).Loaded();
+        using var game = new GameSession(giftOpen: true, options: GameSession.Channel()).Loaded();
         game.Click("Btn_Gift");
         game.Click("Btn_Watch");
         Assert.Equal((true, true, false, false), Open(game));
@@ -55,7 +55,7 @@ public sealed class BackKeyTests
     [Fact]
     public void On_a_level_the_exit_dialogs_advert_closes_first_then_the_dialog_keeps_playing()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         var screen = game.Enter(7);
         Back(game);
         Assert.Equal((true, false, false, true), Open(game));

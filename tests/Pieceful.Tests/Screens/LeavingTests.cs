@@ -37,7 +37,9 @@ public sealed class LeavingTests
         ScreenVisit after;
         int progress;
         GameScreen? goneTo;
-        using (var game = new GameSession().Loaded())
+        // The desktop channel shows no advert.
+        var options = moment == "advert" ? GameSession.Channel() : null;
+        using (var game = new GameSession(options: options).Loaded())
         {
             Reach(game, moment);
             goneTo = Leave(game, way);
@@ -49,7 +51,7 @@ public sealed class LeavingTests
             progress = GameSession.Manager.m_CurrentCheckpoint;
         }
 
-        using (var fresh = new GameSession().Loaded())
+        using (var fresh = new GameSession(options: options).Loaded())
         {
             GameSession.Manager.m_CurrentCheckpoint = progress;
             if (goneTo != null)

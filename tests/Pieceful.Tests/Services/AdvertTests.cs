@@ -7,7 +7,7 @@ namespace Pieceful.Tests.Services;
 /// <summary>The sample adverts behind the bridge: rewarded, interstitial, native and banner, under each fill.</summary>
 public sealed class AdvertTests
 {
-    private static GameSession Game(string? ads = null, string channel = "desktop")
+    private static GameSession Game(string? ads = null, string channel = GameSession.AdvertChannel)
     {
         var options = new Dictionary<string, string> { ["channel"] = channel };
         if (ads != null) options["ads"] = ads;
@@ -170,7 +170,7 @@ public sealed class AdvertTests
     [Fact]
     public void While_an_advert_is_up_the_board_under_it_takes_no_press()
     {
-        using var scene = new BoardScene();
+        using var scene = new BoardScene(options: GameSession.Channel());
         scene.Load("pair");
         var start = scene.At("A");
         KestroManager.instance!.OnShowAdPlaque("restart_game", 21);
@@ -257,11 +257,46 @@ public sealed class AdvertTests
     [Fact]
     public void The_banner_strip_opens_after_the_loading_bar_along_the_bottom_edge()
     {
-        using var game = new GameSession().Loaded();
+        using var game = Game();
         game.Host.Advance(0.12f);
         Assert.True(game.IsShown("AdvertBanner"));
         var bottom = game.Host.ScreenPointOf(game.Shown("AdvertBanner"));
         Assert.Equal(game.Host.Runtime.ViewSize.X / 2f, bottom.X, 1);
         Assert.InRange(bottom.Y, 0f, game.Host.Runtime.ViewSize.Y * 0.05f);
+    }
+
+    /// <summary>The desktop channel has no advert network, unless "--ads" asks for the sample adverts.</summary>
+    public static TheoryData<string, string?, bool> AdvertNetworks => new()
+    {
+        // channel, --ads, adverts shown
+        { PublisherServices.DesktopChannel, null, false },
+        { PublisherServices.DesktopChannel, "all", true },
+        { GameSession.AdvertChannel, null, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(AdvertNetworks))]
+    public void On_the_desktop_channel_a_hint_is_paid_at_once_and_no_advert_ever_shows(string channel, string? ads, bool adverts)
+    {
+        using var game = Game(ads, channel);
+        game.Host.Advance(0.2f);
+        Assert.Equal(adverts, game.IsShown("AdvertBanner"));
+
+        var screen = game.Enter(5);
+        Assert.Equal(0, game.Ui.TipCount);
+        var hint = game.Shown("Btn_Tishi").GetComponent<Image>()!;
+        Assert.Equal(adverts ? screen.tipAd : screen.tipNoAd, hint.Sprite);
+        game.Click("Btn_Tishi");
+        Assert.Equal(adverts, game.IsShown("AdvertOverlay"));
+        if (adverts) game.EndAdvert(0);
+        Assert.True(screen._topObject!.ActiveSelf, "the hint's answer did not show");
+        Assert.Null(TipShown(game));
+
+        // The win panel and its next-level button ask for interstitials on level number 6, and the panel for its native advert.
+        game.Solve();
+        game.Host.Advance(5.1f);
+        Assert.True(game.IsShown("Panel_GameEnd_B(Clone)"));
+        Assert.Equal(adverts, game.IsShown("AdvertOverlay"));
+        Assert.Equal(adverts ? 1 : 0, Bridge.m_bottomHT!.ChildCount);
     }
 }

@@ -63,7 +63,7 @@ public sealed class BackKeyAndChannelTests
     [Fact]
     public void An_advert_or_a_page_takes_the_back_key_before_the_game()
     {
-        using var game = Game("desktop");
+        using var game = Game(GameSession.AdvertChannel);
         var exitPanel = ExitPanel();
         bool paid = false;
         KestroManager.instance!.OnShowAd("dj_mfzs", () => paid = true);

@@ -27,7 +27,7 @@ public sealed class TipLineTests
     [Fact]
     public void Without_a_tip_line_tips_are_dropped()
     {
-        using var game = new GameSession().Loaded();
+        using var game = new GameSession(options: GameSession.Channel()).Loaded();
         var bridge = KestroManager.instance!;
         bridge.Tip = null;
         bridge.OnShowAd("dj_mfzs", null);
