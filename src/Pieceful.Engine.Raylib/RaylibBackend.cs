@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     private readonly BackendFrame frame = new();
     private readonly RaylibInput input = new();
+    private readonly RaylibCursor cursor = new();
     private readonly TextureCache textures = new();
     private readonly TextRenderer text;
     private readonly FrameDrawer drawer;
@@ -275,6 +276,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         firstFrameSteps?.Invoke("textures");
         SaveScreenshotIfAsked();
         RL.EndDrawing();
+        cursor.Show(list.Cursor);
         textures.EndFrame();
         firstFrameSteps = null;
     }

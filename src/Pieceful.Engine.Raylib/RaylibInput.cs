@@ -9,6 +9,7 @@ namespace Pieceful.Engine.Raylib;
 /// the bottom-left. Presses and releases come from raylib's edge queries, so a click shorter than
 /// a frame still counts. Touches come only from the touch count: on the desktop raylib reports no
 /// touch for the mouse (while the first touch position follows it), so one click is one pointer press.
+/// Keys are found by their place on a US keyboard (raylib's key codes), so Q and E sit where they do there.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -25,6 +26,15 @@ internal sealed class RaylibInput
         (KeyboardKey.Right, KeyCode.Right),
         (KeyboardKey.Up, KeyCode.Up),
         (KeyboardKey.Down, KeyCode.Down),
+        (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.LeftShift, KeyCode.Shift),
+        (KeyboardKey.RightShift, KeyCode.Shift),
+        (KeyboardKey.Q, KeyCode.Q),
+        (KeyboardKey.E, KeyCode.E),
+        (KeyboardKey.H, KeyCode.H),
+        (KeyboardKey.R, KeyCode.R),
+        (KeyboardKey.Comma, KeyCode.Comma),
+        (KeyboardKey.Period, KeyCode.Period),
     ];
 
     private readonly Dictionary<int, Vector2> previousTouches = new();
@@ -44,9 +54,14 @@ internal sealed class RaylibInput
         }
         input.ScrollDelta = RL.GetMouseWheelMove();
 
+        // A key pressed and let go between two frames leaves no trace in the key states, only in the queue.
+        for (var pressed = (KeyboardKey)RL.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)RL.GetKeyPressed())
+            foreach (var (key, code) in Keys)
+                if (key == pressed) input.KeysPressed.Add(code);
         foreach (var (key, code) in Keys)
         {
             if (RL.IsKeyPressed(key)) input.KeysPressed.Add(code);
+            if (RL.IsKeyPressedRepeat(key)) input.KeysRepeated.Add(code);
             if (RL.IsKeyDown(key)) input.KeysHeld.Add(code);
         }
 

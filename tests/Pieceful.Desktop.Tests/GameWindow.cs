@@ -27,6 +27,9 @@ internal sealed class GameWindow
 
     private float Scale => size.Y / ReferenceHeight;
 
+    /// <summary>The window's size in pixels, as it settled.</summary>
+    public Vector2 Size => size;
+
     /// <summary>Waits for the game's window to show, then for it to settle at its size.</summary>
     public static GameWindow Of(Process game, TimeSpan limit)
     {

@@ -18,5 +18,6 @@ public static class Catalogue
         .. LevelCells.Pictures(),
         .. Logo.Pictures(font),
         .. Adverts.Pictures(),
+        .. FocusRing.Pictures(),
     ];
 }

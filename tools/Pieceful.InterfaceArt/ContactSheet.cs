@@ -21,6 +21,7 @@ public static class ContactSheet
         ["button_primary"] = new(560, 144),
         ["button_secondary"] = new(560, 144),
         ["progress_frame"] = new(820, 52),
+        ["focus_ring"] = new(300, 200),
     };
 
     public static void Write(string root, string path)

@@ -85,6 +85,7 @@ public sealed class EngineRuntime : IDisposable
 
         LastFrame.Clear();
         LastFrame.ViewSize = ViewSize;
+        LastFrame.Cursor = Input.Cursor;
         Renderer.Render(this, LastFrame);
         Backend.Present(LastFrame);
         return !(frame.CloseRequested || App.QuitRequested);

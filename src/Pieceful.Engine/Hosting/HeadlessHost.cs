@@ -99,13 +99,7 @@ public sealed partial class HeadlessHost : IDisposable
     public void DragTo(Vector2 world, int frames = 6) => DragToScreen(WorldToScreen(world), frames);
 
     /// <summary>Releases mouse button 0 where the pointer is and runs the frame.</summary>
-    public void Release()
-    {
-        var input = Backend.NextInput;
-        input.ButtonHeld[0] = false;
-        input.ButtonReleased[0] = true;
-        Step();
-    }
+    public void Release() => ReleaseButton(0);
 
     /// <summary>Press, drag to a world point, release.</summary>
     public void DragAndDrop(Vector2 from, Vector2 to, int frames = 6)
@@ -115,14 +109,7 @@ public sealed partial class HeadlessHost : IDisposable
         Release();
     }
 
-    public void PressAtScreen(Vector2 screen)
-    {
-        var input = Backend.NextInput;
-        input.MousePosition = screen;
-        input.ButtonHeld[0] = true;
-        input.ButtonPressed[0] = true;
-        Step();
-    }
+    public void PressAtScreen(Vector2 screen) => PressButtonAtScreen(0, screen);
 
     public void DragToScreen(Vector2 screen, int frames = 6)
     {
@@ -161,11 +148,51 @@ public sealed partial class HeadlessHost : IDisposable
         if (runFrame) Step();
     }
 
-    // ---- Keys ----
+    // ---- Keys, the wheel and the other buttons ----
 
-    public void PressKey(KeyCode key)
+    /// <summary>Presses a key and runs the frame; with <paramref name="shift"/> a shift key is held in that frame.</summary>
+    public void PressKey(KeyCode key, bool shift = false)
     {
-        Backend.NextInput.KeysPressed.Add(key);
+        var input = Backend.NextInput;
+        input.KeysPressed.Add(key);
+        if (shift) input.KeysHeld.Add(KeyCode.Shift);
+        Step();
+        if (shift) input.KeysHeld.Remove(KeyCode.Shift);
+    }
+
+    /// <summary>Presses each key in turn, a frame each.</summary>
+    public void PressKeys(params KeyCode[] keys)
+    {
+        foreach (var key in keys) PressKey(key);
+    }
+
+    /// <summary>Turns the mouse wheel by a number of notches with the pointer at a world point and runs the frame.</summary>
+    public void ScrollAt(Vector2 world, float notches)
+    {
+        var input = Backend.NextInput;
+        input.MousePosition = WorldToScreen(world);
+        input.ScrollDelta = notches;
+        Step();
+    }
+
+    /// <summary>Presses a mouse button at a world point and runs the frame.</summary>
+    public void PressButtonAt(int button, Vector2 world) => PressButtonAtScreen(button, WorldToScreen(world));
+
+    public void PressButtonAtScreen(int button, Vector2 screen)
+    {
+        var input = Backend.NextInput;
+        input.MousePosition = screen;
+        input.ButtonHeld[button] = true;
+        input.ButtonPressed[button] = true;
+        Step();
+    }
+
+    /// <summary>Releases a mouse button where the pointer is and runs the frame.</summary>
+    public void ReleaseButton(int button)
+    {
+        var input = Backend.NextInput;
+        input.ButtonHeld[button] = false;
+        input.ButtonReleased[button] = true;
         Step();
     }
 

@@ -26,6 +26,16 @@ public enum KeyCode
     Right,
     Up,
     Down,
+    Tab,
+
+    /// <summary>Either shift key.</summary>
+    Shift,
+    Q,
+    E,
+    H,
+    R,
+    Comma,
+    Period,
 }
 
 /// <summary>
@@ -44,6 +54,9 @@ public sealed class InputSnapshot
     public float ScrollDelta;
     public readonly List<Touch> Touches = new();
     public readonly HashSet<KeyCode> KeysPressed = new();
+
+    /// <summary>Keys the system repeats because they are held (not their first press).</summary>
+    public readonly HashSet<KeyCode> KeysRepeated = new();
     public readonly HashSet<KeyCode> KeysHeld = new();
 
     public void ClearEdges()
@@ -52,6 +65,7 @@ public sealed class InputSnapshot
         Array.Clear(ButtonReleased);
         ScrollDelta = 0;
         KeysPressed.Clear();
+        KeysRepeated.Clear();
     }
 
     public void CopyFrom(InputSnapshot other)
@@ -65,6 +79,8 @@ public sealed class InputSnapshot
         Touches.AddRange(other.Touches);
         KeysPressed.Clear();
         KeysPressed.UnionWith(other.KeysPressed);
+        KeysRepeated.Clear();
+        KeysRepeated.UnionWith(other.KeysRepeated);
         KeysHeld.Clear();
         KeysHeld.UnionWith(other.KeysHeld);
     }

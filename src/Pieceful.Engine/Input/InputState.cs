@@ -22,6 +22,7 @@ public sealed class InputState
     internal void BeginFrame(InputSnapshot snapshot)
     {
         frame.CopyFrom(snapshot);
+        Cursor = CursorShape.Arrow;
         // A taken press stays taken up to and including the frame of its release.
         for (int b = 0; b < InputSnapshot.ButtonCount; b++)
         {
@@ -82,6 +83,25 @@ public sealed class InputState
     public bool GetKeyDown(KeyCode key) => frame.KeysPressed.Contains(key);
     public bool GetKey(KeyCode key) => frame.KeysHeld.Contains(key);
 
+    /// <summary>Pressed this frame, or repeated by the system because it is held.</summary>
+    public bool GetKeyDownOrRepeat(KeyCode key) => frame.KeysPressed.Contains(key) || frame.KeysRepeated.Contains(key);
+
+    /// <summary>A mouse button went down or was let go this frame, or a finger touched or lifted.</summary>
+    public bool AnyPointerEdge
+    {
+        get
+        {
+            for (int b = 0; b < InputSnapshot.ButtonCount; b++)
+                if (frame.ButtonPressed[b] || frame.ButtonReleased[b]) return true;
+            foreach (var t in frame.Touches)
+                if (t.Phase is TouchPhase.Began or TouchPhase.Ended) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The shape the pointer takes this frame; back to the arrow at the start of each frame.</summary>
+    public CursorShape Cursor { get; set; }
+
     private static bool Valid(int button) => button is >= 0 and < InputSnapshot.ButtonCount;
 }
 
@@ -98,6 +118,22 @@ public static class Input
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
     public static bool GetKey(KeyCode key) => State.GetKey(key);
+    public static bool GetKeyDownOrRepeat(KeyCode key) => State.GetKeyDownOrRepeat(key);
+
+    /// <summary>Wheel notches turned this frame (positive away from the player).</summary>
+    public static float MouseScrollDelta => State.ScrollDelta;
+
+    public static bool AnyPointerEdge => State.AnyPointerEdge;
+
+    /// <summary>A UI element that takes presses lies under the mouse, so the mouse is not over the game.</summary>
+    public static bool PointerOverUi => EngineRuntime.Current.UiEvents.PointerOverUi;
+
+    /// <summary>The pointer's shape this frame; the last request of the frame wins.</summary>
+    public static CursorShape Cursor
+    {
+        get => State.Cursor;
+        set => State.Cursor = value;
+    }
 
     /// <summary>A press began this frame anywhere, also on a UI element that took it from the game.</summary>
     public static bool AnyPressBegan => State.AnyPressBegan;

@@ -57,6 +57,9 @@ public sealed class DrawList
     /// <summary>Size of the game view in pixels.</summary>
     public Vector2 ViewSize { get; set; }
 
+    /// <summary>The shape of the pointer over this frame.</summary>
+    public CursorShape Cursor { get; set; }
+
     /// <summary>The clip applied to commands added from now on.</summary>
     public RectF? CurrentClip { get; set; }
 

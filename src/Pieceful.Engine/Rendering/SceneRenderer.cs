@@ -13,6 +13,9 @@ public sealed class SceneRenderer
     private readonly SilhouetteCache silhouettes = new();
     private readonly UiScene ui = new();
 
+    /// <summary>The UI as the last frame drew it.</summary>
+    internal UiScene LastUi => ui;
+
     /// <summary>A held sprite draws this much larger.</summary>
     internal const float LiftGrowth = 0.05f;
 

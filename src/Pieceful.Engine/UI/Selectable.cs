@@ -22,6 +22,7 @@ public abstract class Selectable : Component
     private float pressElapsed;
 
     public static readonly Color PressedTint = new(0.78f, 0.78f, 0.78f);
+    public static readonly Color HoveredTint = new(0.9f, 0.9f, 0.9f);
     public static readonly Color DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>False makes the control ignore clicks and draw greyed.</summary>
@@ -40,6 +41,9 @@ public abstract class Selectable : Component
 
     /// <summary>Held down by a pointer that pressed on it.</summary>
     public bool IsPressed { get; internal set; }
+
+    /// <summary>The mouse is over it.</summary>
+    public bool IsHovered { get; internal set; }
 
     /// <summary>The scale the control and what it holds are drawn at, about its pivot: 1 at rest.</summary>
     public float PressScale { get; private set; } = 1f;
@@ -66,11 +70,27 @@ public abstract class Selectable : Component
     {
         var graphic = TargetGraphic;
         if (graphic == null) return;
-        graphic.StateTint = !(Interactable && groupsInteractable) ? DisabledTint : IsPressed ? PressedTint : Color.White;
+        graphic.StateTint = !(Interactable && groupsInteractable) ? DisabledTint
+            : IsPressed ? PressedTint
+            : IsHovered ? HoveredTint
+            : Color.White;
     }
 
     /// <summary>A press and release on the control while it is interactable.</summary>
     internal abstract void Click();
+
+    /// <summary>
+    /// Presses the control without a pointer (the keyboard): it springs back from a press as after a click,
+    /// and its click handlers and listeners run as for one. A hidden or greyed control ignores it.
+    /// </summary>
+    public void Submit()
+    {
+        if (!IsActiveAndEnabled || !IsInteractableInTree) return;
+        PressScale = PressedScale;
+        pressFrom = PressedScale;
+        pressElapsed = 0f;
+        UiEventSystem.Deliver(this);
+    }
 
     protected internal override void Update()
     {
@@ -91,6 +111,7 @@ public abstract class Selectable : Component
     protected internal override void OnDisable()
     {
         IsPressed = false;
+        IsHovered = false;
         shownPressed = false;
         PressScale = 1f;
         if (targetGraphic != null) targetGraphic.StateTint = Color.White;

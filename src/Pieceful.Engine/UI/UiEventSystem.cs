@@ -6,7 +6,8 @@ namespace Pieceful.Engine;
 /// Delivers pointer presses to UI elements before the game sees them. A new press (mouse button 0 or a
 /// touch) on an element that takes presses is taken from the game's input for as long as it is held.
 /// Releasing over the control that was pressed clicks it; moving far enough inside a scroll list drags
-/// the list instead. The mouse wheel scrolls the list under the pointer.
+/// the list instead. The mouse wheel scrolls the list under the pointer. The control under the mouse is
+/// hovered (drawn a shade darker, with a pointing hand); the keyboard presses controls through <see cref="Selectable.Submit"/>.
 /// </summary>
 public sealed class UiEventSystem
 {
@@ -69,16 +70,65 @@ public sealed class UiEventSystem
             var hit = Raycast(runtime, view, raw.MousePosition);
             if (hit != null) FindInParents<ScrollList>(hit)?.ScrollBy(raw.ScrollDelta);
         }
+        Hover(runtime, view, raw);
     }
 
-    private Component? Raycast(EngineRuntime runtime, in ViewProjection view, Vector2 screen)
+    private Selectable? hovered;
+
+    /// <summary>A UI element that takes presses lies under the mouse (as the UI was last drawn).</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>
+    /// Looks under the mouse in the UI as it was last drawn, which costs no second layout a frame; a look
+    /// one frame old is good enough for a highlight. While a press is held only the pressed control shows it.
+    /// </summary>
+    private void Hover(EngineRuntime runtime, in ViewProjection view, InputSnapshot raw)
+    {
+        var hit = runtime.Renderer.LastUi.Raycast(view.ScreenToView(raw.MousePosition));
+        PointerOverUi = hit is { GameObject.IsDestroyed: false };
+        var over = PointerOverUi ? FindInParents<Selectable>(hit!) : null;
+        if (over is { IsInteractableInTree: false } || raw.ButtonHeld[0] && Find(MousePointer)?.Pressed != over) over = null;
+        if (hovered != null && hovered != over) hovered.IsHovered = false;
+        hovered = over;
+        if (over == null) return;
+        over.IsHovered = true;
+        runtime.Input.Cursor = CursorShape.PointingHand;
+    }
+
+    /// <summary>
+    /// The shown, interactable controls that a press at their centre would reach now (nothing lies over
+    /// them that takes the press), in the order the UI draws them.
+    /// </summary>
+    public void ReachableControls(EngineRuntime runtime, List<Selectable> into)
+    {
+        into.Clear();
+        var view = ViewProjection.Of(runtime);
+        Built(runtime, view);
+        foreach (var node in scene.Nodes)
+        {
+            if (!node.BlocksRaycasts || node.Element is not Graphic { RaycastTarget: true }) continue;
+            if (FindInParents<Selectable>(node.Element) is not { IsInteractableInTree: true, IsActiveAndEnabled: true } control) continue;
+            if (into.Contains(control) || control.Transform is not RectTransform rt) continue;
+            var centre = view.LocalToView(rt.LocalToWorldMatrix, rt.Rect.Center);
+            if (scene.Raycast(centre) is { } top && FindInParents<Selectable>(top) == control) into.Add(control);
+        }
+    }
+
+    /// <summary>Nothing in the UI would take a press at this screen point: it reaches the game.</summary>
+    public bool ReachesGame(EngineRuntime runtime, Vector2 screen) => Raycast(runtime, ViewProjection.Of(runtime), screen) == null;
+
+    private Component? Raycast(EngineRuntime runtime, in ViewProjection view, Vector2 screen) =>
+        Built(runtime, view).Raycast(view.ScreenToView(screen));
+
+    /// <summary>The UI laid out as it is this frame, built at the first look.</summary>
+    private UiScene Built(EngineRuntime runtime, in ViewProjection view)
     {
         if (!built)
         {
             scene.Build(runtime, view);
             built = true;
         }
-        return scene.Raycast(view.ScreenToView(screen));
+        return scene;
     }
 
     private bool Press(EngineRuntime runtime, in ViewProjection view, int id, Vector2 screen)
@@ -134,6 +184,12 @@ public sealed class UiEventSystem
         if (!click || !pressed.IsActiveAndEnabled || !pressed.IsInteractableInTree) return;
         var hit = Raycast(runtime, view, screen);
         if (hit == null || FindInParents<Selectable>(hit) != pressed) return;
+        Deliver(pressed);
+    }
+
+    /// <summary>A click on a control: its click handlers, then its own listeners.</summary>
+    internal static void Deliver(Selectable pressed)
+    {
         // Every handler shown when the click lands hears it, even if an earlier one hides the control.
         var handlers = pressed.GameObject.GetComponents<IPointerClickHandler>()
             .OfType<Component>().Where(c => c.IsActiveAndEnabled).ToList();

@@ -21,6 +21,9 @@ internal sealed class UiScene
 
     private readonly List<Layer> layers = new();
     private readonly List<Node> nodes = new();
+
+    /// <summary>The elements in draw order, as last built.</summary>
+    public IReadOnlyList<Node> Nodes => nodes;
     private ViewProjection projection;
     private int layerOrder;
 

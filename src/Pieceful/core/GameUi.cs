@@ -69,6 +69,9 @@ public class GameUi : Component
         ScaleBackground(manager._UiTransform);
     }
 
+    /// <summary>A window of another shape shows the background repeated as often as its width now asks.</summary>
+    protected override void OnViewResized() => ScaleBackground(PlayManger.Instance._UiTransform);
+
     /// <summary>The background texture repeats across screens wider than the reference shape.</summary>
     private static void ScaleBackground(RectTransform? container)
     {

@@ -52,4 +52,21 @@ public static class InterfaceTexts
 
     /// <summary>The caption of the veil over a paused game.</summary>
     public const int Paused = 5221;
+
+    /// <summary>The keys panel: its title (also its button's caption), then each row's key and what it does.</summary>
+    public const int Keys = 5200;
+
+    public static readonly (int Key, int Action)[] KeyRows =
+    [
+        (5201, 5202),
+        (5203, 5204),
+        (5205, 5206),
+        (5207, 5208),
+        (5219, 5208),
+        (5209, 5210),
+        (5211, 5212),
+        (5213, 5214),
+        (5215, 5216),
+        (5217, 5218),
+    ];
 }

@@ -43,7 +43,7 @@ public class TurnCue : Component
 
     protected override void Update()
     {
-        if (cue != null && Input.AnyPressBegan) End();
+        if (cue != null && (Input.AnyPressBegan || PlayManger.Instance.mGameUi?.SourceUi?.KeyHeld != null)) End();
     }
 
     protected override void OnDisable() => End();

@@ -66,5 +66,6 @@ internal static class EndPanelTemplates
     }
 
     private static void ListButton(GameObject card, Action onClick) =>
-        UiParts.Button(card, "Btn_List", InterfaceArt.ButtonRound, UiParts.Bottom, ListButtonPlace, RoundButton, onClick, InterfaceArt.IconList);
+        UiParts.Button(card, "Btn_List", InterfaceArt.ButtonRound, UiParts.Bottom, ListButtonPlace, RoundButton, onClick, InterfaceArt.IconList)
+            .AddComponent<KeyShortcut>().Key = KeyCode.Backspace;
 }

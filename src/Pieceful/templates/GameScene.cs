@@ -56,6 +56,7 @@ public static class GameScene
         BuildMenus(ui, bridge, container);
         bridge.m_bottomHT = BridgeTemplate.BottomArea(root);
         BuildLoading(root, container);
+        FocusRingLayer.Build(root);
         root.SetActive(true);
         return ui;
     }

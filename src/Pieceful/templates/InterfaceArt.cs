@@ -13,6 +13,9 @@ public static class InterfaceArt
     /// <summary>The sky, 540x1170: stretched over the canvas height and repeated across.</summary>
     public const string Background = Folder + "background";
 
+    /// <summary>9-slice, 96x96: the keyboard's focus ring, laid over what has the focus.</summary>
+    public const string FocusRing = Folder + "focus_ring";
+
     /// <summary>9-slice: the light card of the end panels, the gift, settings and the exit dialog.</summary>
     public const string Panel = Folder + "panel";
 

@@ -112,7 +112,7 @@ internal static class LevelScreenTemplate
         screen._ReturnBtn = UiParts.Button(head, "Btn_Home", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, -80),
             RoundButton, screen.Btn_returnLoginUi, InterfaceArt.IconHome);
         UiParts.Button(head, "Btn_List", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-102, -80), RoundButton,
-            screen.Btn_renturnListUi, InterfaceArt.IconList);
+            screen.Btn_renturnListUi, InterfaceArt.IconList).AddComponent<KeyShortcut>().Key = KeyCode.Backspace;
 
         // In landscape the level line and title stand over the board, the count and the bar over the tray.
         screen._levelId = UiParts.Label(head, "LevelId", "", 44, UiParts.TextDark, UiParts.Top, new Vector2(0, -55), 600);
@@ -133,6 +133,7 @@ internal static class LevelScreenTemplate
         // Right under the list button, where the beginner levels' tip bobs beside it.
         var hint = UiParts.Button(head, "Btn_Tishi", InterfaceArt.TipNoAd, UiParts.TopRight, HintAt,
             new Vector2(140, 140), screen.PlayRewardView);
+        hint.AddComponent<KeyShortcut>().Key = KeyCode.H;
         // In landscape at the action row's right end, under the list button.
         UiParts.InLandscape(hint, UiParts.TopRight, LandscapeHintAt);
         screen._TishiTransform = hint.Transform;
@@ -147,6 +148,7 @@ internal static class LevelScreenTemplate
     {
         var reset = UiParts.Button(frame, "Btn_Chongzhi", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, ActionRowY),
             RoundButton, screen.Btn_reset, InterfaceArt.IconReset);
+        reset.AddComponent<KeyShortcut>().Key = KeyCode.R;
         UiParts.InLandscape(reset, UiParts.Centre, new Vector2(TrayColumnX - LandscapeActionRowSize.X / 2f + 92, LandscapeActionRowY));
         reset.SetActive(false);
         screen._ChongzhiObject = reset;

@@ -5,8 +5,8 @@ namespace Pieceful;
 
 /// <summary>
 /// The settings panel ("UI/Prefab/Panel_Setting"), a layer above the world: the title, the music,
-/// sound-effect and vibration switches, the user agreement and privacy links, the feedback button and
-/// panel (shown on "vivo"), the age notice (shown on "oppo") and the close button.
+/// sound-effect and vibration switches, the user agreement and privacy links, the keys button and panel, the
+/// feedback button and panel (shown on "vivo"), the age notice (shown on "oppo") and the close button.
 /// </summary>
 internal static class SettingPanelTemplate
 {
@@ -37,7 +37,9 @@ internal static class SettingPanelTemplate
             panel.OpenUser, InterfaceTexts.UserAgreement, UiParts.TextLight, 40);
         UiParts.CaptionButton(root, "Btn_Privacy", InterfaceArt.ButtonSecondary, UiParts.Centre, new Vector2(0, -290), LinkButton,
             panel.OpenPrivacy, InterfaceTexts.PrivacyPolicy, UiParts.TextLight, 40);
-        panel.m_fkBtn = UiParts.CaptionButton(root, "Btn_Feedback", InterfaceArt.ButtonSecondary, UiParts.Centre, new Vector2(0, -450),
+        var keys = UiParts.CaptionButton(root, "Btn_Keys", InterfaceArt.ButtonSecondary, UiParts.Centre, new Vector2(0, -450), LinkButton,
+            null, InterfaceTexts.Keys, UiParts.TextLight, 40);
+        panel.m_fkBtn = UiParts.CaptionButton(root, "Btn_Feedback", InterfaceArt.ButtonSecondary, UiParts.Centre, new Vector2(0, -610),
             LinkButton, panel.OpenFKPanel, InterfaceTexts.Feedback, UiParts.TextLight, 40);
         panel.m_fkBtn.SetActive(false);
         panel.oppoText = UiParts.Caption(root, "OppoText", InterfaceTexts.AgeNotice, 40, UiParts.TextDark, UiParts.Centre,
@@ -45,6 +47,8 @@ internal static class SettingPanelTemplate
         panel.oppoText.SetActive(false);
 
         panel.m_fkPanel = FeedbackPanel(root, panel);
+        // Made last, so that it lies over everything else of the panel.
+        keys.GetComponent<Button>()!.OnClick.AddListener(KeysPanelTemplate.Build(root).Open);
         return root;
     }
 

@@ -91,6 +91,11 @@ public sealed class UiEventTests : IDisposable
         host.PressOn("Canvas/button");
         Assert.Equal(Selectable.PressedTint, DrawnColour());
         host.Release();
+        // Let go, the pointer still lies over it: hovered, then plain once the pointer leaves.
+        host.Step();
+        Assert.Equal(Selectable.HoveredTint, DrawnColour());
+        host.DragToScreen(host.WorldToScreen(new Vector2(3, 3)), 1);
+        host.Step();
         Assert.Equal(Color.White, DrawnColour());
         Assert.Equal(1, clicks);
 
@@ -166,6 +171,46 @@ public sealed class UiEventTests : IDisposable
         Assert.True(button.PressScale < 1f);
         host.Release();
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void ASubmitFromTheKeyboardClicksAShownInteractableButtonAndShowsThePress()
+    {
+        button.Submit();
+        Assert.Equal(1, clicks);
+        host.Step();
+        Assert.True(button.PressScale < 1f);
+        host.Advance(0.3f);
+        Assert.Equal(1f, button.PressScale);
+
+        button.Interactable = false;
+        button.Submit();
+        button.Interactable = true;
+        button.GameObject.SetActive(false);
+        button.Submit();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void OnlyControlsThatAPressAtTheirCentreWouldReachAreReachable()
+    {
+        var reachable = new List<Selectable>();
+        host.Runtime.UiEvents.ReachableControls(host.Runtime, reachable);
+        Assert.Equal([button], reachable);
+        Assert.False(host.Runtime.UiEvents.ReachesGame(host.Runtime, host.ScreenPointOf("Canvas/button")));
+        Assert.True(host.Runtime.UiEvents.ReachesGame(host.Runtime, host.WorldToScreen(new Vector2(3, 3))));
+
+        var cover = UiBuilder.Canvas("Cover", sortOrder: 5);
+        UiBuilder.ImageOn(UiBuilder.Stretched(cover, "Veil"));
+        host.Step();
+        host.Runtime.UiEvents.ReachableControls(host.Runtime, reachable);
+        Assert.Empty(reachable);
+
+        cover.SetActive(false);
+        button.Interactable = false;
+        host.Step();
+        host.Runtime.UiEvents.ReachableControls(host.Runtime, reachable);
+        Assert.Empty(reachable);
     }
 
     public static TheoryData<string> PassThroughCases => new() { "hidden", "no raycast target", "group lets presses through" };

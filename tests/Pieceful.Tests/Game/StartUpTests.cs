@@ -46,9 +46,12 @@ public sealed class StartUpTests
     [Theory]
     [InlineData(1080, 2339, 1f)]
     [InlineData(1080, 1920, 1.2182f)]
-    public void The_background_repeats_across_wider_screens(float width, float height, float scale)
+    [InlineData(1920, 1080, 3.8502f)]
+    public void The_background_repeats_across_wider_screens_and_after_a_resize(float width, float height, float scale)
     {
-        using var game = new GameSession(viewSize: new Vector2(width, height));
+        using var game = new GameSession(viewSize: new Vector2(height, width));
+        game.Host.Backend.ViewSize = new Vector2(width, height);
+        game.Host.Step();
         var material = game.Host.Find("GameUi/UIcontainer")!.GetComponent<Image>()!.Material!;
         Assert.Equal(scale, material.GetTextureScale("_MainTex").X, 3);
         Assert.Equal(1f, material.GetTextureScale("_MainTex").Y);

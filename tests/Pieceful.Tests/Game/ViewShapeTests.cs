@@ -70,6 +70,42 @@ public class ViewShapeTests
         }
     }
 
+    [Fact]
+    public void A_level_made_without_landscape_places_carries_its_portrait_tray_into_the_landscape_one()
+    {
+        using var scene = new Pieceful.Tests.Board.BoardScene();
+        scene.Load("pair");
+        var portrait = scene.Pieces.Transform.Children.Select(p => p.Position).ToList();
+        scene.Host.Backend.ViewSize = new Vector2(1920, 1080);
+        scene.Host.Step();
+        var carry = new Vector3(GameLayout.LandscapeTrayCentre - GameLayout.TrayCentre, 0f);
+        Assert.Equal(portrait.Select(p => p + carry), scene.Pieces.Transform.Children.Select(p => p.Position));
+        Assert.All(scene.Pieces.Transform.Children, p => Assert.True(scene.Ui.bottomBGBox!.OverlapPoint(new Vector2(p.Position.X, p.Position.Y))));
+    }
+
+    [Fact]
+    public void A_piece_held_through_a_resize_stays_in_hand_and_dropped_off_both_areas_goes_back_into_the_new_tray()
+    {
+        using var game = new GameSession().Loaded();
+        game.Enter(5);
+        var piece = game.Board.Transform.GetChild(0).GameObject;
+        var from = PiecePicking.PointThatPicks(piece) ?? throw new InvalidOperationException("The piece cannot be picked.");
+        game.Host.PressAt(from);
+        game.Host.DragTo(new Vector2(0f, -4.7f));
+
+        // The pointer stays where it is on the screen, which now shows another part of the world: the piece follows it.
+        game.Host.Backend.ViewSize = new Vector2(1920, 1080);
+        game.Host.Step();
+        Assert.Same(piece, game.Board.targetObj);
+        Assert.False(game.Ui.bottomBGBox!.OverlapPoint(new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y)), "The held piece was laid into the tray.");
+        // Let go over the action row, under the tray: neither the board nor the tray.
+        game.Host.DragTo(new Vector2(10f, -2.7f));
+        game.Host.Release();
+        game.Host.Advance(1f);
+        var at = new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y);
+        Assert.True(game.Ui.bottomBGBox!.OverlapPoint(at), $"The piece went back to {at}, not into the landscape tray.");
+    }
+
     /// <summary>
     /// A 1920x1080 window: the board at least twice as large as in the portrait view the same window showed
     /// (0.75 as wide as high, with bars), a quarter of the window or more, and the panels leaving at most 15% sky.
