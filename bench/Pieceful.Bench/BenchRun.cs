@@ -65,6 +65,26 @@ internal sealed partial class BenchRun(int runs, bool quick)
             previous = at;
         }
         Row("Start-up steps (median ms each)", string.Join(", ", phases), "", "", "");
+        Faces(data);
+    }
+
+    /// <summary>Japanese, Korean and traditional Chinese start with a face of their own instead of the common one.</summary>
+    private void Faces(string data)
+    {
+        var results = new List<string>();
+        foreach (var language in new[] { "en", "ja", "ko", "zh-Hant" })
+        {
+            var first = new List<double>();
+            var peak = new List<double>();
+            for (int i = 0; i < Math.Max(3, runs / 2); i++)
+            {
+                var run = Children.Run(Children.Game, ["--timings", "--quit-after", "1.4", "--data-dir", data, "--language", language]);
+                first.Add(run.Timings()["first-frame"]);
+                peak.Add(run.Figures("memory")["peak-rss"] / (1 << 20));
+            }
+            results.Add($"{language} {Ms(Median(first))}, {Median(peak):0} MB");
+        }
+        Row("First frame and memory peak at start-up in each face (en: the common one)", string.Join("; ", results), "", "", "within the first frame's goal");
     }
 
     private void Frames()

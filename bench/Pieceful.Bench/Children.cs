@@ -18,10 +18,10 @@ internal sealed record ChildRun(long StartedAt, string Output, string Errors, in
         return marks;
     }
 
-    /// <summary>The numbers after each name on the first output line starting with <paramref name="prefix"/>.</summary>
+    /// <summary>The numbers after each name on the first line starting with <paramref name="prefix"/> (output first, then errors).</summary>
     public Dictionary<string, double> Figures(string prefix)
     {
-        var line = Output.Split('\n').FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal))
+        var line = (Output + "\n" + Errors).Split('\n').FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal))
                    ?? throw new InvalidOperationException($"no '{prefix}' line in: {Output}{Errors}");
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var figures = new Dictionary<string, double>();

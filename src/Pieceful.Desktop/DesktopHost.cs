@@ -52,12 +52,14 @@ internal static class DesktopHost
 
         // The store needs no window, so it opens while the window does, with a log of its own (a log is not
         // written from two threads).
+        // Only the face of the language played in is read.
+        string fontFile = LanguageFaces.For(options.Language);
         var storeOpen = Task.Run(() => OpenStore(options, dataDirectory, new Log { Sink = Console.Error }));
         using var backend = new RaylibBackend(
             new RaylibBackendOptions
             {
-                FontPath = ResourcePaths.Resolve(assetRoot, FontFile) ??
-                           throw new UnauthorizedAccessException($"the game font {FontFile} leads out of the asset folder {assetRoot}"),
+                FontPath = ResourcePaths.Resolve(assetRoot, fontFile) ??
+                           throw new UnauthorizedAccessException($"the game font {fontFile} leads out of the asset folder {assetRoot}"),
                 IconPath = IconPath(assetRoot, startupLog),
                 StepDone = StartupTimings.Mark,
                 // The store opens while the window does; it is there by the time the window is placed.
@@ -101,7 +103,6 @@ internal static class DesktopHost
         return player?.Finish() ?? 0;
     }
 
-    private const string FontFile = "Fonts/wqy-microhei.ttf";
     private const string IconFile = "Icons/pieceful.png";
 
     /// <summary>The window icon, or none (with a warning) when a link would take it out of the asset folder.</summary>

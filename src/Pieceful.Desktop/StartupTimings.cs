@@ -31,5 +31,6 @@ internal static class StartupTimings
     public static void Print(TextWriter output)
     {
         foreach (var (step, at) in marks) output.WriteLine($"timing {step.Replace(' ', '-')} {at}");
+        output.WriteLine($"memory peak-rss {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64}");
     }
 }

@@ -163,6 +163,18 @@ public class ShippedLevelTests(ShippedLevels shipped)
     }
 
     [Fact]
+    public void The_levels_are_in_the_play_order_their_difficulty_gives_and_each_chapter_is_harder_than_the_one_before()
+    {
+        Assert.Empty(LevelSet.OrderProblems(shipped.Result));
+        // the clock never runs on a chapter's hardest level
+        foreach (var chapter in shipped.Result.Built.Chunk(Difficulty.ChapterSize))
+        {
+            double hardest = chapter.Max(l => l.Score);
+            Assert.All(chapter.Where(l => Difficulty.IsLimitedTime(l.Entry.Id)), l => Assert.True(l.Score < hardest, $"{l.Entry.Folder} is its chapter's hardest"));
+        }
+    }
+
+    [Fact]
     public void The_levels_grow_harder_and_every_rule_family_is_used_by_a_dozen_levels()
     {
         var levels = Enumerable.Range(0, LevelCount).Select(i => Template.Load(shipped.Root, shipped.Level(i).Entry.Folder)).ToList();

@@ -60,6 +60,8 @@ public sealed class BuiltLevel
     public bool Turned { get; init; }
     /// <summary>The least room a start piece keeps to the tray's rim when picked up, in any tray shape (world units).</summary>
     public double FitMargin { get; set; }
+    /// <summary>How hard the level is (<see cref="Difficulty.Score"/>).</summary>
+    public double Score { get; set; }
 
     /// <summary>Files of the level, by path relative to the repository root.</summary>
     public Dictionary<string, byte[]> Files()

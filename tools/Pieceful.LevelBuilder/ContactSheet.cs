@@ -2,10 +2,13 @@ using SkiaSharp;
 
 namespace Pieceful.LevelBuilder;
 
-/// <summary>A review sheet: every level's picture with its cut outlined, its decoys beside it, small.</summary>
+/// <summary>
+/// A review sheet, a chapter a row: every level's picture with its cut outlined, its decoys beside it, its start layout
+/// in the tray, its chapter and difficulty score.
+/// </summary>
 public static class ContactSheet
 {
-    const int Columns = 10, CellWidth = 200, CellHeight = 318, PictureBox = 170;
+    const int Columns = Difficulty.ChapterSize, CellWidth = 200, CellHeight = 336, PictureBox = 170;
     /// <summary>Scale of the tray view under each picture, pixels a world unit.</summary>
     const float TrayScale = 17;
 
@@ -62,7 +65,10 @@ public static class ContactSheet
             }
             var flags = string.Concat(level.AnswerOrder.SelectMany(p => p.Flags).Distinct().OrderBy(f => Array.IndexOf(SourceFlags.All, f)).Select(Short));
             var label = $"{level.Entry.Id} {level.Entry.Folder} {level.AnswerOrder.Count()}{(level.Turned ? "T" : "")} {flags}{(level.Special.Count > 0 ? " S" : "")}";
-            canvas.DrawText(label, x0 + 6, y0 + CellHeight - 10, SKTextAlign.Left, font, text);
+            canvas.DrawText(label, x0 + 6, y0 + CellHeight - 28, SKTextAlign.Left, font, text);
+            var standing = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"chapter {level.Entry.Id / Difficulty.ChapterSize + 1}  score {level.Score:0.0}{(Difficulty.IsLimitedTime(level.Entry.Id) ? "  30 s" : "")}");
+            canvas.DrawText(standing, x0 + 6, y0 + CellHeight - 10, SKTextAlign.Left, font, text);
         }
         canvas.Flush();
         return RgbaImage.FromBitmap(bitmap);

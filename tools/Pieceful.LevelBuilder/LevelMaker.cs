@@ -62,6 +62,7 @@ public static class LevelMaker
         PlaceInLandscapeTray(level);
         level.FitMargin = TrayFit.Margin(level, Layout.TrayShapes);
         PieceChecks.Run(level);
+        level.Score = Difficulty.Score(level);
         return level;
     }
 

@@ -71,6 +71,22 @@ public static class LevelSet
         File.WriteAllBytes(sheet, ContactSheet.Draw(result.Built).EncodePng());
     }
 
+    /// <summary>
+    /// What is wrong with the levels' order when all of them built: levels out of their play order (fixed by
+    /// <c>--order</c>), or chapters that do not grow harder.
+    /// </summary>
+    public static List<string> OrderProblems(LevelSetResult result)
+    {
+        if (result.Failures.Count > 0) return [];
+        var scores = result.Built.Select(l => l.Score).ToList();
+        var order = Difficulty.PlayOrder(scores, result.Built.Select(l => l.Entry.Folder).ToList());
+        var problems = order.Select((from, place) => (from, place)).Where(m => m.from != m.place)
+            .Select(m => $"level {m.from} ({result.Built[m.from].Entry.Folder}) belongs at place {m.place} of the play order; run the builder with --order")
+            .ToList();
+        problems.AddRange(Difficulty.ChapterProblems(scores));
+        return problems;
+    }
+
     /// <summary>How the committed files differ from what the builder makes.</summary>
     public static List<Difference> Differences(string root, LevelSetResult result) =>
         GeneratedFiles.Differences(root, result.Files, OutputFolders);

@@ -25,9 +25,11 @@ for (int i = 0; i < args.Length; i++)
 string checkout = FindCheckout();
 output ??= Path.Combine(checkout, "assets", "ExcelData", "test.xlsx");
 var levels = LevelList.Parse(File.ReadAllText(Path.Combine(checkout, "assets", "Levels", "levels.json"))).Levels;
-if (levels.Count != SeedTexts.Levels.Length || levels.Where((l, i) => l.Folder != SeedTexts.Levels[i].Folder).Any())
+// the builder orders the levels by difficulty: names follow their level by folder
+var names = SeedTexts.Levels.ToDictionary(l => l.Folder, l => l.Names);
+if (levels.Count != names.Count || levels.Any(l => !names.ContainsKey(l.Folder)))
 {
-    Console.Error.WriteLine("The level names do not follow the level list: give every level of levels.json its names, in order.");
+    Console.Error.WriteLine("The level names do not follow the level list: give every level of levels.json its names, and no other level.");
     return 1;
 }
 if (File.Exists(output) && !force)
@@ -36,11 +38,11 @@ if (File.Exists(output) && !force)
     return 1;
 }
 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(output))!);
-WorkbookWriter.Write(output, [LevelSheet(levels), TextSheet(), NotesSheet()]);
+WorkbookWriter.Write(output, [LevelSheet(levels, names), TextSheet(levels, names), NotesSheet()]);
 Console.WriteLine($"Wrote {output}: {SeedTexts.Levels.Length} levels, {SeedTexts.Interface.Length} interface texts.");
 return 0;
 
-static SheetRows LevelSheet(IReadOnlyList<LevelEntry> levels)
+static SheetRows LevelSheet(IReadOnlyList<LevelEntry> levels, Dictionary<string, string[]> names)
 {
     var rows = new List<IReadOnlyList<object?>>
     {
@@ -51,21 +53,21 @@ static SheetRows LevelSheet(IReadOnlyList<LevelEntry> levels)
     {
         rows.Add(new object?[]
         {
-            level.Id, $"{level.Id + 1:00}_{level.Folder}", SeedTexts.Levels[level.Id].Names[9], level.Picture, "",
+            level.Id, $"{level.Id + 1:00}_{level.Folder}", names[level.Folder][9], level.Picture, "",
             level.HintDelay, level.AngleError, level.DistanceError, level.DistanceErrorVX,
         });
     }
     return new SheetRows("checkpointdata", rows);
 }
 
-static SheetRows TextSheet()
+static SheetRows TextSheet(IReadOnlyList<LevelEntry> levels, Dictionary<string, string[]> names)
 {
     var rows = new List<IReadOnlyList<object?>>
     {
         new object?[] { "Text" }.Concat(SeedTexts.LanguageHeadings).ToArray(),
         new object?[] { "ID" }.Concat(SeedTexts.Languages).ToArray(),
     };
-    for (int id = 0; id < SeedTexts.Levels.Length; id++) rows.Add(new object?[] { id }.Concat(SeedTexts.Levels[id].Names).ToArray());
+    foreach (var level in levels) rows.Add(new object?[] { level.Id }.Concat(names[level.Folder]).ToArray());
     foreach (var (id, texts) in SeedTexts.Interface) rows.Add(new object?[] { id }.Concat(texts).ToArray());
     return new SheetRows("multiLanguage", rows);
 }

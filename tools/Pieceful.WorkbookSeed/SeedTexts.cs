@@ -12,7 +12,7 @@ internal static class SeedTexts
     public static readonly string[] LanguageHeadings =
         ["English", "Deutsch", "Português (Brasil)", "Español", "Italiano", "한국어", "Français", "日本語", "Русский", "简体中文", "繁體中文"];
 
-    /// <summary>Each level's folder and its name in each language, in play order (as assets/Levels/levels.json lists them).</summary>
+    /// <summary>Each level's folder and its name in each language (the play order is assets/Levels/levels.json's).</summary>
     public static readonly (string Folder, string[] Names)[] Levels =
     [
         ("apple", ["Apple", "Apfel", "Maçã", "Manzana", "Mela", "사과", "Pomme", "りんご", "Яблоко", "苹果", "蘋果"]),
@@ -125,5 +125,11 @@ internal static class SeedTexts
         (5219, ["Wheel / right drag", "Mausrad / rechts ziehen", "Roda / botão direito", "Rueda / botón derecho", "Rotella / tasto destro", "휠 / 오른쪽 드래그", "Molette / clic droit", "ホイール / 右ドラッグ", "Колесо / правая кнопка", "滚轮 / 右键拖动", "滾輪 / 右鍵拖曳"]),
         (5220, ["Time's up!", "Die Zeit ist um!", "O tempo acabou!", "¡Se acabó el tiempo!", "Tempo scaduto!", "시간 초과!", "Temps écoulé\u00A0!", "時間切れ！", "Время вышло!", "时间到！", "時間到！"]),
         (5221, ["Paused", "Pausiert", "Pausado", "En pausa", "In pausa", "일시 정지", "En pause", "一時停止中", "Пауза", "已暂停", "已暫停"]),
+        // the chapters' titles, one a page of the level list
+        (5300, ["First Pieces", "Erste Teile", "Primeiras peças", "Primeras piezas", "Primi pezzi", "첫 조각", "Premières pièces", "はじめのピース", "Первые детали", "初试拼图", "初試拼圖"]),
+        (5301, ["A Little Turn", "Eine kleine Drehung", "Um pequeno giro", "Un pequeño giro", "Un piccolo giro", "살짝 돌려요", "Un petit tour", "ちょっと回して", "Чуть повернуть", "转一转", "轉一轉"]),
+        (5302, ["Out and About", "Unterwegs", "Por aí", "De paseo", "In giro", "이리저리", "En vadrouille", "おでかけ", "На прогулке", "出去走走", "出去走走"]),
+        (5303, ["Play Time", "Spielzeit", "Hora de brincar", "Hora de jugar", "Ora di giocare", "놀이 시간", "L'heure de jouer", "あそびの時間", "Время игр", "游戏时间", "遊戲時間"]),
+        (5304, ["Grand Tour", "Große Reise", "Grande viagem", "Gran viaje", "Grande viaggio", "큰 여행", "Grand voyage", "大冒険", "Большое путешествие", "大旅行", "大旅行"]),
     ];
 }

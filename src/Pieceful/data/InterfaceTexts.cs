@@ -17,6 +17,9 @@ public static class InterfaceTexts
     /// <summary>The level-complete panel's praise.</summary>
     public const int Praise = 5007;
 
+    /// <summary>The first chapter's title; page p of the level list is chapter p, titled by the next ids in turn.</summary>
+    public const int FirstChapterTitle = 5300;
+
     public const int GiftTitle = 5008;
     public const int GiftOffer = 5009;
     public const int GiftWatch = 5010;

@@ -46,9 +46,12 @@ public class ChoseTopItem : Component
         InitUi();
     }
 
+    /// <summary>The page's chapter title; a page without one is titled by its number.</summary>
     public void InitChapterTitle()
     {
-        TextCaption.Show(_TitlePanelText, InterfaceTexts.PageTitle, m_PageNo + 1);
+        int chapter = InterfaceTexts.FirstChapterTitle + m_PageNo;
+        if (PlayManger.Instance.StringDictionary.ContainsKey(chapter)) TextCaption.Show(_TitlePanelText, chapter);
+        else TextCaption.Show(_TitlePanelText, InterfaceTexts.PageTitle, m_PageNo + 1);
     }
 
     public void InitUi()

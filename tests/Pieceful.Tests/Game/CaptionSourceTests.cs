@@ -13,7 +13,7 @@ public class CaptionSourceTests
     private static readonly int[] ShownOnTheTour =
     [
         InterfaceTexts.SettingsTitle, InterfaceTexts.Music, InterfaceTexts.SoundEffects, InterfaceTexts.Vibration,
-        InterfaceTexts.PageTitle, InterfaceTexts.Praise, InterfaceTexts.GiftTitle, InterfaceTexts.GiftOffer, InterfaceTexts.GiftWatch,
+        InterfaceTexts.FirstChapterTitle, InterfaceTexts.Praise, InterfaceTexts.GiftTitle, InterfaceTexts.GiftOffer, InterfaceTexts.GiftWatch,
         InterfaceTexts.ExitQuestion, InterfaceTexts.ExitSure, InterfaceTexts.ExitCancel, InterfaceTexts.UserAgreement,
         InterfaceTexts.PrivacyPolicy, InterfaceTexts.MoreGames, InterfaceTexts.LevelNumber, InterfaceTexts.NextGift,
         InterfaceTexts.AdvertFailed, InterfaceTexts.SampleAdvert, InterfaceTexts.TimeUp,

@@ -28,14 +28,14 @@ public sealed class LevelListTests
     }
 
     [Theory]
-    [InlineData(30, 0, 3, 0)]
-    [InlineData(30, 29, 3, 2)]
-    [InlineData(24, 24, 2, 1)]
-    [InlineData(24, 12, 2, 1)]
-    [InlineData(60, 59, 5, 4)]
-    [InlineData(60, 60, 5, 4)]
+    [InlineData(30, 0, 3, 0, "First Pieces")]
+    [InlineData(30, 29, 3, 2, "Out and About")]
+    [InlineData(24, 24, 2, 1, "A Little Turn")]
+    [InlineData(24, 12, 2, 1, "A Little Turn")]
+    [InlineData(60, 59, 5, 4, "Grand Tour")]
+    [InlineData(60, 60, 5, 4, "Grand Tour")]
     public void The_list_has_a_page_for_every_twelve_levels_and_opens_on_the_current_levels_page(int levels, int current, int pages,
-        int first)
+        int first, string title)
     {
         using var game = new GameSession().Loaded();
         KeepLevels(levels);
@@ -46,7 +46,7 @@ public sealed class LevelListTests
         Assert.Equal(first, Pages(game).CurrentPage);
         var page = ShownPages(game)[first];
         Assert.Equal(first, page.m_PageNo);
-        Assert.Equal($"Page {first + 1}", page._TitlePanelText!.Value);
+        Assert.Equal(title, page._TitlePanelText!.Value);
         Assert.Equal(current.ToString(), List(game)._allCrownCount!.Value);
     }
 
@@ -89,6 +89,16 @@ public sealed class LevelListTests
     }
 
     [Fact]
+    public void A_page_whose_chapter_has_no_title_is_titled_by_its_number()
+    {
+        using var game = new GameSession().Loaded();
+        GameSession.Manager.StringDictionary.Remove(InterfaceTexts.FirstChapterTitle);
+        OpenList(game);
+
+        Assert.Equal("Page 1", ShownPages(game)[0]._TitlePanelText!.Value);
+    }
+
+    [Fact]
     public void A_short_last_page_hides_its_surplus_buttons_and_paging_reuses_the_cells()
     {
         using var game = new GameSession().Loaded();
@@ -125,7 +135,7 @@ public sealed class LevelListTests
         game.Host.Release();
         game.Host.Advance(1f);
         Assert.Equal(1, Pages(game).CurrentPage);
-        Assert.Equal("Page 2", ShownPages(game)[1]._TitlePanelText!.Value);
+        Assert.Equal("A Little Turn", ShownPages(game)[1]._TitlePanelText!.Value);
     }
 
     [Fact]
