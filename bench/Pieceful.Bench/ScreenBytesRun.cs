@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Pieceful.Desktop;
 using Pieceful.Engine;
 
@@ -9,13 +8,16 @@ namespace Pieceful.Bench;
 /// <summary>
 /// Bytes allocated per steady frame on every screen and panel, headless on the stepped clock: the screen tour
 /// holds each stop for a number of frames (after a second to settle) while the main thread's allocations are
-/// counted frame by frame; then a level with a piece lifted and carried round the board. A screen that changes by
-/// itself within the count (the win effects opening the win panel, a limited clock running out) allocates in the
-/// frames it changes in; a screen that allocates in most frames allocates while it stands still.
+/// counted frame by frame; then a level with a piece lifted and carried round the board. The runtime's allocation
+/// samples (on every thread: pictures decoded in the background too) name the types allocated. A screen that changes by itself within the count (the win effects opening
+/// the win panel, a limited clock running out, a countdown's text) allocates in the frames it changes in; a
+/// screen that allocates in most frames allocates while it stands still.
 /// </summary>
 internal static class ScreenBytesRun
 {
     private const int SettleFrames = 60;
+
+    private static readonly AllocationSampler Sampler = new();
 
     public static int Run(int frames)
     {
@@ -42,6 +44,9 @@ internal static class ScreenBytesRun
         Console.WriteLine($"{"screen",-16} {"bytes/frame",12} {"frames allocating",18}   (of {frames}, headless, main thread)");
         foreach (var (screen, bytes, allocating) in results)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{screen,-16} {(double)bytes / frames,12:0.###} {allocating,18}"));
+        lock (Sampler.Samples)
+            foreach (var ((screen, type), count) in Sampler.Samples.OrderBy(s => s.Key.Screen).ThenByDescending(s => s.Value))
+                Console.WriteLine($"  sampled in {screen}: {type} x{count}");
         long worst = results.Max(r => r.Bytes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"screens steady-bytes {worst / (double)frames:0.###} allocating-screens {results.Count(r => r.Allocating > 0)} of {results.Count}"));
@@ -54,6 +59,7 @@ internal static class ScreenBytesRun
         for (int i = 0; i < SettleFrames; i++) yield return null;
         long total = 0;
         int allocating = 0;
+        Sampler.Screen = screen;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -63,6 +69,7 @@ internal static class ScreenBytesRun
             total += now - before;
             before = now;
         }
+        Sampler.Screen = null;
         results.Add((screen, total, allocating));
     }
 
@@ -71,6 +78,7 @@ internal static class ScreenBytesRun
     {
         var scene = LiftedScene.Enter(runtime, backend.NextInput);
         for (int i = 0; i < SettleFrames; i++) scene.Step(i);
+        Sampler.Screen = "lifted-piece";
         long before = GC.GetAllocatedBytesForCurrentThread(), total = 0;
         int allocating = 0;
         for (int i = 0; i < frames; i++)
@@ -81,6 +89,7 @@ internal static class ScreenBytesRun
             total += now - before;
             before = now;
         }
+        Sampler.Screen = null;
         results.Add(("lifted-piece", total, allocating));
     }
 }
