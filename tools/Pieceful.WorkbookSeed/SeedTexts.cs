@@ -127,9 +127,9 @@ internal static class SeedTexts
         (5221, ["Paused", "Pausiert", "Pausado", "En pausa", "In pausa", "일시 정지", "En pause", "一時停止中", "Пауза", "已暂停", "已暫停"]),
         // the chapters' titles, one a page of the level list
         (5300, ["First Pieces", "Erste Teile", "Primeiras peças", "Primeras piezas", "Primi pezzi", "첫 조각", "Premières pièces", "はじめのピース", "Первые детали", "初试拼图", "初試拼圖"]),
-        (5301, ["A Little Turn", "Eine kleine Drehung", "Um pequeno giro", "Un pequeño giro", "Un piccolo giro", "살짝 돌려요", "Un petit tour", "ちょっと回して", "Чуть повернуть", "转一转", "轉一轉"]),
+        (5301, ["A Little Turn", "Eine kleine Drehung", "Um pequeno giro", "Un pequeño giro", "Un piccolo giro", "살짝 돌려요", "Un quart de tour", "ちょっと回して", "Чуть повернуть", "转一转", "轉一轉"]),
         (5302, ["Out and About", "Unterwegs", "Por aí", "De paseo", "In giro", "이리저리", "En vadrouille", "おでかけ", "На прогулке", "出去走走", "出去走走"]),
-        (5303, ["Play Time", "Spielzeit", "Hora de brincar", "Hora de jugar", "Ora di giocare", "놀이 시간", "L'heure de jouer", "あそびの時間", "Время игр", "游戏时间", "遊戲時間"]),
-        (5304, ["Grand Tour", "Große Reise", "Grande viagem", "Gran viaje", "Grande viaggio", "큰 여행", "Grand voyage", "大冒険", "Большое путешествие", "大旅行", "大旅行"]),
+        (5303, ["Play Time", "Zeit zum Spielen", "Hora de brincar", "Hora de jugar", "Ora di giocare", "놀이 시간", "L'heure de jouer", "あそびの時間", "Время игр", "游戏时间", "遊戲時間"]),
+        (5304, ["Grand Tour", "Große Reise", "Grande viagem", "Gran viaje", "Grande viaggio", "대장정", "Grand voyage", "大冒険", "Большое путешествие", "大旅行", "大旅行"]),
     ];
 }
