@@ -89,7 +89,7 @@ internal static class GameMeasures
     private static double LoadOnce(GameWindow game, MainUi screen, int level)
     {
         // As the win panel leaves it: the level objects cleared, then the next-level press.
-        screen.SendMessage("ReStartGameYuXianSetting");
+        screen.ClearLevel();
         game.Frames(5);
         long start = Stopwatch.GetTimestamp();
         GameWindow.Manager.m_enteredCheckpoint = level;

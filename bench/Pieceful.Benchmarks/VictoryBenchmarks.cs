@@ -26,7 +26,6 @@ public class VictoryBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameScene.ResetSingletons();
         host = new HeadlessHost();
         // The game's own scene supplies the board area the evaluation measures against.
         GameScene.Build(host.Runtime);
@@ -67,11 +66,7 @@ public class VictoryBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        GameScene.ResetSingletons();
-    }
+    public void Cleanup() => host.Dispose();
 
     [Benchmark]
     public bool ReleaseEvaluation() => board.EndMove(false);

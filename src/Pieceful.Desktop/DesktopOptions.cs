@@ -52,6 +52,9 @@ internal sealed class DesktopOptions
 
     /// <summary>A level opened for its author, a tour or a scripted player: played apart from the player's own progress.</summary>
     public bool PlaysApart => Level != null || TourFolder != null || Autoplay != null;
+
+    /// <summary>A tour, a screenshot or a scripted player: no one is at the window to leave it and come back.</summary>
+    public bool Scripted => TourFolder != null || ScreenshotPath != null || Autoplay != null;
     public float? QuitAfterSeconds { get; private set; }
     public bool ShowHelp { get; private set; }
 

@@ -9,6 +9,8 @@ internal static class GameEntry
     public static void Start(EngineRuntime runtime, RaylibBackend backend, DesktopOptions options)
     {
         GameScene.Build(runtime);
+        // A scripted run goes on whatever window has the focus.
+        if (options.Scripted && GameObject.Find(GamePause.ObjectName)?.GetComponent<GamePause>() is { } pause) pause.Enabled = false;
         if (options.Level is { } entered) new GameObject("LevelShortcut").AddComponent<LevelShortcut>().Level = entered;
         if (options.TourFolder is { } folder)
         {

@@ -24,7 +24,8 @@ public static class TablesCommand
         assets = assets is null ? FindAssets() : Path.GetFullPath(assets);
         Console.WriteLine($"Converting {Path.Combine(assets, "ExcelData", "test.xlsx")}");
 
-        using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = assets, WithStore = false, EchoLog = true });
+        // The converter reports what it passes by and what stops it in the log, echoed here.
+        using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = assets, WithStore = false, EchoLog = true, Strict = false });
         string converted = new ExcelTool().HandleXLSX();
         var sheets = converted.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         foreach (var sheet in sheets) Console.WriteLine($"converted {sheet} -> {ExcelTool.SaveConfigFilePath(sheet + ExcelTool.TableExtension)}");

@@ -103,9 +103,7 @@ public class AutoplayPanelTests
     [InlineData("Btn_Quit", false)]
     public void A_panel_over_the_level_is_closed_by_its_close_button_else_the_run_says_why_it_stopped(string buttonName, bool closes)
     {
-        GameScene.ResetSingletons();
         using var host = new HeadlessHost();
-        host.Disposed += GameScene.ResetSingletons;
         GameScene.Build(host.Runtime);
         var panel = Panel("AdvertOverlay", buttonName);
         new GameObject("Cover").AddComponent<CoverWhenLevelLoads>().Panel = panel;
@@ -131,9 +129,7 @@ public class AutoplayPanelTests
     [Fact]
     public void A_limited_time_run_that_runs_out_is_played_again_from_the_fail_panel()
     {
-        GameScene.ResetSingletons();
         using var host = new HeadlessHost();
-        host.Disposed += GameScene.ResetSingletons;
         GameScene.Build(host.Runtime);
         new GameObject("Clock").AddComponent<RunOutOnLevelFour>();
         var output = new StringWriter();

@@ -13,29 +13,21 @@ internal static class FirstLevelPlan
 {
     public static (Vector2 From, Vector2 To)[] Moves()
     {
-        GameScene.ResetSingletons();
         using var host = new HeadlessHost();
-        try
-        {
-            var ui = GameScene.Build(host.Runtime);
-            host.Advance(1.1f);
-            ui.StartGame(0);
-            host.Step();
-            var screen = ui.MainUi!.GetComponent<MainUi>()!;
-            var board = screen._bottomObject!.GetComponent<SourceUi>()!;
+        var ui = GameScene.Build(host.Runtime);
+        host.Advance(1.1f);
+        ui.StartGame(0);
+        host.Step();
+        var screen = ui.MainUi!.GetComponent<MainUi>()!;
+        var board = screen._bottomObject!.GetComponent<SourceUi>()!;
 
-            // The tutorial guides the first piece to its place wherever on the board it lands.
-            var first = Move(host, board, "ng1", (_, _) => GameLayout.BoardCentre);
-            host.Advance(0.8f);
-            var second = Move(host, board, "ng2", (piece, from) =>
-                from + Flat(screen._topObject!.Transform.Find(piece.Name)!.Position - piece.Transform.Position));
-            if (!board.isVictory) throw new InvalidOperationException("The planned moves do not solve the first level.");
-            return [first, second];
-        }
-        finally
-        {
-            GameScene.ResetSingletons();
-        }
+        // The tutorial guides the first piece to its place wherever on the board it lands.
+        var first = Move(host, board, "ng1", (_, _) => GameLayout.BoardCentre);
+        host.Advance(0.8f);
+        var second = Move(host, board, "ng2", (piece, from) =>
+            from + Flat(screen._topObject!.Transform.Find(piece.Name)!.Position - piece.Transform.Position));
+        if (!board.isVictory) throw new InvalidOperationException("The planned moves do not solve the first level.");
+        return [first, second];
     }
 
     /// <summary>Drags a piece from where a press picks it to the point <paramref name="target"/> gives for that press.</summary>

@@ -80,7 +80,8 @@ internal static class GameProcess
     }
 
     /// <summary>Starts the game and returns at once, for a test that plays it while it runs.</summary>
-    public static RunningGame StartRunning(IEnumerable<string> arguments) => new(Start(arguments));
+    public static RunningGame StartRunning(IEnumerable<string> arguments, string? displayName = null) =>
+        new(Start(arguments, displayName: displayName));
 }
 
 /// <summary>The running desktop executable; disposing it ends it if it still runs.</summary>

@@ -18,8 +18,12 @@ internal sealed class GameWindow
     private readonly Vector2 origin;
     private readonly Vector2 size;
 
-    private GameWindow(string id, Vector2 origin, Vector2 size)
+    /// <summary>The X display the window is on.</summary>
+    private readonly string display;
+
+    private GameWindow(string display, string id, Vector2 origin, Vector2 size)
     {
+        this.display = display;
         this.id = id;
         this.origin = origin;
         this.size = size;
@@ -30,20 +34,21 @@ internal sealed class GameWindow
     /// <summary>The window's size in pixels, as it settled.</summary>
     public Vector2 Size => size;
 
-    /// <summary>Waits for the game's window to show, then for it to settle at its size.</summary>
-    public static GameWindow Of(Process game, TimeSpan limit)
+    /// <summary>Waits for the game's window to show (on the tests' display unless another is named), then for it to settle at its size.</summary>
+    public static GameWindow Of(Process game, TimeSpan limit, string? displayName = null)
     {
+        string display = displayName ?? TestDisplay.Name;
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < limit)
         {
             if (game.HasExited) throw new InvalidOperationException($"The game ended with exit code {game.ExitCode} before its window showed.");
-            string id = XdoTool("search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            string id = Run(display, "xdotool", "search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
             if (id.Length > 0)
             {
                 Thread.Sleep(500);
-                var values = XdoTool("getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                var values = Run(display, "xdotool", "getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries)
                     .Select(line => line.Split('=')).ToDictionary(p => p[0], p => float.Parse(p[1], CultureInfo.InvariantCulture));
-                return new GameWindow(id, new Vector2(values["X"], values["Y"]), new Vector2(values["WIDTH"], values["HEIGHT"]));
+                return new GameWindow(display, id, new Vector2(values["X"], values["Y"]), new Vector2(values["WIDTH"], values["HEIGHT"]));
             }
             Thread.Sleep(200);
         }
@@ -115,7 +120,7 @@ internal sealed class GameWindow
         string file = Path.Combine(Path.GetTempPath(), $"pieceful-capture-{Guid.NewGuid():N}.png");
         try
         {
-            Run("import", "-window", "root", "-crop", $"{w}x{h}+{(int)corner.X}+{(int)corner.Y}", "+repage", file);
+            Run(display, "import", "-window", "root", "-crop", $"{w}x{h}+{(int)corner.X}+{(int)corner.Y}", "+repage", file);
             return Texture2D.FromFile(file).Pixels.ToArray();
         }
         finally
@@ -144,18 +149,18 @@ internal sealed class GameWindow
         return sum / (pixels.Length / 4 * 3.0);
     }
 
-    private static void MoveTo(Vector2 screen) =>
+    private void MoveTo(Vector2 screen) =>
         XdoTool("mousemove", ((int)screen.X).ToString(CultureInfo.InvariantCulture), ((int)screen.Y).ToString(CultureInfo.InvariantCulture));
 
     private static void Settle(float seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
 
-    private static string XdoTool(params string[] arguments) => Run("xdotool", arguments);
+    private string XdoTool(params string[] arguments) => Run(display, "xdotool", arguments);
 
-    private static string Run(string tool, params string[] arguments)
+    private static string Run(string display, string tool, params string[] arguments)
     {
         var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        start.Environment["DISPLAY"] = TestDisplay.Name;
+        start.Environment["DISPLAY"] = display;
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
         string output = process.StandardOutput.ReadToEnd();
         process.StandardError.ReadToEnd();

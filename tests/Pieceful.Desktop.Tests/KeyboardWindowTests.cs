@@ -8,15 +8,18 @@ namespace Pieceful.Desktop.Tests;
 public class KeyboardWindowTests
 {
     [Fact]
-    public void The_first_level_is_solved_with_keys_alone_and_the_win_is_stored()
+    public void On_a_full_hd_monitor_the_first_level_is_solved_with_keys_alone_and_the_win_is_stored()
     {
+        using var display = TestDisplay.OfSize(1920, 1080);
         string folder = Path.Combine(Path.GetTempPath(), $"pieceful-keys-{Guid.NewGuid():N}");
         try
         {
-            using (var game = GameProcess.StartRunning(["--data-dir", folder, "--level", "0"]))
+            using (var game = GameProcess.StartRunning(["--data-dir", folder, "--level", "0"], display.Name))
             {
-                var window = GameWindow.Of(game.Process, TimeSpan.FromSeconds(30));
+                var window = GameWindow.Of(game.Process, TimeSpan.FromSeconds(30), display.Name);
                 var view = ViewLayout.ViewRect((int)window.Size.X, (int)window.Size.Y);
+                // The keys play the landscape layout.
+                Assert.True(view.Width > view.Height, $"the view is {view.Width}x{view.Height}");
                 var keys = FirstLevelKeys.Plan(new Vector2(view.Width, view.Height));
                 // The loading bar, then the level.
                 Thread.Sleep(2500);

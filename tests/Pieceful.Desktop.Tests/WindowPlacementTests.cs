@@ -42,6 +42,46 @@ public class WindowPlacementTests
         }
     }
 
+    /// <summary>
+    /// A level on a full HD monitor: the board panel, found by its rims from a point in the window's left part, covers
+    /// at least a quarter of the window (a portrait strip in the middle gave it an eighth).
+    /// </summary>
+    [Fact]
+    public void On_a_full_hd_monitor_the_board_covers_a_quarter_of_the_window()
+    {
+        using var display = TestDisplay.OfSize(1920, 1080);
+        string folder = Path.Combine(Path.GetTempPath(), $"pieceful-board-{Guid.NewGuid():N}");
+        string shot = Path.Combine(folder, "level.png");
+        try
+        {
+            // Level 5 has no clock, no gift and no tutorial over its board.
+            var run = GameProcess.Run(["--data-dir", folder, "--level", "4", "--screenshot", shot, "--quit-after", "3"], displayName: display.Name);
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+            var image = Pieceful.Engine.Texture2D.FromFile(shot);
+            Assert.True(image.Width >= 1.3 * image.Height, $"The view is {image.Width}x{image.Height}.");
+            var pixels = image.Pixels;
+            int Light(int x, int y) => (pixels[(y * image.Width + x) * 4] + pixels[(y * image.Width + x) * 4 + 1] + pixels[(y * image.Width + x) * 4 + 2]) / 3;
+            // From inside the panel outwards to the first sharp fall in lightness: the panel's rim, then the sky.
+            int Rim(int x, int y, int dx, int dy)
+            {
+                while (x + dx >= 0 && y + dy >= 0 && x + dx < image.Width && y + dy < image.Height && Light(x, y) - Light(x + dx, y + dy) < 15)
+                {
+                    x += dx;
+                    y += dy;
+                }
+                return dx != 0 ? x : y;
+            }
+            int cx = image.Width / 5, cy = image.Height * 11 / 20;
+            int width = Rim(cx, cy, 1, 0) - Rim(cx, cy, -1, 0), height = Rim(cx, cy, 0, 1) - Rim(cx, cy, 0, -1);
+            Assert.True(width * height >= 0.25 * image.Width * image.Height,
+                $"The board panel is {width}x{height} of a {image.Width}x{image.Height} view.");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Starts the game, reads how its window opened, lets the player do something, then closes it politely.</summary>
     private static Geometry Play(TestDisplay.PrivateDisplay display, string folder, Action<string> player)
     {

@@ -6,7 +6,9 @@ namespace Pieceful.Engine;
 /// Runs a game without a window for tests and scripted runs: the caller owns the clock and the
 /// input. Press, drag and release at world points (or on UI objects), advance frames or seconds,
 /// then look at the scene, the log, the recorded sounds and buzzes, and the store. The host is strict: an
-/// error or exception logged during a step fails that step, unless the caller said it expects it.
+/// error or exception logged during a step fails that step, unless the step was wrapped in
+/// <see cref="ExpectError"/> naming it; one logged after the last step, or while the scene is taken down,
+/// fails <see cref="Dispose"/>.
 /// </summary>
 public sealed partial class HeadlessHost : IDisposable
 {
@@ -27,7 +29,7 @@ public sealed partial class HeadlessHost : IDisposable
         var log = new Log();
         if (options.EchoLog) log.Sink = Console.Out;
         PersistentStore? store = options.WithStore ? PersistentStore.Open(app.PersistentDataPath, log) : null;
-        log.MessageReceived += NoticeLogged;
+        if (options.Strict) log.MessageReceived += NoticeLogged;
         Runtime = new EngineRuntime(Backend, app, store, log);
         app.LocalNow = () => start.AddSeconds(Runtime.Clock.UnscaledTime);
         Backend.Recorder.Now = () => Runtime.Clock.UnscaledTime;
@@ -35,7 +37,10 @@ public sealed partial class HeadlessHost : IDisposable
     }
 
     private readonly string? temporaryDataDirectory;
-    private readonly List<string> expectedErrors = new();
+
+    /// <summary>The errors the steps running now expect, innermost last, with how many of each were logged.</summary>
+    private readonly List<(string MessagePart, int Seen)> expectedErrors = new();
+
     private readonly List<string> unexpectedErrors = new();
 
     public EngineRuntime Runtime { get; }
@@ -56,8 +61,27 @@ public sealed partial class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Errors and exceptions whose message contains this text are expected from now on and fail nothing.</summary>
-    public void ExpectError(string messagePart) => expectedErrors.Add(messagePart);
+    /// <summary>
+    /// Runs <paramref name="step"/> expecting errors or exceptions whose message contains this text: they fail
+    /// nothing, and the step fails unless it logged at least one. Any other error still fails it.
+    /// </summary>
+    public void ExpectError(string messagePart, Action step)
+    {
+        ThrowOnUnexpectedErrors();
+        int at = expectedErrors.Count;
+        expectedErrors.Add((messagePart, 0));
+        int seen;
+        try
+        {
+            step();
+        }
+        finally
+        {
+            seen = expectedErrors[at].Seen;
+            expectedErrors.RemoveRange(at, expectedErrors.Count - at);
+        }
+        if (seen == 0) throw new MissingLogException(messagePart);
+    }
 
     /// <summary>Fails with the unexpected errors logged since the last check (steps check on their own).</summary>
     public void ThrowOnUnexpectedErrors()
@@ -71,8 +95,12 @@ public sealed partial class HeadlessHost : IDisposable
     private void NoticeLogged(string message, string stackTrace, LogType type)
     {
         if (type is not (LogType.Error or LogType.Exception)) return;
-        foreach (var expected in expectedErrors)
-            if (message.Contains(expected, StringComparison.Ordinal)) return;
+        for (int i = expectedErrors.Count - 1; i >= 0; i--)
+        {
+            if (!message.Contains(expectedErrors[i].MessagePart, StringComparison.Ordinal)) continue;
+            expectedErrors[i] = (expectedErrors[i].MessagePart, expectedErrors[i].Seen + 1);
+            return;
+        }
         unexpectedErrors.Add($"[{type}] {message}" + (stackTrace.Length > 0 ? Environment.NewLine + stackTrace : ""));
     }
 
@@ -216,26 +244,21 @@ public sealed partial class HeadlessHost : IDisposable
 
     public IEnumerable<LogEntry> Errors => Runtime.Log.Recent.Where(e => e.Type is LogType.Error or LogType.Exception);
 
-    /// <summary>Raised after the runtime has stopped, for callers that keep state of their own beside it (singletons).</summary>
-    public event Action? Disposed;
-
+    /// <summary>Takes the scene down; an error logged since the last step, or while the scene went, fails it.</summary>
     public void Dispose()
     {
-        try
-        {
-            Runtime.Dispose();
-            if (temporaryDataDirectory != null && Directory.Exists(temporaryDataDirectory))
-                Directory.Delete(temporaryDataDirectory, recursive: true);
-        }
-        finally
-        {
-            Disposed?.Invoke();
-        }
+        Runtime.Dispose();
+        if (temporaryDataDirectory != null && Directory.Exists(temporaryDataDirectory))
+            Directory.Delete(temporaryDataDirectory, recursive: true);
+        ThrowOnUnexpectedErrors();
     }
 }
 
 /// <summary>An error or exception that a test did not say it expects was logged during a step.</summary>
 public sealed class UnexpectedLogException(string entries) : Exception("Logged during the step: " + entries);
+
+/// <summary>A step wrapped in <see cref="HeadlessHost.ExpectError"/> logged no error of the text it named.</summary>
+public sealed class MissingLogException(string messagePart) : Exception($"The step logged no error containing \"{messagePart}\".");
 
 public sealed class HeadlessOptions
 {
@@ -256,4 +279,7 @@ public sealed class HeadlessOptions
 
     /// <summary>Writes log entries to the console as they happen.</summary>
     public bool EchoLog { get; init; }
+
+    /// <summary>Fails on errors nobody expected; off for a tool whose report the logged errors are.</summary>
+    public bool Strict { get; init; } = true;
 }

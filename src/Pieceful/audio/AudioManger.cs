@@ -10,12 +10,13 @@ public sealed class AudioManger
 {
     private const string ClipPath = "audio/{0}";
 
-    internal static AudioManger? _instance;
+    private static readonly PerRun<AudioManger> instance = new(() => new AudioManger());
 
     public readonly string PlayerPrefsAudio = PersistedKeys.AudioSwitchPrefix;
     public Dictionary<Audio, MyAudioSource> AudioSourceDictionary = new();
 
-    public static AudioManger Instance => _instance ??= new AudioManger();
+    /// <summary>The running game's channels, made on their first use in that game.</summary>
+    public static AudioManger Instance => instance.Value;
 
     /// <summary>Plays a clip on the channel in place of what it plays, if the channel is registered and on.</summary>
     public void PlayerAudio(Audio audio, string name)

@@ -49,6 +49,7 @@ public sealed partial class SourceUi
         finally
         {
             ReturnPlaced();
+            PlayedOn?.ProgressChanged(Proportion);
         }
     }
 
@@ -105,6 +106,7 @@ public sealed partial class SourceUi
     {
         isReset = true;
         Proportion = 0f;
+        PlayedOn?.ProgressChanged(Proportion);
         for (int i = 0; i < AnswerBtnList.Count && i < Transform.ChildCount; i++)
         {
             var start = AnswerBtnList[i];
@@ -134,7 +136,9 @@ public sealed partial class SourceUi
         if (targetObj != null) targetVector3 = targetObj.Transform.Position;
     }
 
-    /// <summary>Final snap at a win: every piece moves and turns onto its answer piece (sent by name).</summary>
+    /// <summary>Final snap at a win: every piece moves and turns onto its answer piece.</summary>
+    public void SnapToAnswer() => DoToEndAnimation();
+
     private void DoToEndAnimation()
     {
         for (int i = 0; i < Answer.Count; i++)

@@ -247,7 +247,7 @@ public sealed partial class SourceUi
         isVictory = true;
         LevelScreen?._ChongzhiObject?.SetActive(false);
         if (targetObj != null) SetMaterial(targetObj, _defaultMaterial);
-        RootUi?.MainUi?.SendMessage("GameSucessShowEffect");
+        PlayedOn?.Solved();
         PlayManger.Instance.NextPass();
         AudioManger.Instance.PlayerAudio(Audio.Victory, "victory_4");
     }

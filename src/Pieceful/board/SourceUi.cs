@@ -34,6 +34,9 @@ public sealed partial class SourceUi : Component
     private List<AnswerVector> AnswerBtnList;
     private Dictionary<string, GameObject> SpecialAnswerDictionary;
     public float Proportion;
+
+    /// <summary>The screen this board is played on; it hears of the win and of the progress.</summary>
+    public ILevelScreen? PlayedOn;
     private bool isReset;
     public bool isVictory;
     private float DistanceError;

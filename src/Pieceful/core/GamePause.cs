@@ -10,6 +10,9 @@ namespace Pieceful;
 /// </summary>
 public class GamePause : Component
 {
+    /// <summary>The scene object that carries the pause.</summary>
+    public const string ObjectName = "Pause";
+
     public const float MusicFadeSeconds = 0.5f;
 
     /// <summary>The share of its volume the music keeps while the game is paused.</summary>

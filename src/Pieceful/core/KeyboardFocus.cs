@@ -37,7 +37,6 @@ public sealed class KeyboardFocus : Component
     /// <summary>A piece or a control the ring can be on.</summary>
     private readonly record struct FocusTarget(GameObject? Piece, Selectable? Control)
     {
-        public bool IsEmpty => Piece == null && Control == null;
         public GameObject? Object => Piece ?? Control?.GameObject;
     }
 
@@ -47,12 +46,22 @@ public sealed class KeyboardFocus : Component
     /// <summary>The target the ring is on, if it shows.</summary>
     public GameObject? Focused => ringShown ? focus.Object : null;
 
+    /// <summary>Every key the ring and a held piece answer to.</summary>
+    private static readonly KeyCode[] HandledKeys =
+    [
+        KeyCode.Tab, KeyCode.Left, KeyCode.Right, KeyCode.Up, KeyCode.Down, KeyCode.Return, KeyCode.Space,
+        KeyCode.Q, KeyCode.E, KeyCode.Comma, KeyCode.Period, .. KeyShortcut.Keys,
+    ];
+
     protected override void Update()
     {
         if (Input.AnyPointerEdge) ringShown = false;
         var board = Board;
-        if (board?.KeyHeld is { } held && Reachable(held)) PlayHeld(board, held);
-        else Navigate(board);
+        if (AnyHandledKey())
+        {
+            if (board?.KeyHeld is { } held && Reachable(held)) PlayHeld(board, held);
+            else Navigate(board);
+        }
         if (ringShown && board?.KeyHeld == null && (Time.FrameCount % RecheckFrames == 0 || !IsShown(focus))) KeepOnScreen(board);
         PlaceRing();
     }
@@ -68,6 +77,13 @@ public sealed class KeyboardFocus : Component
     }
 
     private static bool Pressed(KeyCode key) => Input.GetKeyDownOrRepeat(key);
+
+    private static bool AnyHandledKey()
+    {
+        foreach (var key in HandledKeys)
+            if (Pressed(key)) return true;
+        return false;
+    }
 
     private static bool Shift => Input.GetKey(KeyCode.Shift);
 
@@ -89,16 +105,15 @@ public sealed class KeyboardFocus : Component
         if (Pressed(KeyCode.E) || Pressed(KeyCode.Period)) board.KeyTurn(-turn);
 
         if (SubmitPressed) board.KeyDrop();
-        if (move != Vector2.Zero || SubmitPressed) ringShown = true;
+        ringShown = true;
     }
 
     private void Navigate(SourceUi? board)
     {
         bool tab = Pressed(KeyCode.Tab);
         var arrow = Arrow();
-        bool submit = SubmitPressed;
         var shortcut = PressedShortcutKey();
-        if (!tab && arrow == Vector2.Zero && !submit && shortcut == KeyCode.None) return;
+        if (!tab && arrow == Vector2.Zero && !SubmitPressed && shortcut == KeyCode.None) return;
 
         CollectTargets(board);
         if (shortcut != KeyCode.None)

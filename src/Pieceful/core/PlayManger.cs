@@ -48,7 +48,7 @@ public sealed class PlayManger
         public float DistanceErrorVX;
     }
 
-    internal static PlayManger? _instance;
+    private static readonly PerRun<PlayManger> instance = new(() => new PlayManger());
 
     public static readonly string szCurrentCheckpoint = PersistedKeys.CurrentCheckpoint;
     public static readonly string szLevelIcon = "UI/Texture/LevelIcon";
@@ -74,7 +74,8 @@ public sealed class PlayManger
         isRotCheckpointId = 13;
     }
 
-    public static PlayManger Instance => _instance ??= new PlayManger();
+    /// <summary>The running game's manager, made on its first use in that game.</summary>
+    public static PlayManger Instance => instance.Value;
 
     /// <summary>Builds the level and text tables in the display language and sets the starting progress.</summary>
     public void InitGame(List<checkpointdata> datalist, List<multiLanguage> languageList)

@@ -35,7 +35,7 @@ public class LandUi : Component
     {
         PlayManger.Instance.mLandUi = this;
         _btnTransform = Transform.Find(StartButtonName);
-        if (kestroManager == null) kestroManager = GameObject.Find("Kestro")?.GetComponent<KestroManager>();
+        kestroManager ??= KestroManager.instance;
     }
 
     protected override void Start() => UpdateCount();

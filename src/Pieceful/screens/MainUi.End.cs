@@ -11,7 +11,7 @@ public partial class MainUi
     public const string WinPanelPath = "UI/Prefab/Panel_GameEnd_B";
     public const string FailPanelPath = "UI/Prefab/Panel_GameEnd_Fail";
 
-    /// <summary>Sent by name by the board when the level is solved.</summary>
+    /// <summary>The board's win: the clock stops, the pieces snap home, the effects play and the win panel is due.</summary>
     private void GameSucessShowEffect()
     {
         // A banner still on its way would start the clock after the win.
@@ -26,7 +26,7 @@ public partial class MainUi
     private void DoObjToPerfectPostion()
     {
         _topObject?.SetActive(false);
-        _bottomObject?.SendMessage("DoToEndAnimation");
+        _bottomObject?.GetComponent<SourceUi>()?.SnapToAnswer();
     }
 
     private void ShowEffcet_finish() => _EffectFinish = ShowEffect(_EffectFinish, FinishEffectPath, new Vector3(0f, 355f, 0f));

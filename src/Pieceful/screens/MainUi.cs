@@ -8,7 +8,7 @@ namespace Pieceful;
 /// the rhythm of limited-time runs and gift offers); hidden, it destroys the level objects. It carries the
 /// reset, home and list buttons, the fragment count and the progress bar, and runs the win and fail paths.
 /// </summary>
-public partial class MainUi : Component, IScreen
+public partial class MainUi : Component, IScreen, ILevelScreen
 {
     public const string PieceObjectName = "source(Clone)";
     public const string AnswerObjectName = "source_right(Clone)";
@@ -74,7 +74,7 @@ public partial class MainUi : Component, IScreen
     void IScreen.OnEntering(object? argument)
     {
         if (argument is int level) PlayManger.Instance.m_enteredCheckpoint = level;
-        if (kestroManager == null) kestroManager = GameObject.Find("Kestro")?.GetComponent<KestroManager>();
+        kestroManager ??= KestroManager.instance;
         LoadLevel();
         if (!m_isFirstEnter) SlideBackgroundIn();
     }
@@ -99,11 +99,7 @@ public partial class MainUi : Component, IScreen
         ClearObject();
     }
 
-    protected override void Update()
-    {
-        CountDown();
-        FollowProgress();
-    }
+    protected override void Update() => CountDown();
 
     private void LoadLevel()
     {
@@ -133,7 +129,11 @@ public partial class MainUi : Component, IScreen
             Invoke(nameof(Btn_renturnListUi), 0f);
             return;
         }
-        _bottomObject.GetComponent<SourceUi>()?.InitUi(_topObject, record);
+        if (_bottomObject.GetComponent<SourceUi>() is { } board)
+        {
+            board.PlayedOn = this;
+            board.InitUi(_topObject, record);
+        }
         turnCue?.LevelLoaded(_bottomObject, _topObject);
         ResetProgress();
 
@@ -214,6 +214,9 @@ public partial class MainUi : Component, IScreen
         _bottomObject = null;
     }
 
+    /// <summary>The level objects go and the bar's frame turns white, as an end panel opens.</summary>
+    public void ClearLevel() => ReStartGameYuXianSetting();
+
     private void ReStartGameYuXianSetting()
     {
         ClearObject();
@@ -227,12 +230,14 @@ public partial class MainUi : Component, IScreen
         SetFrameColor(percent > 0.99f ? FullBarColor : Color.White);
     }
 
-    private void FollowProgress()
+    void ILevelScreen.Solved() => GameSucessShowEffect();
+
+    /// <summary>The bar follows the board; a release that changes nothing leaves it be.</summary>
+    void ILevelScreen.ProgressChanged(float proportion)
     {
-        // The root controller holds the board of the level on the screen.
-        if (_bottomObject == null || RootUi?.SourceUi is not { } board || board.Proportion == shownProportion) return;
-        shownProportion = board.Proportion;
-        SetPercentBar(shownProportion);
+        if (proportion == shownProportion) return;
+        shownProportion = proportion;
+        SetPercentBar(proportion);
     }
 
     private void ResetProgress()

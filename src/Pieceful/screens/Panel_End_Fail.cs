@@ -15,7 +15,7 @@ public class Panel_End_Fail : Component
         bridge?.OnShowAdPlaque("game_win", e);
         bridge?.OnTjLevelFail(e);
         bridge?.OnShowMSG("load_msg");
-        PlayManger.Instance.mGameUi?.MainUi?.SendMessage("ReStartGameYuXianSetting");
+        PlayManger.Instance.mGameUi?.MainUi?.GetComponent<MainUi>()?.ClearLevel();
     }
 
     protected override void OnDisable() => KestroManager.instance?.OnHideMSG("load_msg");

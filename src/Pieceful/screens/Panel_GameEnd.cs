@@ -63,7 +63,7 @@ public class Panel_GameEnd : Component
             : null;
     }
 
-    private static void ClearUIatMain() => PlayManger.Instance.mGameUi?.MainUi?.SendMessage("ReStartGameYuXianSetting");
+    private static void ClearUIatMain() => PlayManger.Instance.mGameUi?.MainUi?.GetComponent<MainUi>()?.ClearLevel();
 
     private void PlayerAudio2() => AudioManger.Instance.PlayerAudio(Audio.Victory, "victory_2");
 

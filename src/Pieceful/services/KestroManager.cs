@@ -9,7 +9,10 @@ namespace Pieceful;
 /// </summary>
 public class KestroManager : Component
 {
-    public static KestroManager? instance;
+    private static readonly PerRun<KestroManager> bridge = new();
+
+    /// <summary>The bridge of the running game, from its creation on.</summary>
+    public static KestroManager? instance => bridge.Get();
 
     /// <summary>The home screen's area for the native advert "mini_video".</summary>
     public RectTransform? m_mainHT;
@@ -25,7 +28,7 @@ public class KestroManager : Component
 
     private static PublisherServices Services => PublisherServices.Current;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => bridge.Set(this);
 
     /// <summary>
     /// The back key goes back one step: an advert, page or dialog of the services closes first, as their own

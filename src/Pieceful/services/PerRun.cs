@@ -3,25 +3,24 @@ using Pieceful.Engine;
 namespace Pieceful;
 
 /// <summary>
-/// One value for each run of the engine, made on first use: a new runtime (a new game in the same process,
-/// as in tests) gets a new one, so nothing a finished game left behind leaks into the next.
+/// One value for each run of the engine: a new runtime (a new game in the same process, as in tests) starts
+/// without the last run's, so nothing a finished game left behind leaks into the next and nothing needs resetting.
 /// </summary>
-internal sealed class PerRun<T>(Func<T> make) where T : class
+internal sealed class PerRun<T>(Func<T>? make = null) where T : class
 {
     private T? value;
     private EngineRuntime? owner;
 
-    public T Value
+    /// <summary>The value of the running game, made on first use.</summary>
+    public T Value => Get() ?? Set(make!());
+
+    /// <summary>The value set or made in the running game, if any.</summary>
+    public T? Get() => owner != null && owner == EngineRuntime.CurrentOrNull ? value : null;
+
+    public T Set(T of)
     {
-        get
-        {
-            var runtime = EngineRuntime.Current;
-            if (value == null || owner != runtime)
-            {
-                owner = runtime;
-                value = make();
-            }
-            return value;
-        }
+        owner = EngineRuntime.Current;
+        value = of;
+        return of;
     }
 }

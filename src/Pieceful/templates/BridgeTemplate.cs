@@ -31,13 +31,14 @@ internal static class BridgeTemplate
         return area;
     }
 
-    /// <summary>Over the tray, below the end panels' cards and above the banner strip; in landscape in the bottom right corner.</summary>
+    /// <summary>Over the tray, below the end panels' cards and above the banner strip; in landscape in the bottom right corner, beside them.</summary>
     public static RectTransform BottomArea(GameObject root)
     {
         var layer = root.CreateChild("BottomAdvert", ui: true);
         layer.AddComponent<Canvas>().SortOrder = BottomAreaOrder;
         var area = Area(layer, "AdvertAreaBottom", new Vector2(0, 350), new Vector2(1000, 440));
-        UiParts.InLandscape(area.GameObject, new Vector2(1f, 0f), new Vector2(-540, 250));
+        // Smaller, so that it lies clear of the end panels' cards in the middle.
+        UiParts.InLandscape(area.GameObject, new Vector2(1f, 0f), new Vector2(-415, 200), new Vector2(800, 352));
         return area;
     }
 

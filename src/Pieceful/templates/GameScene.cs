@@ -183,12 +183,4 @@ public static class GameScene
         audio.AddComponent<myAudioInit>().AudioSourceList = [music, clicks, victory];
         audio.SetActive(true);
     }
-
-    /// <summary>Forgets the game's process-wide state, for a new game in the same process (tests).</summary>
-    public static void ResetSingletons()
-    {
-        PlayManger._instance = null;
-        AudioManger._instance = null;
-        KestroManager.instance = null;
-    }
 }

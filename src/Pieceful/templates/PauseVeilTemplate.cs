@@ -11,7 +11,7 @@ internal static class PauseVeilTemplate
 
     public static GamePause Build()
     {
-        var root = new GameObject("Pause");
+        var root = new GameObject(GamePause.ObjectName);
         var pause = root.AddComponent<GamePause>();
         var veil = root.CreateChild("PausedVeil", ui: true);
         veil.AddComponent<Canvas>().SortOrder = VeilOrder;

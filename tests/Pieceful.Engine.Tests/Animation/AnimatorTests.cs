@@ -96,7 +96,7 @@ public sealed class AnimatorTests : IDisposable
     public void UnknownStateIsLoggedAndTheCurrentStateGoesOn()
     {
         animator.Play("Tap");
-        animator.Play("Nope");
+        host.ExpectError("Nope", () => animator.Play("Nope"));
         Assert.Equal("Tap", animator.CurrentState);
         Assert.Contains(host.Errors, e => e.Type == LogType.Error && e.Message.Contains("Nope"));
     }

@@ -38,7 +38,7 @@ public sealed class PictureLimitTests : IDisposable
     {
         TinyFiles.WriteStatedSizePng(PathOf(resourcePath), width, height);
 
-        Assert.Null(Store.Load<Sprite>(resourcePath));
+        root.Host.ExpectError(resourcePath, () => Assert.Null(Store.Load<Sprite>(resourcePath)));
 
         var error = Assert.Single(root.Host.Errors).Message;
         Assert.Contains(resourcePath, error);
@@ -55,7 +55,10 @@ public sealed class PictureLimitTests : IDisposable
     {
         TinyFiles.WritePng(PathOf(resourcePath), width, 2, 10, 20, 30);
 
-        var texture = Store.Load<Texture2D>(resourcePath);
+        Texture2D? texture = null;
+        void Load() => texture = Store.Load<Texture2D>(resourcePath);
+        if (loads) Load();
+        else root.Host.ExpectError(resourcePath, Load);
 
         Assert.Equal(loads, texture != null);
         Assert.Equal(loads ? 0 : 1, root.Host.Errors.Count());

@@ -31,7 +31,7 @@ public sealed class ResourceLinkTests : IDisposable
     {
         MakeLinks(links);
 
-        Assert.True(Store.Load<TextAsset>(path) == null, $"{name} was followed");
+        root.Host.ExpectError(path, () => Assert.True(Store.Load<TextAsset>(path) == null, $"{name} was followed"));
 
         var error = Assert.Single(root.Host.Errors).Message;
         Assert.Contains(path, error);
@@ -44,7 +44,7 @@ public sealed class ResourceLinkTests : IDisposable
         Directory.Delete(Path.Combine(root.Assets, "Resources"), recursive: true);
         root.Link("Resources", root.Outside);
 
-        Assert.Null(Store.Load<TextAsset>("secret"));
+        root.Host.ExpectError("must stay inside the resources folder", () => Assert.Null(Store.Load<TextAsset>("secret")));
 
         Assert.Contains("must stay inside the resources folder", Assert.Single(root.Host.Errors).Message);
     }

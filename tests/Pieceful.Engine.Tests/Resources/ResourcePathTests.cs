@@ -18,7 +18,7 @@ public sealed class ResourcePathTests : IDisposable
     [InlineData("")]
     public void PathsLeavingTheRootAreRefusedAndLogged(string path)
     {
-        Assert.Null(host.Runtime.Resources.Load<TextAsset>(path));
+        host.ExpectError("refused", () => Assert.Null(host.Runtime.Resources.Load<TextAsset>(path)));
         Assert.Contains(host.LogEntries, e => e.Type == LogType.Error && e.Message.Contains("refused"));
     }
 
@@ -30,10 +30,10 @@ public sealed class ResourcePathTests : IDisposable
         Assert.Null(store.LoadIfPresent<AudioClip>("audio/no such clip"));
         Assert.Empty(host.LogEntries);
 
-        Assert.Null(store.LoadIfPresent<AudioClip>("../outside"));
+        host.ExpectError("refused", () => Assert.Null(store.LoadIfPresent<AudioClip>("../outside")));
         Assert.Contains(host.Errors, e => e.Message.Contains("refused"));
 
-        Assert.Null(store.Load<AudioClip>("audio/no such clip"));
+        host.ExpectError("Resource not found: audio/no such clip", () => Assert.Null(store.Load<AudioClip>("audio/no such clip")));
         Assert.Contains(host.Errors, e => e.Message.Contains("Resource not found: audio/no such clip"));
     }
 

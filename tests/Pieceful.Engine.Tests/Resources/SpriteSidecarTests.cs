@@ -63,7 +63,8 @@ public sealed class SpriteSidecarTests : IDisposable
         WriteSidecar(sidecar);
         var store = host.Runtime.Resources;
 
-        var sprite = store.Load<Sprite>(PanelPath)!;
+        Sprite sprite = null!;
+        host.ExpectError("panel.sprite.json", () => sprite = store.Load<Sprite>(PanelPath)!);
         Assert.Same(sprite, store.Load<Sprite>(PanelPath));
 
         Assert.Equal(Vector4.Zero, sprite.Border);

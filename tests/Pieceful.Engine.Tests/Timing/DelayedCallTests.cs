@@ -70,14 +70,14 @@ public sealed class DelayedCallTests : IDisposable
     [Fact]
     public void UnknownNamesAndThrowingMethodsAreLoggedNotThrown()
     {
-        host.ExpectError("NoSuchMethod");
-        host.ExpectError("boom");
-        host.ExpectError("AlsoMissing");
         var t = NewTarget();
-        t.Invoke("NoSuchMethod", 0.1f);
-        t.Invoke("Boom", 0.1f);
-        host.Advance(0.2f);
-        t.GameObject.SendMessage("AlsoMissing");
+        host.ExpectError("NoSuchMethod", () => host.ExpectError("boom", () =>
+        {
+            t.Invoke("NoSuchMethod", 0.1f);
+            t.Invoke("Boom", 0.1f);
+            host.Advance(0.2f);
+        }));
+        host.ExpectError("AlsoMissing", () => t.GameObject.SendMessage("AlsoMissing"));
 
         Assert.Contains(host.LogEntries, e => e.Type == LogType.Error && e.Message.Contains("NoSuchMethod"));
         Assert.Contains(host.LogEntries, e => e.Type == LogType.Exception && e.Message.Contains("boom"));

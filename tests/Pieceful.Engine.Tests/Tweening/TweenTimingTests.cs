@@ -239,12 +239,11 @@ public sealed class TweenTimingTests : TweenFixture
     [Fact]
     public void FailingCallbackIsLoggedAndTheFrameGoesOn()
     {
-        Host.ExpectError("boom");
         bool secondRan = false;
         NewObject("a").LocalMoveX(1, 0.125f).OnComplete(() => throw new InvalidOperationException("boom"));
         var b = NewObject("b");
         b.LocalMoveX(1, 0.125f).OnComplete(() => secondRan = true);
-        Run(0.125f);
+        Host.ExpectError("boom", () => Run(0.125f));
         Assert.True(secondRan);
         Assert.Contains(Host.LogEntries, e => e.Type == LogType.Exception && e.Message.Contains("boom"));
         Host.Step();

@@ -158,11 +158,13 @@ public sealed class ScrollListTests : IDisposable
     {
         var scroll = UiBuilder.Stretched(host.Find("Canvas")!, "Broken");
         var broken = scroll.AddComponent<ScrollList>();
-        host.ExpectError("cell template");
-        broken.CellTemplate = GameObject.NewTemplate("Plain");
-        broken.CellCount = 3;
-        broken.Refill();
-        host.Step();
+        host.ExpectError("cell template", () =>
+        {
+            broken.CellTemplate = GameObject.NewTemplate("Plain");
+            broken.CellCount = 3;
+            broken.Refill();
+            host.Step();
+        });
 
         Assert.Equal(0, broken.CellObjectCount);
         Assert.Contains(host.Errors, e => e.Message.Contains("cell template"));

@@ -270,10 +270,9 @@ public sealed class UiEventTests : IDisposable
     public void AListenerThatThrowsIsLoggedAndTheOthersStillRun()
     {
         button.OnClick.RemoveAllListeners();
-        host.ExpectError("boom");
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => clicks++);
-        host.Click("Canvas/button");
+        host.ExpectError("boom", () => host.Click("Canvas/button"));
         Assert.Equal(1, clicks);
         Assert.Contains(host.Errors, e => e.Message.Contains("boom"));
     }

@@ -39,13 +39,15 @@ public sealed class LevelRulesTests
         using var scene = new BoardScene();
         string folder = name == "no-answer" ? name : "rules-" + name;
         if (pieces.Length > 0) WriteLevel(folder, pieces.Replace("PIECE", Piece));
-        scene.Host.ExpectError($"LevelPrefab/{folder}/");
         var manager = PlayManger.Instance;
         manager.CheckpoinDictionary[Level] = new PlayManger.Checkpoint { id = Level, name = folder, cnName = folder, time = 5, AngleError = 30, DistanceError = 0.9f, DistanceErrorVX = 1 };
         manager.m_CurrentCheckpoint = Level + 1;
 
-        scene.Session.Enter(Level);
-        scene.Host.Step(3);
+        scene.Host.ExpectError($"LevelPrefab/{folder}/", () =>
+        {
+            scene.Session.Enter(Level);
+            scene.Host.Step(3);
+        });
 
         var error = Assert.Single(scene.Host.Errors).Message;
         Assert.Contains($"LevelPrefab/{folder}/source", error);

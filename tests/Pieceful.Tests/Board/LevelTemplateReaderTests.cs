@@ -113,7 +113,10 @@ public class LevelTemplateReaderTests
             FixtureAssets.AddGameAssets(root);
             using var scene = new BoardScene(root);
 
-            Assert.Null(SpecialFiles.WithoutWaitingOn(file, () => Resources.Load<GameObject>("LevelPrefab/bad/source")));
+            GameObject? loaded = null;
+            scene.Host.ExpectError("LevelPrefab/bad/source.json", () =>
+                loaded = SpecialFiles.WithoutWaitingOn(file, () => Resources.Load<GameObject>("LevelPrefab/bad/source")));
+            Assert.Null(loaded);
 
             var error = Assert.Single(scene.Host.Errors).Message;
             Assert.Contains("Level template LevelPrefab/bad/source.json: cannot be read", error);
@@ -143,14 +146,15 @@ public class LevelTemplateReaderTests
         try
         {
             using var scene = new BoardScene(root);
-            Assert.Null(Resources.Load<GameObject>("LevelPrefab/bad/source"));
+            scene.Host.ExpectError("LevelPrefab/bad/source.json", () => Assert.Null(Resources.Load<GameObject>("LevelPrefab/bad/source")));
             var error = Assert.Single(scene.Host.Errors);
             Assert.Contains("LevelPrefab/bad/source.json", error.Message);
             Assert.Contains(problem, error.Message);
 
             // The reader on its own says the same and hands back nothing.
             scene.Host.Runtime.Log.ClearRecent();
-            Assert.Null(LevelTemplateReader.Read(Path.Combine(folder, "source.json"), scene.Host.Runtime.Resources.Root));
+            scene.Host.ExpectError(problem, () =>
+                Assert.Null(LevelTemplateReader.Read(Path.Combine(folder, "source.json"), scene.Host.Runtime.Resources.Root)));
             Assert.Contains(problem, Assert.Single(scene.Host.Errors).Message);
         }
         finally

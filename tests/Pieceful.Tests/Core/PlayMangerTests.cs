@@ -14,8 +14,7 @@ public class PlayMangerTests
     [Fact]
     public void The_first_use_creates_one_manager_with_its_initial_values()
     {
-        PlayManger._instance = null;
-
+        using var host = Host();
         var manager = PlayManger.Instance;
 
         Assert.Same(manager, PlayManger.Instance);
@@ -26,7 +25,6 @@ public class PlayMangerTests
         Assert.False(manager.GetIsNoGuanggao());
         Assert.Equal("CurrentCheckpoint", PlayManger.szCurrentCheckpoint);
         Assert.Equal("UI/Texture/LevelIcon", PlayManger.szLevelIcon);
-        PlayManger._instance = null;
     }
 
     public static TheoryData<int?, string?, int, int> StartingProgress => new()
@@ -245,14 +243,12 @@ public class PlayMangerTests
     public void The_vibration_hook_buzzes_only_while_the_vibration_switch_is_on(int? stored, bool registered, int buzzes)
     {
         using var host = Host();
-        AudioManger._instance = null;
         if (stored is { } value) Prefs.SetInt("PlayerPrefsAudio_3", value);
         if (registered) AudioManger.Instance.AddAudioSource(null, (int)Audio.Shock);
 
         new PlayManger().Vibrate();
 
         Assert.Equal(buzzes, host.Vibrations);
-        AudioManger._instance = null;
     }
 
     [Theory]

@@ -11,7 +11,6 @@ public sealed class PrefabManageTests : IDisposable
 
     public PrefabManageTests()
     {
-        PlayManger._instance = null;
         host = new HeadlessHost(new HeadlessOptions { WithStore = false });
         var store = host.Runtime.Resources;
         store.Register("UI/Prefab/Panel", () =>
@@ -40,11 +39,7 @@ public sealed class PrefabManageTests : IDisposable
         PlayManger.Instance._SceneTransform = sceneRoot;
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        PlayManger._instance = null;
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(true, 0f, 0f)]
@@ -72,8 +67,8 @@ public sealed class PrefabManageTests : IDisposable
     [Fact]
     public void A_path_without_a_template_gives_nothing_and_a_logged_error()
     {
-        Assert.Null(PrefabManage.addChildToScene("Vfx/Missing", null));
-        Assert.Null(PrefabManage.addChildToUi("UI/Prefab/Missing", null, true));
+        host.ExpectError("Vfx/Missing", () => Assert.Null(PrefabManage.addChildToScene("Vfx/Missing", null)));
+        host.ExpectError("UI/Prefab/Missing", () => Assert.Null(PrefabManage.addChildToUi("UI/Prefab/Missing", null, true)));
         Assert.Equal(2, host.Errors.Count());
     }
 }

@@ -39,7 +39,7 @@ public class ConverterTests
             Texts(GoodText),
         ]);
 
-        string converted = new ExcelTool().HandleXLSX();
+        string converted = assets.ConvertReporting("the type is null");
 
         Assert.Equal("checkpointdata\nmultiLanguage\n", converted);
         Assert.Equal(["the type is null  : stringNotes", "the type is null  : levels"], assets.Errors);
@@ -79,7 +79,7 @@ public class ConverterTests
         // The later text sheet (two records) would replace the first one's file (one record).
         WorkbookWriter.Write(assets.WorkbookPath(), [Texts(GoodText), Levels(GoodLevel, bad), Texts(GoodText, GoodText)]);
 
-        string converted = new ExcelTool().HandleXLSX();
+        string converted = assets.ConvertReporting("Conversion stopped");
 
         Assert.Equal("multiLanguage\n", converted);
         Assert.False(File.Exists(assets.TablePath("checkpointdata.msconfig")));
@@ -185,7 +185,7 @@ public class ConverterTests
     {
         using var assets = new ScratchAssets();
 
-        Assert.False(ExcelTool.HandleATable(new WorkbookSheet("GameStringConf", [])));
+        assets.Host.ExpectError("the type is null", () => Assert.False(ExcelTool.HandleATable(new WorkbookSheet("GameStringConf", []))));
 
         Assert.Equal(["the type is null  : GameStringConf"], assets.Errors);
         Assert.False(Directory.Exists(Path.Combine(assets.Root, "StreamingAssets")));
@@ -199,7 +199,7 @@ public class ConverterTests
         using var assets = new ScratchAssets();
         if (what == "not a workbook") File.WriteAllText(assets.WorkbookPath(), "id,name\n0,apple\n");
 
-        Assert.Equal("", new ExcelTool().HandleXLSX());
+        Assert.Equal("", assets.ConvertReporting("cannot be read"));
 
         Assert.Contains("test.xlsx", Assert.Single(assets.Errors));
         Assert.False(Directory.Exists(Path.Combine(assets.Root, "StreamingAssets")));
@@ -226,7 +226,7 @@ public class ConverterTests
         // A folder where the level table should go: the rename over it fails.
         Directory.CreateDirectory(assets.TablePath("checkpointdata.msconfig"));
 
-        Assert.Equal("", new ExcelTool().HandleXLSX());
+        Assert.Equal("", assets.ConvertReporting("cannot be written"));
 
         Assert.Contains("checkpointdata.msconfig", Assert.Single(assets.Errors));
         Assert.False(File.Exists(assets.TablePath("multiLanguage.msconfig")));

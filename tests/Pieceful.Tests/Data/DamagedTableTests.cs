@@ -14,7 +14,9 @@ public class DamagedTableTests
     private static void AssertRejected(HeadlessHost host, byte[] bytes, string what)
     {
         host.Runtime.Log.ClearRecent();
-        bool read = TableFileReader.TryRead(bytes, TableFileReader.LevelTableFile, out List<checkpointdata> records);
+        bool read = false;
+        List<checkpointdata> records = [];
+        host.ExpectError(TableFileReader.LevelTableFile, () => read = TableFileReader.TryRead(bytes, TableFileReader.LevelTableFile, out records));
         Assert.False(read, $"{what} was read as a table");
         Assert.Empty(records);
         var error = Assert.Single(host.LogEntries, e => e.Type == LogType.Error);
@@ -45,8 +47,15 @@ public class DamagedTableTests
             for (int c = 0; c < changes; c++) damaged[random.Next(damaged.Length)] ^= (byte)random.Next(1, 256);
 
             host.Runtime.Log.ClearRecent();
-            bool read = TableFileReader.TryRead(damaged, "damaged", out List<checkpointdata> _);
-            // A change inside a value still makes a readable table; anything else is a logged rejection.
+            bool read = true;
+            // A change inside a value still makes a readable table, which logs nothing; anything else is a logged rejection.
+            try
+            {
+                host.ExpectError("damaged", () => read = TableFileReader.TryRead(damaged, "damaged", out List<checkpointdata> _));
+            }
+            catch (MissingLogException)
+            {
+            }
             int errors = host.LogEntries.Count(e => e.Type == LogType.Error);
             Assert.Equal(read ? 0 : 1, errors);
             if (!read) rejected++;

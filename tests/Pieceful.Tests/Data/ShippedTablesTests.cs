@@ -20,7 +20,8 @@ public class ShippedTablesTests
         using var assets = new ScratchAssets();
         File.Copy(TestAssets.Workbook, assets.WorkbookPath());
 
-        Assert.Equal("checkpointdata\nmultiLanguage\n", new ExcelTool().HandleXLSX());
+        // The workbook's notes sheet holds no records: the converter says so and passes it by.
+        Assert.Equal("checkpointdata\nmultiLanguage\n", assets.ConvertReporting("the type is null  : stringNotes"));
 
         foreach (var table in new[] { TableFileReader.LevelTableFile, TableFileReader.TextTableFile })
             Assert.True(File.ReadAllBytes(assets.TablePath(table)).AsSpan().SequenceEqual(File.ReadAllBytes(TestAssets.ShippedTable(table))),

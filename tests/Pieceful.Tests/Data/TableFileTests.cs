@@ -148,7 +148,8 @@ public class TableFileTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
 
-        Assert.False(TableFileReader.TryRead(Renamed(ExcelTool.SerializeObj([.. SampleLevels]), "Other.", OtherLibrary), "levels", out List<checkpointdata> _));
+        host.ExpectError("levels", () =>
+            Assert.False(TableFileReader.TryRead(Renamed(ExcelTool.SerializeObj([.. SampleLevels]), "Other.", OtherLibrary), "levels", out List<checkpointdata> _)));
 
         var error = Assert.Single(host.Errors).Message;
         Assert.Contains("should be a System.Collections.Generic.List`1[[ConfigClass]]", error);

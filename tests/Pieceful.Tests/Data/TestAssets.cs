@@ -38,6 +38,14 @@ internal sealed class ScratchAssets : IDisposable
 
     public IEnumerable<string> Errors => Host.LogEntries.Where(e => e.Type == LogType.Error).Select(e => e.Message);
 
+    /// <summary>Runs the converter on the workbook, expecting it to report trouble with this text; returns what it converted.</summary>
+    public string ConvertReporting(string report)
+    {
+        string converted = "";
+        Host.ExpectError(report, () => converted = new Pieceful.ExcelTool().HandleXLSX());
+        return converted;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

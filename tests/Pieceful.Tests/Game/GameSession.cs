@@ -6,7 +6,7 @@ namespace Pieceful.Tests.Game;
 
 /// <summary>
 /// The whole game in the headless host, started from its one scene as the desktop starts it: the test
-/// presses, waits and looks. The game's singletons are forgotten when the session ends. Unless asked for
+/// presses, waits and looks. The game's shared state belongs to the session's run and goes with it. Unless asked for
 /// with <c>giftOpen</c>, the timed hint gift is locked far into the future, so that it does not cover
 /// every third level of tests about something else.
 /// </summary>
@@ -24,7 +24,6 @@ internal sealed class GameSession : IDisposable
         string? dataDirectory = null, SystemLanguage language = SystemLanguage.English, bool giftOpen = false,
         DateTime? localStart = null)
     {
-        GameScene.ResetSingletons();
         Host = new HeadlessHost(new HeadlessOptions
         {
             AssetRoot = assetRoot ?? AssetRoot.Find(),
@@ -34,7 +33,6 @@ internal sealed class GameSession : IDisposable
             SystemLanguage = language,
             LocalStart = localStart ?? new HeadlessOptions().LocalStart,
         });
-        Host.Disposed += GameScene.ResetSingletons;
         try
         {
             if (!giftOpen) Host.Runtime.Store!.SetInt(PersistedKeys.GiftYear, LockedGiftYear);

@@ -104,6 +104,20 @@ public sealed class GiftTests : IDisposable
     }
 
     [Fact]
+    public void On_the_desktop_channel_three_presses_give_the_five_hints_with_no_advert_shown()
+    {
+        using var game = Session(options: GameSession.Channel(PublisherServices.DesktopChannel));
+        OpenFromHome(game);
+        for (int press = 0; press < 3; press++)
+        {
+            game.Click("Btn_Watch");
+            Assert.False(game.IsShown("AdvertOverlay"));
+        }
+        Assert.Equal(5, game.Ui.TipCount);
+        Assert.False(Gift.CheckIsCanGet());
+    }
+
+    [Fact]
     public void Two_adverts_survive_a_restart_and_one_more_grants_the_hints()
     {
         using (var game = Session())

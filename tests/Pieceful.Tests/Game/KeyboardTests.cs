@@ -107,6 +107,13 @@ public class KeyboardTests
         game.Host.PressKey(KeyCode.Down);
         Assert.Same(game.Shown(LandUi.StartButtonName), game.Focus().Focused);
         game.TabTo(gift);
+        var ring = game.Focus().Ring!;
+        Assert.True(ring.GameObject.ActiveInHierarchy);
+        Assert.Equal(game.Host.ScreenPointOf(gift).X, game.Host.ScreenPointOf(ring.GameObject).X, 0);
+        Assert.Equal(game.Host.ScreenPointOf(gift).Y, game.Host.ScreenPointOf(ring.GameObject).Y, 0);
+        game.Host.PressKey(KeyCode.Tab);
+        game.Host.PressKey(KeyCode.Tab, shift: true);
+        Assert.Same(gift, game.Focus().Focused);
 
         game.PressWithKeys(settings);
         Assert.True(game.IsShown("Panel_Setting(Clone)"));
@@ -114,6 +121,11 @@ public class KeyboardTests
         game.Host.PressKey(KeyCode.Tab);
         Assert.True(game.Focus().Focused!.Transform.Path.Contains("Panel_Setting"), game.Focus().Focused!.Transform.Path);
         game.AssertNoPointerUsed();
+
+        // A press of the mouse puts the ring away until the next key.
+        game.Host.ClickAtScreen(game.Host.WorldToScreen(new System.Numerics.Vector2(0f, 11f)));
+        Assert.Null(game.Focus().Focused);
+        Assert.False(game.Focus().Ring!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

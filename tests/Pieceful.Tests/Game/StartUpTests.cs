@@ -91,9 +91,8 @@ public sealed class StartUpTests
     {
         using (var game = new GameSession())
         {
-            game.Host.ExpectError("wwwError<<");
             game.Host.Runtime.FileRequests.InjectedFailures[ExcelTool.GetConfigFilePath(TableFileReader.LevelTableFile)] = "broken disk";
-            game.Loaded();
+            game.Host.ExpectError("wwwError<<", () => game.Loaded());
             var error = Assert.Single(game.Host.Errors);
             Assert.Equal("wwwError<<broken disk<<" + ExcelTool.GetConfigFilePath(TableFileReader.LevelTableFile), error.Message);
             Assert.Empty(GameSession.Manager.CheckpoinDictionary);
@@ -101,9 +100,8 @@ public sealed class StartUpTests
         }
         using (var game = new GameSession())
         {
-            game.Host.ExpectError("wwwError<<");
             game.Host.Runtime.FileRequests.InjectedFailures[ExcelTool.GetConfigFilePath(TableFileReader.TextTableFile)] = "gone";
-            game.Loaded();
+            game.Host.ExpectError("wwwError<<gone<<", () => game.Loaded());
             Assert.Contains("wwwError<<gone<<", Assert.Single(game.Host.Errors).Message);
             Assert.Empty(GameSession.Manager.CheckpoinDictionary);
             Assert.Empty(GameSession.Manager.StringDictionary);
@@ -121,8 +119,7 @@ public sealed class StartUpTests
         try
         {
             using var game = new GameSession(assetRoot: root);
-            game.Host.ExpectError("cannot be read");
-            game.Loaded();
+            game.Host.ExpectError("cannot be read", () => game.Loaded());
             Assert.Contains(damaged, Assert.Single(game.Host.Errors).Message);
             Assert.Empty(GameSession.Manager.CheckpoinDictionary);
             Assert.Empty(GameSession.Manager.StringDictionary);

@@ -107,8 +107,9 @@ public sealed class EventLogTests
     public void Every_logged_error_and_exception_sends_one_Exception_design_event_and_nothing_else_does(string message, LogType type, int sent)
     {
         using var game = new GameSession().Loaded();
-        game.Host.ExpectError(message);
-        game.Host.Runtime.Log.Write(type, message, "at somewhere");
+        void Write() => game.Host.Runtime.Log.Write(type, message, "at somewhere");
+        if (sent > 0) game.Host.ExpectError(message, Write);
+        else Write();
         var design = game.LoggedEvents().Where(e => e.Kind == "design").ToList();
         Assert.Equal(sent, design.Count);
         Assert.All(design, e => Assert.Equal(("Exception", 0), (e.Id, e.Attributes.Count)));
@@ -123,9 +124,8 @@ public sealed class EventLogTests
     public void An_uncaught_exception_in_the_game_sends_one_Exception_event()
     {
         using var game = new GameSession().Loaded();
-        game.Host.ExpectError("the faulty component broke");
         var faulty = new GameObject("Faulty").AddComponent<Faulty>();
-        game.Host.Step();
+        game.Host.ExpectError("the faulty component broke", () => game.Host.Step());
         faulty.Enabled = false;
         game.Host.Step();
         Assert.Single(game.LoggedEvents(), e => e is { Kind: "design", Id: "Exception" });

@@ -18,8 +18,6 @@ internal sealed class AudioScene : IDisposable
     /// <summary>A scene whose store already holds these switch values (channel number, stored value).</summary>
     public AudioScene(string? dataDirectory = null, params (int Channel, int Value)[] stored)
     {
-        AudioManger._instance = null;
-        PlayManger._instance = null;
         Host = new HeadlessHost(new HeadlessOptions { DataDirectory = dataDirectory });
         foreach (var (channel, value) in stored) Prefs.SetInt("PlayerPrefsAudio_" + channel, value);
 
@@ -43,10 +41,5 @@ internal sealed class AudioScene : IDisposable
     /// <summary>The clip names the host was asked to play, in order.</summary>
     public List<string> Played => Host.Sounds.Select(s => Path.GetFileNameWithoutExtension(s.ClipPath)).ToList();
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        AudioManger._instance = null;
-        PlayManger._instance = null;
-    }
+    public void Dispose() => Host.Dispose();
 }
