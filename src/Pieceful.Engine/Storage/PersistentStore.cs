@@ -141,6 +141,9 @@ public sealed class PersistentStore : IDisposable
                 connection.Dispose();
                 return new OpenAttempt(null, StoreTrouble.Damaged, problem);
             }
+            StoreSchema.Create(connection);
+            foreach (var (key, bytes) in StoreSchema.RemoveOversized(connection))
+                StoreLog.Warning(log, $"The saved value of \"{key}\" at {path} has {bytes} bytes, more than the {MaxValueBytes} a value may have; it was removed unread, and the game uses its default.");
             return new OpenAttempt(new PersistentStore(connection, path, log), StoreTrouble.None, "");
         }
         catch (SqliteException e)

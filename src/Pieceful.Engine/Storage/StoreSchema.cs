@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Pieceful.Engine;
 
-/// <summary>The store's one table, its settings, its checks and its three statements (all parameterised).</summary>
+/// <summary>The store's one table, its settings, its checks and its statements (all parameterised).</summary>
 internal static class StoreSchema
 {
     // The columns as the check lists them, the primary key marked.
@@ -10,6 +10,9 @@ internal static class StoreSchema
 
     /// <summary>The most the store file grows to: a few dozen small values need a few pages.</summary>
     public const long MaxStoreBytes = 8L << 20;
+
+    // In pages of SQLite's default size.
+    private static readonly string CapStatement = $"PRAGMA max_page_count = {MaxStoreBytes / 4096};";
 
     /// <summary>
     /// WAL lets readers and a writer of several processes work at once; FULL syncs every commit to disk; a store
@@ -20,8 +23,7 @@ internal static class StoreSchema
         Execute(connection, "PRAGMA busy_timeout = 10000;");
         Execute(connection, "PRAGMA journal_mode = WAL;");
         Execute(connection, "PRAGMA synchronous = FULL;");
-        // In pages of SQLite's default size.
-        Execute(connection, $"PRAGMA max_page_count = {MaxStoreBytes / 4096};");
+        Execute(connection, CapStatement);
     }
 
     /// <summary>Null when the file is sound and its table (if any) is ours; otherwise what is wrong.</summary>
@@ -29,7 +31,9 @@ internal static class StoreSchema
     {
         using (var check = connection.CreateCommand())
         {
-            check.CommandText = "PRAGMA integrity_check;";
+            // The quick check walks every page as the full one does, without loading each row whole: a row
+            // holding a huge value would be read into memory by the full one.
+            check.CommandText = "PRAGMA quick_check;";
             using var reader = check.ExecuteReader();
             var first = reader.Read() ? reader.GetString(0) : "no answer";
             if (first != "ok" || reader.Read()) return "integrity check: " + first;
@@ -56,16 +60,57 @@ internal static class StoreSchema
         return found;
     }
 
-    public static void Create(SqliteConnection connection) =>
-        Execute(connection,
-            "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;");
+    private const string Table = "(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID";
 
-    /// <summary>Type, value (left out when over the cap) and the value's size in bytes, which SQLite knows without reading it.</summary>
+    public static void Create(SqliteConnection connection) => Execute(connection, $"CREATE TABLE IF NOT EXISTS prefs {Table};");
+
+    /// <summary>
+    /// Type, value (left out when over the cap) and the value's size in bytes, which SQLite knows without reading
+    /// the value. "+key" makes it a scan of the few rows: a seek passing a row whose value overflows its page
+    /// loads that row whole (a store that cannot be written keeps such a row).
+    /// </summary>
     public static SqliteCommand PrepareSelect(SqliteConnection connection) =>
         Prepare(connection,
             $"SELECT type, CASE WHEN octet_length(value) > {PersistentStore.MaxValueBytes} THEN NULL ELSE value END, octet_length(value) " +
-            "FROM prefs WHERE key = $key;",
+            "FROM prefs WHERE +key = $key;",
             "$key");
+
+    /// <summary>
+    /// Removes the values over the cap and returns their keys and sizes. A row is deleted by seeking it, which loads
+    /// it whole, so the table is copied without them instead: scans read a value's size without the value.
+    /// </summary>
+    public static List<(string Key, long Bytes)> RemoveOversized(SqliteConnection connection)
+    {
+        var found = new List<(string, long)>();
+        using (var find = connection.CreateCommand())
+        {
+            find.CommandText = $"SELECT key, octet_length(value) FROM prefs WHERE octet_length(value) > {PersistentStore.MaxValueBytes};";
+            using var reader = find.ExecuteReader();
+            while (reader.Read()) found.Add((reader.GetString(0), reader.GetInt64(1)));
+        }
+        if (found.Count == 0) return found;
+        try
+        {
+            // The copy is made beside the oversized rows, so above the cap until they are gone; then the file is
+            // made small again.
+            Execute(connection, "PRAGMA max_page_count = 2147483646;");
+            Execute(connection,
+                $"BEGIN IMMEDIATE; CREATE TABLE prefs_kept {Table};" +
+                $"INSERT INTO prefs_kept SELECT key, type, value FROM prefs WHERE octet_length(value) IS NULL OR octet_length(value) <= {PersistentStore.MaxValueBytes};" +
+                "DROP TABLE prefs; ALTER TABLE prefs_kept RENAME TO prefs; COMMIT;");
+            Execute(connection, "VACUUM;");
+        }
+        catch (SqliteException)
+        {
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Execute(connection, "ROLLBACK;");
+            throw;
+        }
+        finally
+        {
+            Execute(connection, CapStatement);
+        }
+        return found;
+    }
 
     public static SqliteCommand PrepareUpsert(SqliteConnection connection) =>
         Prepare(connection,

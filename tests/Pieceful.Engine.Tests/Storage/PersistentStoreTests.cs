@@ -273,9 +273,13 @@ public sealed class PersistentStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_value_larger_than_any_the_game_stores_is_not_read_and_says_so_once()
+    public void A_value_larger_than_any_the_game_stores_is_not_read_but_removed_and_says_so_once()
     {
-        using (var store = Open()) store.SetInt("tip", 4);
+        using (var store = Open())
+        {
+            store.SetInt("tip", 4);
+            store.SetInt("CurrentCheckpoint", 2);
+        }
         using (var other = new SqliteConnection($"Data Source={folder.DatabasePath};Pooling=False"))
         {
             other.Open();
@@ -287,7 +291,13 @@ public sealed class PersistentStoreTests : IDisposable
         using var reopened = Open();
         Assert.Equal(7, reopened.GetInt("tip", 7));
         Assert.Equal("none", reopened.GetString("tip", "none"));
-        Assert.Contains("\"tip\" has 1048576 bytes", Assert.Single(Warnings).Message);
+        Assert.Contains("\"tip\" at", Assert.Single(Warnings).Message);
+        Assert.Contains("has 1048576 bytes", Warnings.Single().Message);
+        // Removed, so that no later write passes it; the other values stay.
+        Assert.False(reopened.HasKey("tip"));
+        Assert.Equal(2, reopened.GetInt("CurrentCheckpoint"));
+        reopened.SetInt("tip", 1);
+        Assert.Equal(1, reopened.GetInt("tip"));
     }
 
     /// <summary>Another connection makes every write to the table fail, as a full disk would.</summary>

@@ -68,6 +68,28 @@ public sealed class LeavingTests
         }
     }
 
+    [Theory]
+    [InlineData("Btn_Setting")]
+    [InlineData("Btn_Gift")]
+    [InlineData(null)]
+    public void A_panel_closed_by_the_back_key_leaves_home_as_a_fresh_visit_shows_it(string? button)
+    {
+        ScreenVisit after;
+        using (var game = new GameSession(giftOpen: true).Loaded())
+        {
+            if (button != null) game.Click(button);
+            game.Host.PressKey(KeyCode.Escape);
+            // With nothing open the back key asked to leave; a second press keeps playing.
+            if (button == null) game.Host.PressKey(KeyCode.Escape);
+            game.Host.Advance(Look + 0.6f);
+            after = ScreenVisit.Of(game);
+        }
+        using var fresh = new GameSession(giftOpen: true).Loaded();
+        fresh.Host.Advance(Look + 0.6f);
+        var expected = ScreenVisit.Of(fresh);
+        Assert.True(expected.Matches(after), ScreenVisit.Difference(expected, after));
+    }
+
     private static void Reach(GameSession game, string moment)
     {
         switch (moment)
