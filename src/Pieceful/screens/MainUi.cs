@@ -99,7 +99,11 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         ClearObject();
     }
 
-    protected override void Update() => CountDown();
+    protected override void Update()
+    {
+        CountDown();
+        SkipWinEffects();
+    }
 
     private void LoadLevel()
     {
