@@ -7,9 +7,9 @@ public class LevelCheckTests
 {
     [Theory]
     [InlineData(0, null)]
-    [InlineData(83, null)]
-    [InlineData(84, "there is no level 84: the level table has levels 0 to 83")]
-    [InlineData(999, "there is no level 999")]
+    // The table grows as levels are made; the first one stays 0.
+    [InlineData(999, "there is no level 999: the level table has levels 0 to ")]
+    [InlineData(-1, "there is no level -1")]
     public void A_level_the_table_does_not_hold_is_named(int level, string? message)
     {
         string? problem = LevelCheck.Problem(level, AssetRoot.Find());
