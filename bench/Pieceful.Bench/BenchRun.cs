@@ -32,6 +32,7 @@ internal sealed partial class BenchRun(int runs, bool quick)
             Directory.Delete(data, recursive: true);
         }
         Frames();
+        Screens();
         if (!quick) Minute();
         Load();
         if (!quick) Memory();
@@ -99,11 +100,22 @@ internal sealed partial class BenchRun(int runs, bool quick)
         double PerFrame(List<Dictionary<string, double>> runs, string figure) => Median(runs.Select(r => r[figure] / r["frames"]));
         double cpu = PerFrame(game, "cpu-ms"), floorCpu = PerFrame(floor, "cpu-ms");
         double wall = PerFrame(game, "wall-ms"), floorWall = PerFrame(floor, "wall-ms");
-        Row("CPU per frame, the 8-piece level with a piece dragged, uncapped", Ms(cpu, 2), Ms(floorCpu, 2), Ratio(cpu, floorCpu), "at most 1.2x");
+        Row("CPU per frame, the 8-piece level with a piece lifted and carried, nothing over it, uncapped", Ms(cpu, 2), Ms(floorCpu, 2), Ratio(cpu, floorCpu), "at most 1.2x");
         Row("Wall time per frame, the same", Ms(wall, 2), Ms(floorWall, 2), Ratio(wall, floorWall), "");
         Row("Longest of those frames", Ms(Median(game.Select(r => r["longest-ms"])), 1), Ms(Median(floor.Select(r => r["longest-ms"])), 1), "", "");
         Row("Bytes allocated per steady frame", $"{PerFrame(game, "allocated"):0}", $"{PerFrame(floor, "allocated"):0}", "", "none");
         floorPeak = Median(floor.Select(r => r["peak-rss"]));
+    }
+
+    /// <summary>Every screen and panel headless, each held for many frames: the worst screen's bytes per frame.</summary>
+    private void Screens()
+    {
+        var run = Children.Run(Children.Self, "screens", quick ? "1000" : "10000");
+        var figures = run.Figures("screens");
+        var allocating = run.Output.Split('\n').Skip(1).TakeWhile(l => !l.StartsWith("screens ", StringComparison.Ordinal))
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Where(p => p.Length == 3 && p[2] != "0").Select(p => $"{p[0]} {p[1]}");
+        Row($"Bytes allocated per steady frame, the worst of {figures["of"]:0} screens and panels held headless", $"{figures["steady-bytes"]:0.###}", "",
+            string.Join(", ", allocating) is { Length: > 0 } list ? "allocating: " + list : "none allocates", "none");
     }
 
     private double floorPeak;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Pieceful.Desktop;
 using Pieceful.Engine;
 
@@ -9,38 +8,22 @@ namespace Pieceful.Bench;
 /// <summary>What is measured inside the game's own process; each prints one line for the runner to read.</summary>
 internal static class GameMeasures
 {
-    /// <summary>The level of eight pieces the frame cost is measured on (Tiger).</summary>
-    public const int EightPieceLevel = 50;
-
-    /// <summary>Uncapped frames while a piece of the eight-piece level is carried round the board: CPU, wall, longest, allocations.</summary>
+    /// <summary>Uncapped frames of the lifted-piece scene: CPU, wall, longest, allocations.</summary>
     public static void Frames(int frames)
     {
         using var game = new GameWindow();
-        game.RunToHome();
-        game.Enter(EightPieceLevel);
-        game.Frames(120);
-        game.Uncapped();
-
-        var ui = GameWindow.Manager.mGameUi!;
-        var board = GameWindow.Screen._bottomObject!.GetComponent<SourceUi>()!;
-        var piece = board.Transform.GetChild(0).GameObject;
         var input = new InputSnapshot();
         game.Backend.ScriptedInput = input;
-        var pointer = new ScriptedPointer(game.Runtime, input);
-        var grab = new PieceMoves(_ => false).GrabPoint(piece, _ => true) ?? throw new InvalidOperationException("The piece cannot be picked.");
-        var centre = ui.TopBox!.WorldBounds.Center;
-        pointer.Press(pointer.WorldToScreen(grab));
-        game.Frames(1);
+        var scene = LiftedScene.Enter(game.Runtime, input);
+        game.Uncapped();
 
         const int warmUp = 60;
         var sample = new FrameSample();
         for (int i = 0; i < warmUp + frames; i++)
         {
             if (i == warmUp) sample.Start();
-            float angle = i * 0.05f;
-            pointer.MoveTo(pointer.WorldToScreen(centre + 3f * new Vector2(MathF.Cos(angle), MathF.Sin(angle))));
             long frameStart = Stopwatch.GetTimestamp();
-            game.Runtime.RunFrame();
+            scene.Step(i);
             if (i >= warmUp) sample.Frame(Stopwatch.GetTimestamp() - frameStart);
         }
         sample.Print(frames);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pieceful.Bench;
 
-// bench/run calls "run", bench/faults calls "kills", "soak" and "files"; the other modes are the game's side of a measurement,
+// bench/run calls "run" and "screens", bench/faults calls "kills", "soak" and "files"; the other modes are the game's side of a measurement,
 // each in a process of its own.
 string mode = args.Length > 0 ? args[0] : "run";
 switch (mode)
@@ -31,6 +31,8 @@ switch (mode)
         return SoakRun.Run(double.Parse(args[1], CultureInfo.InvariantCulture));
     case "files" when args.Length == 1:
         return HostileFilesRun.Run();
+    case "screens" when args.Length is 1 or 2:
+        return ScreenBytesRun.Run(args.Length == 2 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10_000);
     case "game-memory" when args.Length == 2:
         GameMeasures.Memory(int.Parse(args[1], CultureInfo.InvariantCulture));
         return 0;
@@ -40,6 +42,6 @@ switch (mode)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pieceful.Bench [run [--runs N] [--quick]] | game-frames N | game-minute SECONDS | game-load LEVEL... | game-memory LEVELS | kills N [SEED] | soak GAME_MINUTES | files");
+    Console.Error.WriteLine("usage: Pieceful.Bench [run [--runs N] [--quick]] | game-frames N | game-minute SECONDS | game-load LEVEL... | game-memory LEVELS | screens [FRAMES] | kills N [SEED] | soak GAME_MINUTES | files");
     return 2;
 }

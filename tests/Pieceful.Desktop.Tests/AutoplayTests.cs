@@ -5,32 +5,34 @@ namespace Pieceful.Desktop.Tests;
 /// <summary>The scripted player: every shipped level won through the pointer, headless and in the window.</summary>
 public class AutoplayTests
 {
+    private const int ShippedLevels = 84;
+
     [Fact]
     public void Headless_it_wins_every_shipped_level_then_goes_on_from_the_saved_progress()
     {
         string data = Directory.CreateTempSubdirectory("pieceful-autoplay-").FullName;
         try
         {
-            var all = GameProcess.Run(["--autoplay", "60", "--headless", "--data-dir", data], withDisplay: false);
+            var all = GameProcess.Run(["--autoplay", $"{ShippedLevels}", "--headless", "--data-dir", data], withDisplay: false);
 
             Assert.True(all.ExitCode == 0, $"exit code {all.ExitCode}: {all.Output}{all.Errors}");
             var lines = all.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal(61, lines.Length);
-            for (int level = 1; level <= 60; level++) Assert.StartsWith($"level {level} ", lines[level - 1]);
-            Assert.All(lines[..60], line => Assert.Contains(": won in ", line));
+            Assert.Equal(ShippedLevels + 1, lines.Length);
+            for (int level = 1; level <= ShippedLevels; level++) Assert.StartsWith($"level {level} ", lines[level - 1]);
+            Assert.All(lines[..ShippedLevels], line => Assert.Contains(": won in ", line));
             // The beginner levels' free hints, the limited-time runs and the turning levels were all met on the way.
             Assert.Contains("hint", lines[1]);
             Assert.Contains("clock", lines[3]);
             Assert.Contains("1 turns", lines[12]);
-            Assert.StartsWith("won 60 of 60 levels; ", lines[60]);
-            Assert.EndsWith("; 0 errors logged", lines[60]);
+            Assert.StartsWith($"won {ShippedLevels} of {ShippedLevels} levels; ", lines[ShippedLevels]);
+            Assert.EndsWith("; 0 errors logged", lines[ShippedLevels]);
             Assert.DoesNotContain("[Error]", all.Errors);
 
             // Every level is passed, so the run goes on from the last one, then round to the first.
             var again = GameProcess.Run(["--autoplay", "2", "--headless", "--data-dir", data], withDisplay: false);
             Assert.True(again.ExitCode == 0, again.Output + again.Errors);
             var next = again.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.StartsWith("level 60 ", next[0]);
+            Assert.StartsWith($"level {ShippedLevels} ", next[0]);
             Assert.StartsWith("level 1 ", next[1]);
             Assert.StartsWith("won 2 of 2 levels", next[2]);
         }

@@ -75,6 +75,30 @@ internal static class SeedTexts
         ("peacock", ["Peacock", "Pfau", "Pavão", "Pavo real", "Pavone", "공작새", "Paon", "くじゃく", "Павлин", "孔雀", "孔雀"]),
         ("basketball", ["Basketball", "Basketball", "Bola de basquete", "Balón de baloncesto", "Pallone da basket", "농구공", "Ballon de basket", "バスケットボール", "Баскетбольный мяч", "篮球", "籃球"]),
         ("christmas-tree", ["Christmas Tree", "Weihnachtsbaum", "Árvore de Natal", "Árbol de Navidad", "Albero di Natale", "크리스마스트리", "Sapin de Noël", "クリスマスツリー", "Ёлка", "圣诞树", "聖誕樹"]),
+        ("grapes", ["Grapes", "Trauben", "Uvas", "Uvas", "Uva", "포도", "Raisin", "ぶどう", "Виноград", "葡萄", "葡萄"]),
+        ("watermelon", ["Watermelon", "Wassermelone", "Melancia", "Sandía", "Anguria", "수박", "Pastèque", "すいか", "Арбуз", "西瓜", "西瓜"]),
+        ("pineapple", ["Pineapple", "Ananas", "Abacaxi", "Piña", "Ananas", "파인애플", "Ananas", "パイナップル", "Ананас", "菠萝", "鳳梨"]),
+        ("banana", ["Banana", "Banane", "Banana", "Plátano", "Banana", "바나나", "Banane", "バナナ", "Банан", "香蕉", "香蕉"]),
+        ("peach", ["Peach", "Pfirsich", "Pêssego", "Melocotón", "Pesca", "복숭아", "Pêche", "もも", "Персик", "桃子", "桃子"]),
+        ("pear", ["Pear", "Birne", "Pera", "Pera", "Pera", "배", "Poire", "洋なし", "Груша", "梨", "梨子"]),
+        ("cherries", ["Cherries", "Kirschen", "Cerejas", "Cerezas", "Ciliegie", "체리", "Cerises", "さくらんぼ", "Вишни", "樱桃", "櫻桃"]),
+        ("mango", ["Mango", "Mango", "Manga", "Mango", "Mango", "망고", "Mangue", "マンゴー", "Манго", "芒果", "芒果"]),
+        ("coconut", ["Coconut", "Kokosnuss", "Coco", "Coco", "Noce di cocco", "코코넛", "Noix de coco", "ココナッツ", "Кокос", "椰子", "椰子"]),
+        ("green-apple", ["Green Apple", "Grüner Apfel", "Maçã verde", "Manzana verde", "Mela verde", "풋사과", "Pomme verte", "青りんご", "Зелёное яблоко", "青苹果", "青蘋果"]),
+        ("melon", ["Melon", "Melone", "Melão", "Melón", "Melone", "멜론", "Melon", "メロン", "Дыня", "甜瓜", "哈密瓜"]),
+        ("blueberries", ["Blueberries", "Heidelbeeren", "Mirtilos", "Arándanos", "Mirtilli", "블루베리", "Myrtilles", "ブルーベリー", "Черника", "蓝莓", "藍莓"]),
+        ("dog", ["Dog", "Hund", "Cachorro", "Perro", "Cane", "강아지", "Chien", "いぬ", "Собака", "小狗", "小狗"]),
+        ("panda", ["Panda", "Panda", "Panda", "Panda", "Panda", "판다", "Panda", "パンダ", "Панда", "熊猫", "熊貓"]),
+        ("lion", ["Lion", "Löwe", "Leão", "León", "Leone", "사자", "Lion", "ライオン", "Лев", "狮子", "獅子"]),
+        ("cow", ["Cow", "Kuh", "Vaca", "Vaca", "Mucca", "소", "Vache", "うし", "Корова", "奶牛", "乳牛"]),
+        ("penguin", ["Penguin", "Pinguin", "Pinguim", "Pingüino", "Pinguino", "펭귄", "Manchot", "ペンギン", "Пингвин", "企鹅", "企鵝"]),
+        ("unicorn", ["Unicorn", "Einhorn", "Unicórnio", "Unicornio", "Unicorno", "유니콘", "Licorne", "ユニコーン", "Единорог", "独角兽", "獨角獸"]),
+        ("wolf", ["Wolf", "Wolf", "Lobo", "Lobo", "Lupo", "늑대", "Loup", "オオカミ", "Волк", "狼", "狼"]),
+        ("horse", ["Horse", "Pferd", "Cavalo", "Caballo", "Cavallo", "말", "Cheval", "うま", "Лошадь", "马", "馬"]),
+        ("chicken", ["Chicken", "Huhn", "Galinha", "Gallina", "Gallina", "닭", "Poule", "にわとり", "Курица", "母鸡", "母雞"]),
+        ("turtle", ["Turtle", "Schildkröte", "Tartaruga", "Tortuga", "Tartaruga", "거북", "Tortue", "カメ", "Черепаха", "乌龟", "烏龜"]),
+        ("fox", ["Fox", "Fuchs", "Raposa", "Zorro", "Volpe", "여우", "Renard", "キツネ", "Лиса", "狐狸", "狐狸"]),
+        ("tropical-fish", ["Tropical Fish", "Tropenfisch", "Peixe tropical", "Pez tropical", "Pesce tropicale", "열대어", "Poisson tropical", "熱帯魚", "Тропическая рыбка", "热带鱼", "熱帶魚"]),
     ];
 
     /// <summary>Interface texts by id.</summary>
@@ -131,5 +155,7 @@ internal static class SeedTexts
         (5302, ["Out and About", "Unterwegs", "Por aí", "De paseo", "In giro", "이리저리", "En vadrouille", "おでかけ", "На прогулке", "出去走走", "出去走走"]),
         (5303, ["Play Time", "Zeit zum Spielen", "Hora de brincar", "Hora de jugar", "Ora di giocare", "놀이 시간", "L'heure de jouer", "あそびの時間", "Время игр", "游戏时间", "遊戲時間"]),
         (5304, ["Grand Tour", "Große Reise", "Grande viagem", "Gran viaje", "Grande viaggio", "대장정", "Grand voyage", "大冒険", "Большое путешествие", "大旅行", "大旅行"]),
+        (5305, ["Fruit Market", "Obstmarkt", "Feira de frutas", "Mercado de frutas", "Mercato della frutta", "과일 시장", "Marché aux fruits", "くだもの市場", "Фруктовый рынок", "水果市场", "水果市場"]),
+        (5306, ["Animal Friends", "Tierfreunde", "Amigos animais", "Amigos animales", "Amici animali", "동물 친구들", "Amis les animaux", "どうぶつの仲間", "Друзья-животные", "动物朋友", "動物朋友"]),
     ];
 }

@@ -132,7 +132,9 @@ internal sealed class Autoplayer
         {
             var list = ShownList() ?? throw new AutoplayStuck("the level list went away");
             var items = list.GameObject.GetComponentsInChildren<LevelItem>();
-            if (turn > 10 || items.Count == 0) throw new AutoplayStuck($"level {level + 1} is not on the level list");
+            // a page turn may be lost while the list still slides: allow two a page
+            if (turn > 2 * (Manager.CheckpoinDictionary.Count / 12 + 1) || items.Count == 0)
+                throw new AutoplayStuck($"level {level + 1} is not on the level list");
             if (items.FirstOrDefault(i => i.m_level == level) is { } item)
             {
                 // The list may still be sliding to its page.

@@ -51,9 +51,10 @@ public sealed record AnimationClip(string Name, float Length, bool Loop, IReadOn
         get
         {
             if (Length > 0) return Length;
+            // Read every frame: indexed, as a foreach over the list would allocate its enumerator.
             float end = 0;
-            foreach (var curve in Curves)
-                if (curve.Keys.Count > 0) end = Math.Max(end, curve.Keys[^1].Time);
+            for (int i = 0; i < Curves.Count; i++)
+                if (Curves[i].Keys is { Count: > 0 } keys) end = Math.Max(end, keys[^1].Time);
             return end;
         }
     }

@@ -129,7 +129,7 @@ public sealed class CoroutineRunner
                     c.Stack.Push(nested);
                     continue;
                 case Coroutine other:
-                    c.Waiting = new WaitUntil(() => other.IsDone);
+                    c.Waiting = UntilDone(other);
                     return;
                 case IYieldInstruction instruction:
                     c.Waiting = instruction;
@@ -142,4 +142,7 @@ public sealed class CoroutineRunner
         }
         c.IsDone = true;
     }
+
+    // Out of Step: a lambda capturing a case's variable makes Step allocate its closure on every call.
+    private static WaitUntil UntilDone(Coroutine other) => new(() => other.IsDone);
 }

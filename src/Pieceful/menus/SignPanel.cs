@@ -74,7 +74,6 @@ public class SignPanel : Component, IBackClosable
     public void CountTime()
     {
         double left = SecondsLeft();
-        ShowCountdown(left);
         if (left <= 0)
         {
             ShowProgress();
@@ -83,6 +82,8 @@ public class SignPanel : Component, IBackClosable
         }
         else
         {
+            // Only while it shows: the open gift's panel formats nothing a second.
+            ShowCountdown(left);
             get?.SetActive(false);
             timeTip?.GameObject.SetActive(true);
         }
@@ -127,7 +128,6 @@ public class SignPanel : Component, IBackClosable
 
     private void ShowCountdown(double left)
     {
-        // Never below zero: the text is made once more as the gift opens.
         int seconds = Math.Max(0, (int)left);
         TextCaption.Show(timeTip, InterfaceTexts.NextGift, $"{seconds / 60:00}:{seconds % 60:00}");
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pieceful.Engine;
 
@@ -86,6 +87,7 @@ public partial class MainUi
     {
         if (timeImageNum == null || (int)seconds == shownSeconds) return;
         shownSeconds = (int)seconds;
-        timeImageNum.Value = string.Format("{0}", shownSeconds);
+        // The runtime keeps the text of small numbers, so a tick of the clock makes no new string.
+        timeImageNum.Value = shownSeconds.ToString(CultureInfo.InvariantCulture);
     }
 }

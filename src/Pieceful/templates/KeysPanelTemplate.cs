@@ -10,14 +10,17 @@ internal static class KeysPanelTemplate
     private const float FirstRowY = 380f;
     private const float KeyColumnX = -210f, ActionColumnX = 210f;
     private static readonly Vector2 Cell = new(400, 80);
+    private static readonly Vector2 CardSize = new(900, 1400);
 
     public static KeysPanel Build(GameObject parent)
     {
         var root = UiParts.Stretched(parent, "KeysPanel");
         UiParts.Veil(root);
         var panel = root.AddComponent<KeysPanel>();
-        var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, Vector2.Zero, new Vector2(900, 1400)).GameObject;
+        var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, Vector2.Zero, CardSize).GameObject;
         card.AddComponent<PopIn>();
+        // The card is a light veil; a second one under its rows keeps the settings' rows from showing through.
+        UiParts.Picture(card, "Backing", InterfaceArt.Panel, UiParts.Centre, Vector2.Zero, CardSize);
         UiParts.Caption(card, "Title", InterfaceTexts.Keys, 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -130), new Vector2(540, 100));
         UiParts.Button(card, "Btn_Close", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-110, -120), new Vector2(144, 144),
             panel.Close, InterfaceArt.IconClose);

@@ -69,14 +69,15 @@ public sealed class EndPanelTests
     public void After_the_last_level_the_next_button_leads_to_the_level_list()
     {
         using var game = new GameSession(options: GameSession.Channel()).Loaded();
-        game.Enter(59);
+        int last = GameSession.Manager.CheckpoinDictionary.Count - 1;
+        game.Enter(last);
         game.Solve();
         game.Host.Advance(5.1f);
         game.CloseAdvert();
         game.Click("Btn_NextLevel");
         Assert.True(game.IsShown("ListUi_B(Clone)"));
         Assert.False(game.IsShown("MainUi_B(Clone)"));
-        Assert.Equal(59, GameSession.Manager.m_enteredCheckpoint);
+        Assert.Equal(last, GameSession.Manager.m_enteredCheckpoint);
     }
 
     [Fact]

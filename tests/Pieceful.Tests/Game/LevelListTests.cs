@@ -159,10 +159,11 @@ public sealed class LevelListTests
         using var game = new GameSession().Loaded();
         OpenList(game);
         game.Click("Btn_Home");
-        GameSession.Manager.m_CurrentCheckpoint = 60;
+        int count = GameSession.Manager.CheckpoinDictionary.Count;
+        GameSession.Manager.m_CurrentCheckpoint = count;
         OpenList(game);
-        Assert.Equal(4, Pages(game).CurrentPage);
-        foreach (int level in Enumerable.Range(48, 12))
+        Assert.Equal(count / 12 - 1, Pages(game).CurrentPage);
+        foreach (int level in Enumerable.Range(count - 12, 12))
         {
             var item = game.LevelButton(level);
             Assert.Equal((false, false, true), (item._lockLevel!.ActiveSelf, item._thisLevel!.ActiveSelf, item._tongguan!.ActiveSelf));

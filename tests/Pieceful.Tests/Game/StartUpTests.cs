@@ -26,7 +26,7 @@ public sealed class StartUpTests
         Assert.Equal(["app_loading_show", "app_home_show"], game.Events());
         Assert.Empty(game.Events("level_start"));
         Assert.Equal(60, Application.TargetFrameRate);
-        Assert.Equal(60, GameSession.Manager.CheckpoinDictionary.Count);
+        Assert.Equal(Levels.ShippedLevels.All.Count, GameSession.Manager.CheckpoinDictionary.Count);
 
         Assert.Empty(game.Events("advert"));
         game.Host.Advance(0.12f);
@@ -83,7 +83,7 @@ public sealed class StartUpTests
 
         game.Host.Runtime.FileRequests.HoldBack = false;
         game.Host.Step(3);
-        Assert.Equal(60, GameSession.Manager.CheckpoinDictionary.Count);
+        Assert.Equal(Levels.ShippedLevels.All.Count, GameSession.Manager.CheckpoinDictionary.Count);
     }
 
     [Fact]
