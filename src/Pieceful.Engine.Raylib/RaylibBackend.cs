@@ -252,7 +252,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public BackendFrame BeginFrame()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
         UpdateView();
         frame.ElapsedSeconds = fixedFrameSeconds ?? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
         frame.ViewSize = new Vector2(view.Width, view.Height);
@@ -268,6 +267,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         {
             input.Read(frame.Input, view);
         }
+        // From the frame's keys, so a tap shorter than a frame switches too; the view follows next frame.
+        if (frame.Input.KeysPressed.Contains(KeyCode.F11)) RL.ToggleBorderlessWindowed();
         deviceAudio?.Update();
         RaylibLog.HandOn(Log);
         return frame;

@@ -99,6 +99,18 @@ internal static class SeedTexts
         ("turtle", ["Turtle", "Schildkröte", "Tartaruga", "Tortuga", "Tartaruga", "거북", "Tortue", "カメ", "Черепаха", "乌龟", "烏龜"]),
         ("fox", ["Fox", "Fuchs", "Raposa", "Zorro", "Volpe", "여우", "Renard", "キツネ", "Лиса", "狐狸", "狐狸"]),
         ("tropical-fish", ["Tropical Fish", "Tropenfisch", "Peixe tropical", "Pez tropical", "Pesce tropicale", "열대어", "Poisson tropical", "熱帯魚", "Тропическая рыбка", "热带鱼", "熱帶魚"]),
+        ("sailboat", ["Sailboat", "Segelboot", "Veleiro", "Velero", "Barca a vela", "돛단배", "Voilier", "ヨット", "Парусник", "帆船", "帆船"]),
+        ("airplane", ["Airplane", "Flugzeug", "Avião", "Avión", "Aereo", "비행기", "Avion", "ひこうき", "Самолёт", "飞机", "飛機"]),
+        ("rocket", ["Rocket", "Rakete", "Foguete", "Cohete", "Razzo", "로켓", "Fusée", "ロケット", "Ракета", "火箭", "火箭"]),
+        ("helicopter", ["Helicopter", "Hubschrauber", "Helicóptero", "Helicóptero", "Elicottero", "헬리콥터", "Hélicoptère", "ヘリコプター", "Вертолёт", "直升机", "直升機"]),
+        ("ship", ["Ship", "Schiff", "Navio", "Barco", "Nave", "배", "Paquebot", "ふね", "Корабль", "轮船", "輪船"]),
+        ("tractor", ["Tractor", "Traktor", "Trator", "Tractor", "Trattore", "트랙터", "Tracteur", "トラクター", "Трактор", "拖拉机", "拖拉機"]),
+        ("racing-car", ["Racing Car", "Rennwagen", "Carro de corrida", "Coche de carreras", "Auto da corsa", "경주용 자동차", "Voiture de course", "レーシングカー", "Гоночная машина", "赛车", "賽車"]),
+        ("motor-scooter", ["Scooter", "Motorroller", "Lambreta", "Escúter", "Scooter", "스쿠터", "Scooter", "スクーター", "Мотороллер", "踏板车", "速克達"]),
+        ("motorcycle", ["Motorcycle", "Motorrad", "Moto", "Moto", "Moto", "오토바이", "Moto", "バイク", "Мотоцикл", "摩托车", "機車"]),
+        ("tram", ["Tram", "Straßenbahn", "Bonde", "Tranvía", "Tram", "트램", "Tramway", "路面電車", "Трамвай", "有轨电车", "路面電車"]),
+        ("suv", ["Jeep", "Geländewagen", "Jipe", "Todoterreno", "Fuoristrada", "지프", "Tout-terrain", "ジープ", "Внедорожник", "越野车", "越野車"]),
+        ("lorry", ["Lorry", "Sattelzug", "Carreta", "Camión", "Autoarticolato", "트레일러", "Semi-remorque", "トレーラー", "Фура", "卡车", "聯結車"]),
     ];
 
     /// <summary>Interface texts by id.</summary>
@@ -149,13 +161,16 @@ internal static class SeedTexts
         (5219, ["Wheel / right drag", "Mausrad / rechts ziehen", "Roda / botão direito", "Rueda / botón derecho", "Rotella / tasto destro", "휠 / 오른쪽 드래그", "Molette / clic droit", "ホイール / 右ドラッグ", "Колесо / правая кнопка", "滚轮 / 右键拖动", "滾輪 / 右鍵拖曳"]),
         (5220, ["Time's up!", "Die Zeit ist um!", "O tempo acabou!", "¡Se acabó el tiempo!", "Tempo scaduto!", "시간 초과!", "Temps écoulé\u00A0!", "時間切れ！", "Время вышло!", "时间到！", "時間到！"]),
         (5221, ["Paused", "Pausiert", "Pausado", "En pausa", "In pausa", "일시 정지", "En pause", "一時停止中", "Пауза", "已暂停", "已暫停"]),
+        (5222, ["Collect 3 times to get 5 hints", "Dreimal abholen und 5 Tipps erhalten", "Resgate 3 vezes e ganhe 5 dicas", "Recoge 3 veces y consigue 5 pistas", "Riscatta 3 volte e ottieni 5 suggerimenti", "3번 받으면 힌트 5개를 드려요", "Récupérez 3 fois et gagnez 5 indices", "3回受け取ると、ヒントが5個もらえます", "Заберите 3 раза и получите 5 подсказок", "领取3次，获得5个提示", "領取3次，獲得5個提示"]),
+        (5223, ["Collect", "Abholen", "Resgatar", "Recoger", "Riscatta", "받기", "Récupérer", "受け取る", "Забрать", "领取", "領取"]),
         // the chapters' titles, one a page of the level list
         (5300, ["First Pieces", "Erste Teile", "Primeiras peças", "Primeras piezas", "Primi pezzi", "첫 조각", "Premières pièces", "はじめのピース", "Первые детали", "初试拼图", "初試拼圖"]),
         (5301, ["A Little Turn", "Eine kleine Drehung", "Um pequeno giro", "Un pequeño giro", "Un piccolo giro", "살짝 돌려요", "Un quart de tour", "ちょっと回して", "Чуть повернуть", "转一转", "轉一轉"]),
         (5302, ["Out and About", "Unterwegs", "Por aí", "De paseo", "In giro", "이리저리", "En vadrouille", "おでかけ", "На прогулке", "出去走走", "出去走走"]),
         (5303, ["Play Time", "Zeit zum Spielen", "Hora de brincar", "Hora de jugar", "Ora di giocare", "놀이 시간", "L'heure de jouer", "あそびの時間", "Время игр", "游戏时间", "遊戲時間"]),
         (5304, ["Grand Tour", "Große Reise", "Grande viagem", "Gran viaje", "Grande viaggio", "대장정", "Grand voyage", "大冒険", "Большое путешествие", "大旅行", "大旅行"]),
-        (5305, ["Fruit Market", "Obstmarkt", "Feira de frutas", "Mercado de frutas", "Mercato della frutta", "과일 시장", "Marché aux fruits", "くだもの市場", "Фруктовый рынок", "水果市场", "水果市場"]),
-        (5306, ["Animal Friends", "Tierfreunde", "Amigos animais", "Amigos animales", "Amici animali", "동물 친구들", "Amis les animaux", "どうぶつの仲間", "Друзья-животные", "动物朋友", "動物朋友"]),
+        (5305, ["On the Move", "Unterwegs mit Rädern", "Em movimento", "En marcha", "In movimento", "출발!", "En route", "のりもの", "В пути", "出发啦", "出發囉"]),
+        (5306, ["Fruit Market", "Obstmarkt", "Feira de frutas", "Mercado de frutas", "Mercato della frutta", "과일 시장", "Marché aux fruits", "くだもの市場", "Фруктовый рынок", "水果市场", "水果市場"]),
+        (5307, ["Animal Friends", "Tierfreunde", "Amigos animais", "Amigos animales", "Amici animali", "동물 친구들", "Amis les animaux", "どうぶつの仲間", "Друзья-животные", "动物朋友", "動物朋友"]),
     ];
 }
