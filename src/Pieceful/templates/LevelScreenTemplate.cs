@@ -37,7 +37,9 @@ internal static class LevelScreenTemplate
 
     // The hint button, from the header's top right corner.
     private static readonly Vector2 HintAt = new(-115, -222);
-    private static Vector2 LandscapeHintAt => new(-102, LandscapeActionRowY - (LandscapeHead.Y + LandscapeHeadSize.Y / 2f));
+    // In landscape far enough in from the row's end that the beginner tip beside it, and the button at its
+    // pulse's largest, stay on the row's veil.
+    private static Vector2 LandscapeHintAt => new(-170, LandscapeActionRowY - (LandscapeHead.Y + LandscapeHeadSize.Y / 2f));
 
     /// <summary>How far the hint button lies in landscape from its place in the reference layout, in world units.</summary>
     public static Vector2 HintLandscapeShift

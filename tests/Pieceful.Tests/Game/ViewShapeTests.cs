@@ -36,6 +36,29 @@ public class ViewShapeTests
             ViewShapes.AssertInside(View(view), ViewShapes.ScreenRect(host, game.Shown(control)), control);
     }
 
+    /// <summary>The button stands taller than the row, and swells as it pulses: it is only kept within the row's ends.</summary>
+    [Theory]
+    [InlineData(1300, 1000)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    public void In_landscape_the_hint_button_and_the_beginner_tip_stay_within_the_action_rows_ends(float width, float height)
+    {
+        using var game = new GameSession(viewSize: new Vector2(width, height)).Loaded();
+        game.Enter(2);
+        var host = game.Host;
+        var row = ViewShapes.ScreenRect(host, game.Shown("ActionPanel"), UiParts.VeilShadow);
+        var bulb = game.Board._teachTipObject!.GetComponentInChildren<SpriteRenderer>()!;
+        void AssertWithinEnds(RectF r, string what) =>
+            Assert.True(r.X >= row.X && r.XMax <= row.XMax, $"{what} ({r.X}..{r.XMax}) passes the action row's ends ({row.X}..{row.XMax}).");
+        for (int frame = 0; frame < 90; frame++)
+        {
+            host.Step();
+            AssertWithinEnds(ViewShapes.ScreenRect(host, game.Shown("Btn_Tishi")), "the hint button");
+            var at = new Vector2(bulb.Transform.Position.X, bulb.Transform.Position.Y);
+            AssertWithinEnds(ViewShapes.ScreenRect(host, at, bulb.Sprite!.WorldSize * bulb.Transform.LossyScale.X), "the tip");
+        }
+    }
+
     [Fact]
     public void Resizing_in_play_keeps_a_placed_piece_on_its_board_place_where_it_is_picked_again()
     {
