@@ -1,25 +1,38 @@
 namespace Pieceful.Engine;
 
 /// <summary>
-/// An image in memory (RGBA, 8 bits a channel, top row first). A backend uploads it on first
-/// draw and keeps its handle here.
+/// An image in memory (RGBA, 8 bits a channel, top row first; or, for a white shape, its alpha alone). A
+/// backend uploads it on first draw and keeps its handle here.
 /// </summary>
 public sealed class Texture2D
 {
-    public Texture2D(int width, int height, byte[] pixels, string name = "")
+    public Texture2D(int width, int height, byte[] pixels, string name = "") : this(width, height, pixels, name, alphaOnly: false)
+    {
+    }
+
+    private Texture2D(int width, int height, byte[] pixels, string name, bool alphaOnly)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException("A texture needs a positive size.");
-        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.");
+        if (pixels.Length != width * height * (alphaOnly ? 1 : 4)) throw new ArgumentException("Pixel data does not match the size.");
         Width = width;
         Height = height;
         Pixels = pixels;
         Name = name;
+        IsAlphaOnly = alphaOnly;
     }
+
+    /// <summary>A white image given by its alpha alone, a byte a pixel: a quarter of the memory of its RGBA form.</summary>
+    public static Texture2D WhiteWithAlpha(int width, int height, byte[] alpha, string name = "") => new(width, height, alpha, name, alphaOnly: true);
 
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>RGBA, four bytes a pixel; for an <see cref="IsAlphaOnly"/> texture, the alpha, one byte a pixel.</summary>
     public byte[] Pixels { get; }
     public string Name { get; }
+
+    /// <summary>White everywhere, with <see cref="Pixels"/> holding only the alpha.</summary>
+    public bool IsAlphaOnly { get; }
 
     /// <summary>Bumped when the pixels change, so a backend uploads again.</summary>
     public int Version { get; private set; }
@@ -45,7 +58,15 @@ public sealed class Texture2D
     }
 
     /// <summary>Alpha (0..255) of the pixel at x from the left and y from the top.</summary>
-    public byte AlphaAt(int x, int y) => Pixels[(y * Width + x) * 4 + 3];
+    public byte AlphaAt(int x, int y) => IsAlphaOnly ? Pixels[y * Width + x] : Pixels[(y * Width + x) * 4 + 3];
+
+    /// <summary>The pixel at x from the left and y from the top.</summary>
+    public Color ColorAt(int x, int y)
+    {
+        if (IsAlphaOnly) return new Color(1f, 1f, 1f, Pixels[y * Width + x] / 255f);
+        int at = (y * Width + x) * 4;
+        return new Color(Pixels[at] / 255f, Pixels[at + 1] / 255f, Pixels[at + 2] / 255f, Pixels[at + 3] / 255f);
+    }
 
     /// <summary>
     /// Decodes a PNG (or JPEG/BMP) file of at most <see cref="AssetFile.MaxPictureBytes"/> whose stated size the

@@ -177,6 +177,16 @@ public sealed class ResourceStore
         GC.Collect();
     }
 
+    /// <summary>
+    /// Forgets the pictures, texts and templates loaded from files under a folder ("LevelPrefab/apple/"), as
+    /// <see cref="UnloadUnusedAssets"/> does for all, without a collection: they go with the next one.
+    /// </summary>
+    public void UnloadFolder(string folder)
+    {
+        foreach (var key in loaded.Keys.Where(key => key.Item1.StartsWith(folder, StringComparison.Ordinal)).ToList())
+            if (loaded[key] is not AudioClip) loaded.Remove(key);
+    }
+
     internal void UnloadAll()
     {
         foreach (var asset in loaded.Values)
@@ -195,4 +205,5 @@ public static class Resources
     public static T? Load<T>(string path) where T : class => EngineRuntime.Current.Resources.Load<T>(path);
     public static T? LoadIfPresent<T>(string path) where T : class => EngineRuntime.Current.Resources.LoadIfPresent<T>(path);
     public static void UnloadUnusedAssets() => EngineRuntime.Current.Resources.UnloadUnusedAssets();
+    public static void UnloadFolder(string folder) => EngineRuntime.Current.Resources.UnloadFolder(folder);
 }
