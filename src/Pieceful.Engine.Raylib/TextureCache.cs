@@ -7,8 +7,9 @@ namespace Pieceful.Engine.Raylib;
 /// <summary>
 /// GPU copies of engine textures: uploaded on first draw, uploaded again when the pixels change,
 /// released when a texture has not been drawn for a while. Pixels are uploaded with premultiplied
-/// alpha (a white shape given by its alpha as grey and alpha, half the memory of RGBA), so filtering and mipmaps never darken the edges of transparent images, and with their mip
-/// chain built on the CPU.
+/// alpha, so filtering and mipmaps never darken the edges of transparent images, and with their mip
+/// chain built on the CPU; a white shape given by its alpha goes up as grey and alpha, half the memory of
+/// RGBA. A picture that keeps its file lets its decoded pixels go once uploaded.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -60,6 +61,7 @@ internal sealed class TextureCache : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         source.UploadedVersion = source.Version;
+        source.ReleasePixels();
     }
 
     /// <summary>Counts a frame and releases textures that have gone undrawn too long.</summary>

@@ -107,7 +107,7 @@ public sealed class ResourceStore
         {
             var file = FindFile(path, ImageExtensions);
             if (file == null) return null;
-            if (!loaded.TryGetValue((path, typeof(Texture2D)), out var t)) t = Texture2D.FromFile(file, PictureLimitOf(path));
+            if (!loaded.TryGetValue((path, typeof(Texture2D)), out var t)) t = FromFile(file, path);
             var texture = (Texture2D)t;
             loaded[(path, typeof(Texture2D))] = texture;
             if (type == typeof(Texture2D)) return texture;
@@ -140,6 +140,13 @@ public sealed class ResourceStore
             return file == null ? null : new TextAsset(Path.GetFileName(path), AssetFile.ReadAllBytes(file, AssetFile.MaxTextBytes));
         }
         return null;
+    }
+
+    /// <summary>Interface art is drawn only, so its file stays and its pixels go once the backend holds its copy.</summary>
+    private Texture2D FromFile(string file, string path)
+    {
+        var limit = PictureLimitOf(path);
+        return Texture2D.FromFile(file, limit, keepFile: limit == PictureLimit.InterfaceArt);
     }
 
     private string? FindFile(string path, string[] extensions)
