@@ -7,8 +7,8 @@ public class LevelCheckTests
 {
     [Theory]
     [InlineData(0, null)]
-    [InlineData(59, null)]
-    [InlineData(60, "there is no level 60: the level table has levels 0 to 59")]
+    [InlineData(83, null)]
+    [InlineData(84, "there is no level 84: the level table has levels 0 to 83")]
     [InlineData(999, "there is no level 999")]
     public void A_level_the_table_does_not_hold_is_named(int level, string? message)
     {

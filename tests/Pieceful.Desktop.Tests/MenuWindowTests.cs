@@ -15,8 +15,8 @@ public class MenuWindowTests
     private const float NextLevelX = 540, NextLevelY = 1590;
     private const float HomeX = 102, HomeY = 130;
     private const float SettingsX = 978, SettingsY = 185;
-    private const float MusicX = 830, MusicY = 790;
-    private const float CloseSettingsX = 870, CloseSettingsY = 589;
+    private const float MusicX = 830, MusicY = 916;
+    private const float CloseSettingsX = 870, CloseSettingsY = 716;
     private const float CancelX = 730, SureX = 350, ChoiceY = 1360;
 
     /// <summary>The page's title and its first row of levels.</summary>

@@ -149,6 +149,8 @@ internal static class SeedTexts
         (5219, ["Wheel / right drag", "Mausrad / rechts ziehen", "Roda / botão direito", "Rueda / botón derecho", "Rotella / tasto destro", "휠 / 오른쪽 드래그", "Molette / clic droit", "ホイール / 右ドラッグ", "Колесо / правая кнопка", "滚轮 / 右键拖动", "滾輪 / 右鍵拖曳"]),
         (5220, ["Time's up!", "Die Zeit ist um!", "O tempo acabou!", "¡Se acabó el tiempo!", "Tempo scaduto!", "시간 초과!", "Temps écoulé\u00A0!", "時間切れ！", "Время вышло!", "时间到！", "時間到！"]),
         (5221, ["Paused", "Pausiert", "Pausado", "En pausa", "In pausa", "일시 정지", "En pause", "一時停止中", "Пауза", "已暂停", "已暫停"]),
+        (5222, ["Collect 3 times to get 5 hints", "Dreimal abholen und 5 Tipps erhalten", "Resgate 3 vezes e ganhe 5 dicas", "Recoge 3 veces y consigue 5 pistas", "Riscatta 3 volte e ottieni 5 suggerimenti", "3번 받으면 힌트 5개를 드려요", "Récupérez 3 fois et gagnez 5 indices", "3回受け取ると、ヒントが5個もらえます", "Заберите 3 раза и получите 5 подсказок", "领取3次，获得5个提示", "領取3次，獲得5個提示"]),
+        (5223, ["Collect", "Abholen", "Resgatar", "Recoger", "Riscatta", "받기", "Récupérer", "受け取る", "Забрать", "领取", "領取"]),
         // the chapters' titles, one a page of the level list
         (5300, ["First Pieces", "Erste Teile", "Primeiras peças", "Primeras piezas", "Primi pezzi", "첫 조각", "Premières pièces", "はじめのピース", "Первые детали", "初试拼图", "初試拼圖"]),
         (5301, ["A Little Turn", "Eine kleine Drehung", "Um pequeno giro", "Un pequeño giro", "Un piccolo giro", "살짝 돌려요", "Un quart de tour", "ちょっと回して", "Чуть повернуть", "转一转", "轉一轉"]),

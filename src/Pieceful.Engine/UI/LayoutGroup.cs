@@ -58,13 +58,17 @@ public abstract class LinearLayoutGroup : LayoutGroup
     /// <summary>Stretches each child across the group (its height in a row, its width in a column).</summary>
     public bool ControlChildCrossSize { get; set; }
 
+    /// <summary>
+    /// Sizes the group along its axis to its shown children, the spacing and the padding, as a card that grows and
+    /// shrinks with its rows. Its anchors must meet on that axis; its pivot stays where it is.
+    /// </summary>
+    public bool FitsChildren { get; set; }
+
     private protected abstract bool Horizontal { get; }
 
     internal override void Arrange(RectTransform group)
     {
-        var size = group.Size;
         var pad = Padding;
-        float innerW = size.X - pad.Left - pad.Right, innerH = size.Y - pad.Top - pad.Bottom;
         var children = group.ChildList;
 
         float total = 0;
@@ -76,8 +80,12 @@ public abstract class LinearLayoutGroup : LayoutGroup
             total += Horizontal ? LayoutElement.WidthOf(rt) : LayoutElement.HeightOf(rt);
             count++;
         }
+        if (count > 0) total += Spacing * (count - 1);
+        if (FitsChildren) Fit(group, total);
         if (count == 0) return;
-        total += Spacing * (count - 1);
+
+        var size = group.Size;
+        float innerW = size.X - pad.Left - pad.Right, innerH = size.Y - pad.Top - pad.Bottom;
 
         float along = Horizontal ? pad.Left + (innerW - total) * AlignX : pad.Top + (innerH - total) * AlignY;
         for (int i = 0; i < children.Count; i++)
@@ -98,6 +106,15 @@ public abstract class LinearLayoutGroup : LayoutGroup
                 along += h + Spacing;
             }
         }
+    }
+
+    private void Fit(RectTransform group, float total)
+    {
+        var sizeDelta = group.SizeDelta;
+        var fitted = Horizontal
+            ? sizeDelta with { X = total + Padding.Left + Padding.Right }
+            : sizeDelta with { Y = total + Padding.Top + Padding.Bottom };
+        if (fitted != sizeDelta) group.SizeDelta = fitted;
     }
 }
 

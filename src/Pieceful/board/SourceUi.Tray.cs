@@ -62,6 +62,7 @@ public sealed partial class SourceUi
             piece.Position = position;
             piece.Rotation = rotation;
         }
+        AimHandAgain();
     }
 
     private static Area Area(Vector2 centre, Vector2 size) => new(centre - size / 2f, centre + size / 2f);

@@ -155,8 +155,46 @@ public sealed partial class SourceUi
         var animator = _teachObject!.GetComponent<Animator>();
         if (animator == null) return;
         animator.Enabled = false;
+        AimAtTray(animator, str);
         animator.Play(str);
         animator.Enabled = true;
+    }
+
+    /// <summary>
+    /// The drags are drawn for the portrait tray; in another tray the press starts on the piece there that a
+    /// player may pick and that starts nearest the drawn press in the portrait tray.
+    /// </summary>
+    private void AimAtTray(Animator animator, string state)
+    {
+        if (!TutorialGestures.Drags.TryGetValue(state, out var drag)) return;
+        var from = drag.From;
+        if (trayShape != LayoutShape.Portrait && NearestPickableStart(drag.From) is { } start) from = new Vector2(start.X, start.Y);
+        animator.States[state] = TutorialGestures.DragFrom(state, TutorialTemplates.RingName, from);
+    }
+
+    /// <summary>In the tray shown, the start of the pickable piece whose portrait start lies nearest the point.</summary>
+    private Vector3? NearestPickableStart(Vector2 portraitPoint)
+    {
+        var pickable = new List<GameObject>();
+        PickablePieces(pickable);
+        (Vector3 Position, Quaternion Rotation)[]? nearest = null;
+        for (int i = 0; i < trayStarts.Count && i < Transform.ChildCount; i++)
+        {
+            if (!pickable.Contains(Transform.GetChild(i).GameObject)) continue;
+            if (nearest == null || PortraitDistance(trayStarts[i], portraitPoint) < PortraitDistance(nearest, portraitPoint)) nearest = trayStarts[i];
+        }
+        return nearest?[(int)trayShape].Position;
+    }
+
+    private static float PortraitDistance((Vector3 Position, Quaternion Rotation)[] starts, Vector2 point) =>
+        Vector2.Distance(new Vector2(starts[0].Position.X, starts[0].Position.Y), point);
+
+    /// <summary>After the tray is laid out again, a drag the hand is showing starts over from the new tray.</summary>
+    private void AimHandAgain()
+    {
+        if (Exists(_teachObject) && _teachObject!.GetComponent<Animator>() is { CurrentState: { } state } &&
+            TutorialGestures.Drags.ContainsKey(state))
+            AddTeach(state);
     }
 
     private void AddTeachTip()

@@ -23,6 +23,11 @@ public static class InterfaceTexts
     public const int GiftTitle = 5008;
     public const int GiftOffer = 5009;
     public const int GiftWatch = 5010;
+
+    /// <summary>The gift's offer and its button where no video plays for a reward.</summary>
+    public const int GiftOfferNoVideo = 5222;
+    public const int GiftCollect = 5223;
+
     public const int ExitQuestion = 5011;
     public const int ExitSure = 5012;
     public const int ExitCancel = 5013;

@@ -5,7 +5,7 @@ namespace Pieceful;
 
 /// <summary>
 /// The timed hint gift's object of the scene, a layer above the pieces, hidden at first: the title, the
-/// gift, the offer, the three-step bar, the claim area with the watch button, the countdown and the
+/// gift, the offer, the three-step bar, the claim area with the watch (or collect) button, the countdown and the
 /// close button.
 /// </summary>
 internal static class GiftPanel
@@ -24,7 +24,7 @@ internal static class GiftPanel
         UiParts.Button(card, "Btn_Close", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-90, -90), new Vector2(144, 144),
             panel.Btn_Close, InterfaceArt.IconClose);
         UiParts.Picture(card, "Gift", InterfaceArt.IconGift, UiParts.Top, new Vector2(0, -370), new Vector2(300, 300));
-        UiParts.Caption(card, "Offer", InterfaceTexts.GiftOffer, 40, UiParts.TextDark, UiParts.Top, new Vector2(0, -610),
+        UiParts.Caption(card, "Offer", RewardLooks.GiftOffer, 40, UiParts.TextDark, UiParts.Top, new Vector2(0, -610),
             new Vector2(760, 120), paragraph: true);
 
         var frame = UiParts.Picture(card, "Bar", InterfaceArt.ProgressFrame, UiParts.Top, new Vector2(0, -750), new Vector2(620, 52));
@@ -36,10 +36,10 @@ internal static class GiftPanel
 
         var get = UiParts.Rect(card, "get", UiParts.Bottom, new Vector2(0, 180), new Vector2(520, 160));
         var watch = UiParts.CaptionButton(get, "Btn_Watch", InterfaceArt.ButtonPrimary, UiParts.Centre, Vector2.Zero, new Vector2(480, 144),
-            panel.OnClickAdd, InterfaceTexts.GiftWatch, UiParts.TextDark);
+            panel.OnClickAdd, RewardLooks.GiftButton, UiParts.TextDark);
         var caption = (RectTransform)watch.Transform.Find("Label")!;
         caption.OffsetMin = new Vector2(110, 0);
-        UiParts.Picture(watch, "Video", InterfaceArt.IconVideo, UiParts.Centre, new Vector2(-150, 0), new Vector2(88, 88));
+        UiParts.Picture(watch, "Icon", RewardLooks.GiftButtonIcon, UiParts.Centre, new Vector2(-150, 0), new Vector2(88, 88));
         panel.get = get;
 
         panel.timeTip = UiParts.Label(card, "timeTip", "", 44, UiParts.TextDark, UiParts.Bottom, new Vector2(0, 180), 800);

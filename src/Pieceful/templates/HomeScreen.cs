@@ -32,7 +32,7 @@ internal static class HomeScreen
         screen.count = HintCount.Build(home, new Vector2(-60, TopRowY));
         UiParts.InLandscape(screen.count.Transform.Parent!.GameObject, UiParts.Top, new Vector2(-60, LandscapeTopRowY));
         screen.add = UiParts.Button(home, "Btn_AddTip", InterfaceArt.ButtonRound, UiParts.Top, new Vector2(192, TopRowY), RoundButton,
-            screen.OnAddTip, InterfaceArt.IconVideo);
+            screen.OnAddTip, RewardLooks.AddHintIcon);
         UiParts.InLandscape(screen.add, UiParts.Top, new Vector2(192, LandscapeTopRowY));
 
         var start = UiParts.Button(home, LandUi.StartButtonName, InterfaceArt.ButtonPrimary, UiParts.Top, new Vector2(0, -1580), new Vector2(480, 160),

@@ -73,6 +73,6 @@ internal static class ListScreenTemplate
 
         list.count = HintCount.Build(head, new Vector2(150, -90));
         list.add = UiParts.Button(head, "Btn_AddTip", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-102, -90), RoundButton,
-            list.OnAddTip, InterfaceArt.IconVideo);
+            list.OnAddTip, RewardLooks.AddHintIcon);
     }
 }

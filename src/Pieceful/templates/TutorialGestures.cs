@@ -24,20 +24,30 @@ internal static class TutorialGestures
     private const float TurnFromDegrees = 40f;
     private const float TurnToDegrees = -30f;
 
-    public static Dictionary<string, AnimationClip> States(string ringPath) => new()
+    /// <summary>Each drag state's press in the portrait tray and its release on the board.</summary>
+    public static readonly IReadOnlyDictionary<string, (Vector2 From, Vector2 To)> Drags = new Dictionary<string, (Vector2, Vector2)>
     {
         // level 0: ng1, then ng2; ng2's drag also reads as "from the tray up to the board" in levels 1 and 2
-        ["Tutorial1"] = Drag("Tutorial1", ringPath, new(-2.1f, -8.35f), new(-1.15f, 2.12f)),
-        ["Tutorial2"] = Drag("Tutorial2", ringPath, new(2.1f, -8.25f), new(1.15f, 2.22f)),
+        ["Tutorial1"] = (new(-2.1f, -8.35f), new(-1.15f, 2.12f)),
+        ["Tutorial2"] = (new(2.1f, -8.25f), new(1.15f, 2.22f)),
         // level 12: mf1
-        ["Tutorial2_2"] = Drag("Tutorial2_2", ringPath, new(-2.5f, -8.3f), new(-1.4f, 2.36f)),
+        ["Tutorial2_2"] = (new(-2.5f, -8.3f), new(-1.4f, 2.36f)),
         // level 12's mf2 and level 13's fq1 share this state: both start low in the tray on either side of
         // the middle and end near each other on the board, so the hand drags from between them
-        ["Tutorial2_1"] = Drag("Tutorial2_1", ringPath, new(0f, -8.8f), new(0.69f, 2.67f)),
+        ["Tutorial2_1"] = (new(0f, -8.8f), new(0.69f, 2.67f)),
         // level 13: fq2
-        ["Tutorial2_4"] = Drag("Tutorial2_4", ringPath, new(2.6f, -8f), new(-0.3f, 1.25f)),
-        ["Tutorial2_3"] = Turn("Tutorial2_3", ringPath),
+        ["Tutorial2_4"] = (new(2.6f, -8f), new(-0.3f, 1.25f)),
     };
+
+    public static Dictionary<string, AnimationClip> States(string ringPath)
+    {
+        var states = Drags.ToDictionary(d => d.Key, d => Drag(d.Key, ringPath, d.Value.From, d.Value.To));
+        states["Tutorial2_3"] = Turn("Tutorial2_3", ringPath);
+        return states;
+    }
+
+    /// <summary>A drag state that presses elsewhere: for a tray laid out in another shape.</summary>
+    public static AnimationClip DragFrom(string state, string ringPath, Vector2 from) => Drag(state, ringPath, from, Drags[state].To);
 
     /// <summary>Fade in, press, glide, release, fade out, pause; then again.</summary>
     private static AnimationClip Drag(string name, string ringPath, Vector2 from, Vector2 to)

@@ -23,7 +23,7 @@ public static class TutorialTemplates
     /// <summary>The tip of the index finger in the hand picture, as a fraction from its bottom left.</summary>
     public static readonly Vector2 Fingertip = new(0.404f, 0.925f);
 
-    private const string RingName = "Press";
+    internal const string RingName = "Press";
     private const string BulbName = "Bulb";
     private const string BobState = "Bob";
 

@@ -68,4 +68,25 @@ public sealed class LayoutGroupTests : IDisposable
         Assert.Equal(new Vector2(1000, 100), children[1].Rect().Size);
         Assert.Equal(new Vector2(540, 1169.5f), CanvasCentreOf(children[2]));
     }
+
+    [Fact]
+    public void AFittedColumnIsAsHighAsItsShownChildrenAroundItsPivotAndShrinksWhenOneHides()
+    {
+        var column = group.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.Padding = new Padding(0, 0, 20, 30);
+        column.ChildAlignment = LayoutAlignment.UpperCenter;
+        column.FitsChildren = true;
+        var children = Children(3);
+        host.Step();
+        Assert.Equal(new Vector2(1000, 20 + 3 * 50 + 2 * 10 + 30), group.Rect().Size);
+        // The centre stays: the top moves down by half of what the column lost.
+        float top = 1169.5f + 220 / 2f;
+        Assert.Equal(new Vector2(540, top - 20 - 25), CanvasCentreOf(children[0]));
+
+        children[1].SetActive(false);
+        host.Step();
+        Assert.Equal(160f, group.Rect().Size.Y);
+        Assert.Equal(new Vector2(540, 1169.5f + 80 - 20 - 50 - 10 - 25), CanvasCentreOf(children[2]));
+    }
 }

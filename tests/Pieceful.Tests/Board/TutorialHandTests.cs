@@ -38,6 +38,42 @@ public class TutorialHandTests
     }
 
     [Theory]
+    // level, view the level is entered in, view it is resized to before the hand is watched
+    [InlineData(0, 1920, 1080, 1920, 1080)]
+    [InlineData(0, 1080, 2339, 1920, 1080)]
+    [InlineData(0, 1920, 1080, 1080, 2339)]
+    [InlineData(0, 2520, 1080, 2520, 1080)]
+    [InlineData(12, 1920, 1080, 1920, 1080)]
+    [InlineData(13, 1920, 1200, 1920, 1200)]
+    public void In_the_tray_shown_the_hand_presses_on_a_piece_it_may_pick_and_lets_go_on_the_board(int level,
+        float width, float height, float resizedWidth, float resizedHeight)
+    {
+        using var game = new Pieceful.Tests.Game.GameSession(viewSize: new Vector2(width, height)).Loaded();
+        game.Enter(level);
+        game.Host.Backend.ViewSize = new Vector2(resizedWidth, resizedHeight);
+        game.Host.Advance(1f);
+        var hand = game.Board._teachObject!.Transform;
+        // One whole press of the looping gesture: from the hand going down to its lifting.
+        bool wasUp = false;
+        var pressed = new List<Vector2>();
+        for (int frame = 0; frame < 400; frame++)
+        {
+            game.Host.Step();
+            bool down = hand.LocalScale.X < 0.9f;
+            if (down && wasUp) pressed.Add(BoardScene.Flat(hand.Position));
+            else if (!down && pressed.Count > 0) break;
+            wasUp |= !down;
+        }
+
+        var pickable = new List<GameObject>();
+        game.Board.PickablePieces(pickable);
+        Assert.True(pickable.Any(piece => Vector2.Distance(BoardScene.Flat(piece.Transform.Position), pressed[0]) <= 1f),
+            $"the hand presses at {pressed[0]}, the pieces it may pick lie at {string.Join(", ", pickable.Select(p => BoardScene.Flat(p.Transform.Position)))}");
+        Assert.True(game.Ui.bottomBGBox!.OverlapPoint(pressed[0]), $"the hand presses at {pressed[0]}, outside the tray");
+        Assert.True(game.Ui.TopBox!.OverlapPoint(pressed[^1]), $"the hand lets go at {pressed[^1]}, off the board");
+    }
+
+    [Theory]
     [InlineData(12, "mf1", "mf2")]
     [InlineData(13, "fq1", "fq2")]
     public void The_turn_gesture_sweeps_beside_the_second_piece_and_turns_it_back(int level, string first, string second)

@@ -39,7 +39,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(["Settings", "Music", "Sound Effects", "Vibration"],
             new[] { panel.Transform.Find("title"), panel._btnMusic.Transform.Find("Label"), panel._btnYinXiao.Transform.Find("Label"),
                 panel._btnShade.Transform.Find("Label") }.Select(t => t!.GameObject.GetComponent<Text>()!.Value));
-        Assert.Equal("Privacy Policy", panel.Transform.Find("Btn_Privacy/Label")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal("Privacy Policy", panel.Transform.Find("Body/Btn_Privacy/Label")!.GameObject.GetComponent<Text>()!.Value);
     }
 
     [Fact]
@@ -149,6 +149,17 @@ public sealed class SettingsTests : IDisposable
         game.Host.Advance(0.4f);
         Assert.Equal(canVibrate, panel._btnShade!.GameObject.ActiveSelf);
         Assert.True(panel._btnYinXiao!.GameObject.ActiveSelf);
+
+        // The rows close up: a step from one shown row to the next is one row (a little more from the switches to the links).
+        var rows = new[] { "Music", "YinXiao", "Shade", "Btn_User", "Btn_Privacy", "Btn_Keys" }
+            .Select(name => panel.Transform.Find("Body/" + name)!.GameObject).Where(row => row.ActiveSelf)
+            .Select(row => game.Host.ScreenPointOf(row).Y).ToList();
+        var steps = rows.Zip(rows.Skip(1), (above, below) => MathF.Abs(below - above)).ToList();
+        Assert.All(steps, step => Assert.InRange(step, steps[0] - 1f, steps[0] * 190f / 160f + 1f));
+        // The card ends a row or so under the last row and stays in the middle of the view.
+        var card = ViewShapes.ScreenRect(game.Host, panel.Transform.Find("Body/Card")!.GameObject);
+        Assert.InRange(rows[^1] - card.Y, 0f, steps[0] * 1.25f);
+        Assert.InRange(card.Center.Y, game.Host.Runtime.ViewSize.Y / 2f - steps[0] / 4f, game.Host.Runtime.ViewSize.Y / 2f + steps[0] / 4f);
     }
 
     [Fact]
@@ -169,7 +180,7 @@ public sealed class SettingsTests : IDisposable
         using var game = new GameSession().Loaded();
         var panel = Open(game).GameObject;
         game.Host.Advance(0.4f);
-        game.Click(panel.Transform.Find("Btn_Close")!.GameObject);
+        game.Click(panel.Transform.Find("Body/Btn_Close")!.GameObject);
         Assert.True(game.IsShown("LandUi"));
         Assert.False(panel.IsDestroyed);
         game.Host.Advance(0.55f);

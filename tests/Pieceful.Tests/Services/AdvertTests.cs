@@ -7,11 +7,11 @@ namespace Pieceful.Tests.Services;
 /// <summary>The sample adverts behind the bridge: rewarded, interstitial, native and banner, under each fill.</summary>
 public sealed class AdvertTests
 {
-    private static GameSession Game(string? ads = null, string channel = GameSession.AdvertChannel)
+    private static GameSession Game(string? ads = null, string channel = GameSession.AdvertChannel, bool giftOpen = false)
     {
         var options = new Dictionary<string, string> { ["channel"] = channel };
         if (ads != null) options["ads"] = ads;
-        return new GameSession(options: options).Loaded();
+        return new GameSession(options: options, giftOpen: giftOpen).Loaded();
     }
 
     private static KestroManager Bridge => KestroManager.instance!;
@@ -299,4 +299,26 @@ public sealed class AdvertTests
         Assert.Equal(adverts, game.IsShown("AdvertOverlay"));
         Assert.Equal(adverts ? 1 : 0, Bridge.m_bottomHT!.ChildCount);
     }
+
+    [Theory]
+    [MemberData(nameof(AdvertNetworks))]
+    public void The_reward_buttons_promise_a_video_only_where_one_plays(string channel, string? ads, bool adverts)
+    {
+        using var game = Game(ads, channel, giftOpen: true);
+        var addIcon = Resources.Load<Sprite>(adverts ? InterfaceArt.IconVideo : InterfaceArt.IconAdd);
+        Assert.Same(addIcon, IconOf(game.Shown("Btn_AddTip")));
+
+        game.Click("Btn_Gift");
+        var watch = game.Shown("Btn_Watch");
+        Assert.Equal(adverts ? ("Watch 3 videos to get 5 hints", "Watch") : ("Collect 3 times to get 5 hints", "Collect"),
+            (game.Shown("Offer").GetComponent<Text>()!.Value, watch.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Value));
+        Assert.Same(Resources.Load<Sprite>(adverts ? InterfaceArt.IconVideo : InterfaceArt.IconGift), IconOf(watch));
+        game.Click("Btn_Close");
+
+        game.Ui.ReturnListUi();
+        game.Host.Step();
+        Assert.Same(addIcon, IconOf(game.Shown("Btn_AddTip")));
+    }
+
+    private static Sprite? IconOf(GameObject button) => button.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!.Sprite;
 }
