@@ -26,10 +26,8 @@ public class WindowPlacementTests
             var second = Play(display, folder, window =>
             {
                 XdoTool(display, "mousemove", "--window", window, "600", "400");
-                // Held a moment, as a player presses it: a press and release within one frame is not seen.
-                XdoTool(display, "keydown", "F11");
-                Thread.Sleep(100);
-                XdoTool(display, "keyup", "F11");
+                // A quick tap, pressed and let go within one frame.
+                XdoTool(display, "key", "F11");
                 Assert.Equal(new Geometry(0, 0, 1920, 1080), Settled(display, window));
             });
             Assert.Equal(new Geometry(100, 60, 1200, 800), second);

@@ -99,6 +99,18 @@ internal static class SeedTexts
         ("turtle", ["Turtle", "Schildkröte", "Tartaruga", "Tortuga", "Tartaruga", "거북", "Tortue", "カメ", "Черепаха", "乌龟", "烏龜"]),
         ("fox", ["Fox", "Fuchs", "Raposa", "Zorro", "Volpe", "여우", "Renard", "キツネ", "Лиса", "狐狸", "狐狸"]),
         ("tropical-fish", ["Tropical Fish", "Tropenfisch", "Peixe tropical", "Pez tropical", "Pesce tropicale", "열대어", "Poisson tropical", "熱帯魚", "Тропическая рыбка", "热带鱼", "熱帶魚"]),
+        ("sailboat", ["Sailboat", "Segelboot", "Veleiro", "Velero", "Barca a vela", "돛단배", "Voilier", "ヨット", "Парусник", "帆船", "帆船"]),
+        ("airplane", ["Airplane", "Flugzeug", "Avião", "Avión", "Aereo", "비행기", "Avion", "ひこうき", "Самолёт", "飞机", "飛機"]),
+        ("rocket", ["Rocket", "Rakete", "Foguete", "Cohete", "Razzo", "로켓", "Fusée", "ロケット", "Ракета", "火箭", "火箭"]),
+        ("helicopter", ["Helicopter", "Hubschrauber", "Helicóptero", "Helicóptero", "Elicottero", "헬리콥터", "Hélicoptère", "ヘリコプター", "Вертолёт", "直升机", "直升機"]),
+        ("ship", ["Ship", "Schiff", "Navio", "Barco", "Nave", "배", "Paquebot", "ふね", "Корабль", "轮船", "輪船"]),
+        ("tractor", ["Tractor", "Traktor", "Trator", "Tractor", "Trattore", "트랙터", "Tracteur", "トラクター", "Трактор", "拖拉机", "拖拉機"]),
+        ("racing-car", ["Racing Car", "Rennwagen", "Carro de corrida", "Coche de carreras", "Auto da corsa", "경주용 자동차", "Voiture de course", "レーシングカー", "Гоночная машина", "赛车", "賽車"]),
+        ("motor-scooter", ["Scooter", "Motorroller", "Lambreta", "Escúter", "Scooter", "스쿠터", "Scooter", "スクーター", "Мотороллер", "踏板车", "速克達"]),
+        ("motorcycle", ["Motorcycle", "Motorrad", "Moto", "Moto", "Moto", "오토바이", "Moto", "バイク", "Мотоцикл", "摩托车", "機車"]),
+        ("tram", ["Tram", "Straßenbahn", "Bonde", "Tranvía", "Tram", "트램", "Tramway", "路面電車", "Трамвай", "有轨电车", "路面電車"]),
+        ("suv", ["Jeep", "Geländewagen", "Jipe", "Todoterreno", "Fuoristrada", "지프", "Tout-terrain", "ジープ", "Внедорожник", "越野车", "越野車"]),
+        ("lorry", ["Lorry", "Sattelzug", "Carreta", "Camión", "Autoarticolato", "트레일러", "Semi-remorque", "トレーラー", "Фура", "卡车", "聯結車"]),
     ];
 
     /// <summary>Interface texts by id.</summary>
@@ -157,7 +169,8 @@ internal static class SeedTexts
         (5302, ["Out and About", "Unterwegs", "Por aí", "De paseo", "In giro", "이리저리", "En vadrouille", "おでかけ", "На прогулке", "出去走走", "出去走走"]),
         (5303, ["Play Time", "Zeit zum Spielen", "Hora de brincar", "Hora de jugar", "Ora di giocare", "놀이 시간", "L'heure de jouer", "あそびの時間", "Время игр", "游戏时间", "遊戲時間"]),
         (5304, ["Grand Tour", "Große Reise", "Grande viagem", "Gran viaje", "Grande viaggio", "대장정", "Grand voyage", "大冒険", "Большое путешествие", "大旅行", "大旅行"]),
-        (5305, ["Fruit Market", "Obstmarkt", "Feira de frutas", "Mercado de frutas", "Mercato della frutta", "과일 시장", "Marché aux fruits", "くだもの市場", "Фруктовый рынок", "水果市场", "水果市場"]),
-        (5306, ["Animal Friends", "Tierfreunde", "Amigos animais", "Amigos animales", "Amici animali", "동물 친구들", "Amis les animaux", "どうぶつの仲間", "Друзья-животные", "动物朋友", "動物朋友"]),
+        (5305, ["On the Move", "Unterwegs mit Rädern", "Em movimento", "En marcha", "In movimento", "출발!", "En route", "のりもの", "В пути", "出发啦", "出發囉"]),
+        (5306, ["Fruit Market", "Obstmarkt", "Feira de frutas", "Mercado de frutas", "Mercato della frutta", "과일 시장", "Marché aux fruits", "くだもの市場", "Фруктовый рынок", "水果市场", "水果市場"]),
+        (5307, ["Animal Friends", "Tierfreunde", "Amigos animais", "Amigos animales", "Amici animali", "동물 친구들", "Amis les animaux", "どうぶつの仲間", "Друзья-животные", "动物朋友", "動物朋友"]),
     ];
 }

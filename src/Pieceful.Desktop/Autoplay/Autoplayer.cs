@@ -146,6 +146,9 @@ internal sealed class Autoplayer
             {
                 string page = level > items.Max(i => i.m_level) ? AutoplayNames.NextPageButton : AutoplayNames.PreviousPageButton;
                 foreach (var f in Click(Named(list.GameObject, page))) yield return f;
+                // a press while the pages still slide is lost: let them settle first
+                var pages = list._ItemControl?.List;
+                if (pages != null) foreach (var f in WaitFor(() => !pages.IsSnapping, ScreenLimitSeconds, "the level list's pages")) yield return f;
             }
         }
     }
