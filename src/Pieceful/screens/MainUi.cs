@@ -99,7 +99,11 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         ClearObject();
     }
 
-    protected override void Update() => CountDown();
+    protected override void Update()
+    {
+        CountDown();
+        SkipWinEffects();
+    }
 
     /// <summary>The folder of the level whose files the resources hold.</summary>
     private string? cachedFolder;
