@@ -40,6 +40,12 @@ public static partial class Display
 
     private static nint probe;
 
+    /// <summary>
+    /// Null when a connection to the display is held for the window to open (the last <see cref="Problem"/>'s,
+    /// else a new one), or why there is none.
+    /// </summary>
+    internal static string? HoldConnection() => Interlocked.CompareExchange(ref probe, 0, 0) != 0 ? null : Problem();
+
     /// <summary>Closes the connection the last <see cref="Problem"/> opened, once the window has its own.</summary>
     internal static void CloseProbe()
     {

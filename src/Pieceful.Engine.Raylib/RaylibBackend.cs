@@ -57,9 +57,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private Action<string>? firstFrameSteps;
     private readonly float? fixedFrameSeconds;
 
-    /// <summary>Opens the window and the audio device. Needs a display: check <see cref="Display.Problem"/> first.</summary>
+    /// <summary>
+    /// Opens the window and the audio device. Throws <see cref="InvalidOperationException"/>, saying why, when the
+    /// display cannot be reached (<see cref="Display.Problem"/> says so without opening anything).
+    /// </summary>
     public RaylibBackend(RaylibBackendOptions options, Log log)
     {
+        // raylib goes on past a window library that cannot reach the display and takes the process down with
+        // stale or missing OpenGL entry points, so a connection of our own is open before it tries.
+        if (Display.HoldConnection() is { } problem) throw new InvalidOperationException(problem);
         Log = log;
         fixedFrameSeconds = options.FixedFrameSeconds;
         var step = options.StepDone ?? (_ => { });

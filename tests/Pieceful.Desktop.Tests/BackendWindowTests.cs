@@ -108,6 +108,15 @@ public class BackendWindowTests
         File.Delete(shot);
     }
 
+    [Fact]
+    public void Without_a_reachable_display_the_backend_says_why_rather_than_taking_the_process_down()
+    {
+        var error = TestDisplay.PointedAt(":4242", () => Assert.Throws<InvalidOperationException>(() =>
+            new RaylibBackend(new RaylibBackendOptions { FontPath = SourceTree.FontPath, WithAudio = false }, new Log())));
+
+        Assert.Contains("could not connect to the display :4242", error.Message);
+    }
+
     private static DrawList TestList(Vector2 viewSize)
     {
         var list = new DrawList { ClearColor = Background, ViewSize = viewSize };

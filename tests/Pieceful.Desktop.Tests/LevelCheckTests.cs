@@ -5,16 +5,23 @@ namespace Pieceful.Desktop.Tests;
 /// <summary>"--level N" is checked against the shipped level table before anything is shown.</summary>
 public class LevelCheckTests
 {
-    [Theory]
-    [InlineData(0, null)]
-    [InlineData(83, null)]
-    [InlineData(84, "there is no level 84: the level table has levels 0 to 83")]
-    [InlineData(999, "there is no level 999")]
-    public void A_level_the_table_does_not_hold_is_named(int level, string? message)
+    [Fact]
+    public void A_level_the_table_does_not_hold_is_named()
     {
-        string? problem = LevelCheck.Problem(level, AssetRoot.Find());
-        if (message == null) Assert.Null(problem);
-        else Assert.Contains(message, problem);
+        string root = AssetRoot.Find();
+        int last = LastShippedLevel(root);
+        Assert.Null(LevelCheck.Problem(0, root));
+        Assert.Null(LevelCheck.Problem(last, root));
+        Assert.Equal($"there is no level {last + 1}: the level table has levels 0 to {last}", LevelCheck.Problem(last + 1, root));
+        Assert.Contains("there is no level 999", LevelCheck.Problem(999, root));
+    }
+
+    /// <summary>The last level of the shipped table, read as the game reads it, so adding levels needs no test edit.</summary>
+    private static int LastShippedLevel(string root)
+    {
+        string path = Path.Combine(root, "StreamingAssets", "Config", TableFileReader.LevelTableFile);
+        Assert.True(TableFileReader.TryRead(File.ReadAllBytes(path), TableFileReader.LevelTableFile, out List<checkpointdata> levels));
+        return levels.Max(l => l.id);
     }
 
     [Fact]

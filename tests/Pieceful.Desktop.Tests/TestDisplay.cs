@@ -18,7 +18,26 @@ internal static partial class TestDisplay
     public static void UseInThisProcess()
     {
         string name = Name;
-        if (Environment.GetEnvironmentVariable("DISPLAY") == name) return;
+        if (Environment.GetEnvironmentVariable("DISPLAY") != name) PointAt(name);
+    }
+
+    /// <summary>Runs an action with this process's windows sent to another display, then back to the test one.</summary>
+    public static T PointedAt<T>(string other, Func<T> action)
+    {
+        UseInThisProcess();
+        PointAt(other);
+        try
+        {
+            return action();
+        }
+        finally
+        {
+            PointAt(Name);
+        }
+    }
+
+    private static void PointAt(string name)
+    {
         // The managed environment is only a copy; the window library reads the C one.
         SetEnv("DISPLAY", name, 1);
         Environment.SetEnvironmentVariable("DISPLAY", name);
@@ -27,7 +46,11 @@ internal static partial class TestDisplay
     private static string Find()
     {
         var inherited = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(inherited)) return inherited;
+        if (!string.IsNullOrEmpty(inherited))
+        {
+            KeepUp(inherited);
+            return inherited;
+        }
         var (name, started) = StartXvfb("1280x1024");
         server = started;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
@@ -44,6 +67,21 @@ internal static partial class TestDisplay
         return new PrivateDisplay(name, started);
     }
 
+    /// <summary>
+    /// Xvfb resets itself each time its last client leaves and turns connections away while it does, so a
+    /// window opened just after another closed would find no display. One connection held for the whole run
+    /// keeps a server we did not start from ever resetting (ours are started with -noreset).
+    /// </summary>
+    private static void KeepUp(string name)
+    {
+        for (int attempt = 0; attempt < 100; attempt++)
+        {
+            if (XOpenDisplay(name) != 0) return;
+            Thread.Sleep(50);
+        }
+        throw new InvalidOperationException($"The window tests could not connect to the display {name}.");
+    }
+
     public sealed class PrivateDisplay(string name, Process server) : IDisposable
     {
         public string Name => name;
@@ -58,7 +96,7 @@ internal static partial class TestDisplay
     private static (string Name, Process Server) StartXvfb(string screen)
     {
         Process server;
-        var start = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen}x24 -nolisten tcp")
+        var start = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen}x24 -nolisten tcp -noreset")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -81,4 +119,7 @@ internal static partial class TestDisplay
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
 }

@@ -43,9 +43,24 @@ public sealed partial class SourceUi
     /// </summary>
     public float TurnStep => MathF.Min(15f, AngleError);
 
+    /// <summary>Set while the game's time stands still, until the pointer is let go after it runs again.</summary>
+    private bool waitForRelease;
+
     protected override void Update()
     {
         if (isVictory) return;
+        // Time stands still under the exit dialog and the pause veil: the pointer is theirs until it is let go.
+        if (Time.TimeScale == 0f)
+        {
+            if (!waitForRelease) SendDraggedPieceBack();
+            waitForRelease = true;
+            return;
+        }
+        if (waitForRelease)
+        {
+            if (Input.GetMouseButton(0) || Input.TouchCount > 0) return;
+            waitForRelease = false;
+        }
         ProcessTouchMove();
         PcTouchMove();
         if (isVictory) return;
@@ -150,6 +165,15 @@ public sealed partial class SourceUi
         {
             targetObj.Transform.Position = pointerPoint - distanceTocenter;
         }
+    }
+
+    /// <summary>A piece the pointer drags goes back where it was picked up, as from a drop outside both areas.</summary>
+    private void SendDraggedPieceBack()
+    {
+        if (targetObj == null || isRot || KeyHeld != null || !Input.GetMouseButton(0) && Input.TouchCount == 0) return;
+        targetObj.GetComponent<SpriteRenderer>()?.LiftTo(0f, SettleSeconds);
+        targetObj.Transform.Move(targetVector3, GlideBackSeconds);
+        SizeFor(targetObj, targetVector3, GlideBackSeconds);
     }
 
     private void PressEnd()

@@ -11,6 +11,9 @@ public partial class MainUi
     public const string WinPanelPath = "UI/Prefab/Panel_GameEnd_B";
     public const string FailPanelPath = "UI/Prefab/Panel_GameEnd_Fail";
 
+    /// <summary>The frame of the win: the press that won does not also cut its effects short.</summary>
+    private int wonAtFrame = -1;
+
     /// <summary>The board's win: the clock stops, the pieces snap home, the effects play and the win panel is due.</summary>
     private void GameSucessShowEffect()
     {
@@ -19,7 +22,30 @@ public partial class MainUi
         DoObjToPerfectPostion();
         ShowEffcet_finish();
         ShowEffcet_xingxing();
+        wonAtFrame = Time.FrameCount;
         Invoke(nameof(ShowPanelEnd), 3f);
+    }
+
+    /// <summary>
+    /// A press on the picture during the win effects brings the win panel with its button at once, for a player who
+    /// has seen them often enough. A press a button took does what the button does; nothing is cut short while the
+    /// game stands still (paused, or under the exit dialog).
+    /// </summary>
+    private void SkipWinEffects()
+    {
+        if (!PressOnThePicture() || Time.TimeScale == 0f || Time.FrameCount == wonAtFrame || !IsInvoking(nameof(ShowPanelEnd))) return;
+        CancelInvoke(nameof(ShowPanelEnd));
+        ShowPanelEnd();
+        _PanelEnd?.GetComponent<Panel_GameEnd>()?.ShowButtonNow();
+    }
+
+    /// <summary>The mouse or a finger went down this frame where no UI element took it.</summary>
+    private static bool PressOnThePicture()
+    {
+        if (Input.GetMouseButtonDown(0)) return true;
+        for (int i = 0; i < Input.TouchCount; i++)
+            if (Input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        return false;
     }
 
     /// <summary>Hides the answer and lets the board glide every piece onto its exact place.</summary>

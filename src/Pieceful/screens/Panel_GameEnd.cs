@@ -76,6 +76,14 @@ public class Panel_GameEnd : Component
         _BtnNextLevel?.SetActive(true);
     }
 
+    /// <summary>The next-level button without its wait, when the player cut the win effects short.</summary>
+    public void ShowButtonNow()
+    {
+        if (!IsInvoking(nameof(ShowButton))) return;
+        CancelInvoke(nameof(ShowButton));
+        ShowButton();
+    }
+
     private void HideButton()
     {
         _BtnReturn?.SetActive(false);

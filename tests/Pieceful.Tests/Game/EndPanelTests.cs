@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pieceful.Engine;
 
 namespace Pieceful.Tests.Game;
@@ -12,6 +13,36 @@ public sealed class EndPanelTests
         Assert.Equal(expected.R, actual.R, 2);
         Assert.Equal(expected.G, actual.G, 2);
         Assert.Equal(expected.B, actual.B, 2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_on_the_picture_during_the_win_effects_brings_the_panel_with_its_button_at_once(bool finger)
+    {
+        using var game = new GameSession().Loaded();
+        var screen = game.Enter(4);
+        game.Solve();
+        game.Host.Advance(1f);
+        Assert.Null(screen._PanelEnd);
+
+        if (finger)
+        {
+            game.Host.TouchBegin(0, Vector2.Zero);
+            game.Host.TouchEnd(0);
+        }
+        else
+        {
+            game.Host.PressAt(Vector2.Zero);
+            game.Host.Release();
+        }
+        var panel = screen._PanelEnd!.GetComponent<Panel_GameEnd>()!;
+        Assert.True(panel._BtnNextLevel!.ActiveSelf);
+        Assert.False(screen._EffectFinish!.ActiveSelf);
+        Assert.False(game.SceneRoot.ActiveSelf);
+
+        game.Click(panel._BtnNextLevel);
+        Assert.Equal(5, GameSession.Manager.m_enteredCheckpoint);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Pieceful.Engine;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Game;
 
@@ -43,6 +44,37 @@ public sealed class PauseTests
         Assert.Equal(1f, Music.Volume, 0.01f);
         game.Host.Advance(0.4f);
         Assert.True(screen._PanelFail!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A piece dragged when the game stops under a veil (the window loses the focus, or Esc asks "Leave the game?")
+    /// does not follow the pointer under the veil, and once the veil is gone it is back where it was picked up.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_piece_dragged_when_a_veil_comes_does_not_follow_the_pointer_under_it_and_goes_back(bool exitDialog)
+    {
+        using var game = new GameSession().Loaded();
+        game.Enter(5);
+        var piece = game.Board.Transform.GetChild(0);
+        var start = piece.Position;
+        var from = PiecePicking.PointThatPicks(piece.GameObject) ?? throw new InvalidOperationException("The piece cannot be picked.");
+        game.Host.PressAt(from);
+        game.Host.DragTo(new System.Numerics.Vector2(0f, -4.7f));
+
+        if (exitDialog) game.Host.PressKey(KeyCode.Escape);
+        else Away(game, minimised: false, away: true);
+        var held = piece.Position;
+        game.Host.DragTo(new System.Numerics.Vector2(1.5f, 4f));
+        Assert.Equal(held, piece.Position);
+        game.Host.Release();
+
+        if (exitDialog) game.Host.PressKey(KeyCode.Escape);
+        else Away(game, minimised: false, away: false);
+        game.Host.Advance(1f);
+        Assert.Equal(start, piece.Position);
+        Assert.Equal(0f, game.Board.Proportion);
     }
 
     [Fact]
