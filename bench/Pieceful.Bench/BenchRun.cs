@@ -107,15 +107,16 @@ internal sealed partial class BenchRun(int runs, bool quick)
         floorPeak = Median(floor.Select(r => r["peak-rss"]));
     }
 
-    /// <summary>Every screen and panel headless, each held for many frames: the worst screen's bytes per frame.</summary>
+    /// <summary>Every screen and panel headless, each held for many frames: how many allocate while they stand still.</summary>
     private void Screens()
     {
-        var run = Children.Run(Children.Self, "screens", quick ? "1000" : "10000");
+        string frames = quick ? "1000" : "10000";
+        var run = Children.Run(Children.Self, "screens", frames);
         var figures = run.Figures("screens");
-        var allocating = run.Output.Split('\n').Skip(1).TakeWhile(l => !l.StartsWith("screens ", StringComparison.Ordinal))
-            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Where(p => p.Length == 3 && p[2] != "0").Select(p => $"{p[0]} {p[1]}");
-        Row($"Bytes allocated per steady frame, the worst of {figures["of"]:0} screens and panels held headless", $"{figures["steady-bytes"]:0.###}", "",
-            string.Join(", ", allocating) is { Length: > 0 } list ? "allocating: " + list : "none allocates", "none");
+        var now = run.Output.Split('\n').Skip(1).TakeWhile(l => !l.StartsWith("  ", StringComparison.Ordinal))
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Where(p => p.Length == 3 && p[2] != "0").Select(p => $"{p[0]} in {p[2]}");
+        Row($"Screens and panels allocating in most of {frames} frames held headless", $"{figures["steady-allocating"]:0} of {figures["of"]:0}", "",
+            string.Join(", ", now) is { Length: > 0 } list ? "allocating now and then: " + list : "", "none");
     }
 
     private double floorPeak;

@@ -10,8 +10,8 @@ namespace Pieceful.Bench;
 /// </summary>
 internal sealed class LiftedScene
 {
-    /// <summary>The level of eight pieces the frame cost is measured on.</summary>
-    public const int EightPieceLevel = 50;
+    /// <summary>The folder of the eight-piece level whose pieces the floor draws.</summary>
+    private const string FloorLevel = "tiger";
 
     private readonly ScriptedPointer pointer;
     private readonly Vector2 centre;
@@ -33,7 +33,7 @@ internal sealed class LiftedScene
         while (Manager.mLandUi is not { GameObject.ActiveInHierarchy: true } || Manager.CheckpoinDictionary.Count == 0) runFrame();
         var ui = Manager.mGameUi!;
         ui.ReturnListUi();
-        ui.StartGame(EightPieceLevel);
+        ui.StartGame(Manager.CheckpoinDictionary.Single(level => LevelFolder.Of(level.Value.name) == FloorLevel).Key);
         for (int i = 0; i < 120; i++) runFrame();
         // The level's rhythm offers the gift over it; the floor draws the level alone.
         Manager.mSignPanel?.Btn_Close();

@@ -47,9 +47,9 @@ internal static class ScreenBytesRun
         lock (Sampler.Samples)
             foreach (var ((screen, type), count) in Sampler.Samples.OrderBy(s => s.Key.Screen).ThenByDescending(s => s.Value))
                 Console.WriteLine($"  sampled in {screen}: {type} x{count}");
-        long worst = results.Max(r => r.Bytes);
+        // Standing still is allocating in most frames; a screen that changes now and then allocates in a few.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"screens steady-bytes {worst / (double)frames:0.###} allocating-screens {results.Count(r => r.Allocating > 0)} of {results.Count}"));
+            $"screens steady-allocating {results.Count(r => r.Allocating > frames / 2)} of {results.Count}"));
         return 0;
     }
 

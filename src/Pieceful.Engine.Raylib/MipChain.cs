@@ -17,7 +17,16 @@ internal static unsafe class MipChain
     /// Uploads the pixels (RGBA or grey-alpha, as <paramref name="format"/> says) with every mip level; with
     /// <paramref name="premultiply"/> the colours are multiplied by alpha first. Returns the GPU texture.
     /// </summary>
-    public static RlTextureInfo Upload(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, bool premultiply)
+    public static RlTextureInfo Upload(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, bool premultiply) =>
+        Upload(pixels, width, height, format, premultiply ? FirstLevel.Premultiplied : FirstLevel.AsGiven);
+
+    /// <summary>Uploads a white image given by its alpha alone (a byte a pixel) as premultiplied grey-alpha.</summary>
+    public static RlTextureInfo UploadWhiteWithAlpha(ReadOnlySpan<byte> alpha, int width, int height) =>
+        Upload(alpha, width, height, PixelFormat.UncompressedGrayAlpha, FirstLevel.WhiteFromAlpha);
+
+    private enum FirstLevel { AsGiven, Premultiplied, WhiteFromAlpha }
+
+    private static RlTextureInfo Upload(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, FirstLevel first)
     {
         int channels = format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
         int levels = LevelCount(width, height);
@@ -28,9 +37,20 @@ internal static unsafe class MipChain
         byte* chain = (byte*)NativeMemory.Alloc((nuint)total);
         try
         {
-            var first = new Span<byte>(chain, width * height * channels);
-            if (premultiply) Premultiply(pixels, first);
-            else pixels[..first.Length].CopyTo(first);
+            var level0 = new Span<byte>(chain, width * height * channels);
+            switch (first)
+            {
+                case FirstLevel.Premultiplied:
+                    Premultiply(pixels, level0);
+                    break;
+                case FirstLevel.WhiteFromAlpha:
+                    // Premultiplied white is its alpha in every colour channel.
+                    for (int i = 0; i < pixels.Length; i++) level0[2 * i] = level0[2 * i + 1] = pixels[i];
+                    break;
+                default:
+                    pixels[..level0.Length].CopyTo(level0);
+                    break;
+            }
             byte* source = chain;
             for (int level = 1, w = width, h = height; level < levels; level++)
             {

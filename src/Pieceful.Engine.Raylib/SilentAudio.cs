@@ -4,9 +4,9 @@ using RL = Raylib_cs.Raylib;
 namespace Pieceful.Engine.Raylib;
 
 /// <summary>
-/// Audio for a machine without a sound device: clips are decoded only to learn their length, and a
-/// voice counts as playing for that long (or until stopped, when looping), so the game's timing
-/// stays the same with the sound off.
+/// Audio for a machine without a sound device: a WAV clip's length is read from its header (another clip is
+/// decoded only to learn it), and a voice counts as playing for that long (or until stopped, when looping),
+/// so the game's timing stays the same with the sound off.
 /// </summary>
 internal sealed class SilentAudio : IAudioOutput
 {
@@ -22,6 +22,11 @@ internal sealed class SilentAudio : IAudioOutput
     {
         lengthSeconds = 0;
         if (!File.Exists(path)) return null;
+        if (WavHeader.Seconds(path) is { } seconds)
+        {
+            lengthSeconds = seconds;
+            return lengthSeconds;
+        }
         var wave = RL.LoadWave(path);
         if (!RL.IsWaveValid(wave)) return null;
         lengthSeconds = wave.SampleRate == 0 ? 0 : wave.SampleCount / (float)wave.SampleRate;

@@ -8,7 +8,8 @@ namespace Pieceful.Engine.Raylib;
 /// GPU copies of engine textures: uploaded on first draw, uploaded again when the pixels change,
 /// released when a texture has not been drawn for a while. Pixels are uploaded with premultiplied
 /// alpha, so filtering and mipmaps never darken the edges of transparent images, and with their mip
-/// chain built on the CPU.
+/// chain built on the CPU; a white shape given by its alpha goes up as grey and alpha, half the memory of
+/// RGBA. A picture that keeps its file lets its decoded pixels go once uploaded.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -49,14 +50,18 @@ internal sealed class TextureCache : IDisposable
     {
         var source = gpu.Source;
         if (gpu.Id != 0) Rlgl.UnloadTexture(gpu.Id);
-        var uploaded = MipChain.Upload(source.Pixels, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, premultiply: true);
+        var format = source.IsAlphaOnly ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+        var uploaded = source.IsAlphaOnly
+            ? MipChain.UploadWhiteWithAlpha(source.Pixels, source.Width, source.Height)
+            : MipChain.Upload(source.Pixels, source.Width, source.Height, format, premultiply: true);
         gpu.Id = uploaded.Id;
         gpu.Width = source.Width;
         gpu.Height = source.Height;
-        var texture = new RlTexture { Id = gpu.Id, Width = gpu.Width, Height = gpu.Height, Mipmaps = uploaded.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = new RlTexture { Id = gpu.Id, Width = gpu.Width, Height = gpu.Height, Mipmaps = uploaded.Levels, Format = format };
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         source.UploadedVersion = source.Version;
+        source.ReleasePixels();
     }
 
     /// <summary>Counts a frame and releases textures that have gone undrawn too long.</summary>

@@ -111,6 +111,18 @@ internal static class SeedTexts
         ("tram", ["Tram", "Straßenbahn", "Bonde", "Tranvía", "Tram", "트램", "Tramway", "路面電車", "Трамвай", "有轨电车", "路面電車"]),
         ("suv", ["Jeep", "Geländewagen", "Jipe", "Todoterreno", "Fuoristrada", "지프", "Tout-terrain", "ジープ", "Внедорожник", "越野车", "越野車"]),
         ("lorry", ["Lorry", "Sattelzug", "Carreta", "Camión", "Autoarticolato", "트레일러", "Semi-remorque", "トレーラー", "Фура", "卡车", "聯結車"]),
+        ("guitar", ["Guitar", "Gitarre", "Violão", "Guitarra", "Chitarra", "기타", "Guitare", "ギター", "Гитара", "吉他", "吉他"]),
+        ("violin", ["Violin", "Geige", "Violino", "Violín", "Violino", "바이올린", "Violon", "バイオリン", "Скрипка", "小提琴", "小提琴"]),
+        ("trumpet", ["Trumpet", "Trompete", "Trompete", "Trompeta", "Tromba", "트럼펫", "Trompette", "トランペット", "Труба", "小号", "小號"]),
+        ("saxophone", ["Saxophone", "Saxofon", "Saxofone", "Saxofón", "Sassofono", "색소폰", "Saxophone", "サックス", "Саксофон", "萨克斯", "薩克斯風"]),
+        ("drum", ["Drum", "Trommel", "Tambor", "Tambor", "Tamburo", "북", "Tambour", "たいこ", "Барабан", "鼓", "鼓"]),
+        ("banjo", ["Banjo", "Banjo", "Banjo", "Banjo", "Banjo", "밴조", "Banjo", "バンジョー", "Банджо", "班卓琴", "斑鳩琴"]),
+        ("accordion", ["Accordion", "Akkordeon", "Acordeão", "Acordeón", "Fisarmonica", "아코디언", "Accordéon", "アコーディオン", "Аккордеон", "手风琴", "手風琴"]),
+        ("keyboard", ["Keyboard", "Keyboard", "Teclado", "Teclado", "Tastiera", "건반", "Clavier", "キーボード", "Синтезатор", "电子琴", "電子琴"]),
+        ("microphone", ["Microphone", "Mikrofon", "Microfone", "Micrófono", "Microfono", "마이크", "Micro", "マイク", "Микрофон", "麦克风", "麥克風"]),
+        ("headphones", ["Headphones", "Kopfhörer", "Fones de ouvido", "Auriculares", "Cuffie", "헤드폰", "Casque", "ヘッドホン", "Наушники", "耳机", "耳機"]),
+        ("radio", ["Radio", "Radio", "Rádio", "Radio", "Radio", "라디오", "Radio", "ラジオ", "Радио", "收音机", "收音機"]),
+        ("long-drum", ["Long Drum", "Langtrommel", "Tambor longo", "Tambor largo", "Tamburo lungo", "장구", "Tambour long", "ロングドラム", "Длинный барабан", "长鼓", "長鼓"]),
     ];
 
     /// <summary>Interface texts by id.</summary>
@@ -172,5 +184,6 @@ internal static class SeedTexts
         (5305, ["On the Move", "Unterwegs mit Rädern", "Em movimento", "En marcha", "In movimento", "출발!", "En route", "のりもの", "В пути", "出发啦", "出發囉"]),
         (5306, ["Fruit Market", "Obstmarkt", "Feira de frutas", "Mercado de frutas", "Mercato della frutta", "과일 시장", "Marché aux fruits", "くだもの市場", "Фруктовый рынок", "水果市场", "水果市場"]),
         (5307, ["Animal Friends", "Tierfreunde", "Amigos animais", "Amigos animales", "Amici animali", "동물 친구들", "Amis les animaux", "どうぶつの仲間", "Друзья-животные", "动物朋友", "動物朋友"]),
+        (5308, ["Music Room", "Musikzimmer", "Sala de música", "Sala de música", "Sala della musica", "음악실", "Salle de musique", "おんがく室", "Музыкальный класс", "音乐教室", "音樂教室"]),
     ];
 }

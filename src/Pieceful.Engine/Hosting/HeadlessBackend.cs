@@ -47,43 +47,8 @@ public sealed class RecordingAudio : IAudioOutput
         return !v.Stopped && (v.Loop || Now() - v.StartedAt < v.Length);
     }
 
-    /// <summary>Length of a PCM WAV file from its header; other files count as one second.</summary>
-    private static float WavLength(string path)
-    {
-        try
-        {
-            using var reader = new BinaryReader(File.OpenRead(path));
-            if (new string(reader.ReadChars(4)) != "RIFF") return 1f;
-            reader.ReadInt32();
-            if (new string(reader.ReadChars(4)) != "WAVE") return 1f;
-            int byteRate = 0;
-            while (reader.BaseStream.Position < reader.BaseStream.Length - 8)
-            {
-                string id = new(reader.ReadChars(4));
-                int size = reader.ReadInt32();
-                if (id == "fmt ")
-                {
-                    reader.ReadInt16();
-                    reader.ReadInt16();
-                    reader.ReadInt32();
-                    byteRate = reader.ReadInt32();
-                    reader.BaseStream.Seek(size - 12, SeekOrigin.Current);
-                }
-                else if (id == "data")
-                {
-                    return byteRate > 0 ? (float)size / byteRate : 1f;
-                }
-                else
-                {
-                    reader.BaseStream.Seek(size, SeekOrigin.Current);
-                }
-            }
-        }
-        catch (IOException)
-        {
-        }
-        return 1f;
-    }
+    /// <summary>Length of a WAV file from its header; other files count as one second.</summary>
+    private static float WavLength(string path) => WavHeader.Seconds(path) ?? 1f;
 }
 
 /// <summary>

@@ -3,8 +3,8 @@ using System.Runtime.CompilerServices;
 namespace Pieceful.Engine;
 
 /// <summary>
-/// White silhouettes of sprite regions grown by an outline width, made once on the CPU and kept for as
-/// long as their texture lives. Drawn in the outline colour under the sprite, the grown rim shows as
+/// White silhouettes of sprite regions grown by an outline width, made once on the CPU (their alpha alone) and
+/// kept for as long as their texture lives. Drawn in the outline colour under the sprite, the grown rim shows as
 /// the outline band: one extra quad a sprite, no shader. A rim that fades out towards its outer edge makes
 /// a halo or, drawn offset in a dark colour, a shadow. Rims grow outwards only, never into holes the sprite
 /// closes in.
@@ -62,15 +62,7 @@ internal sealed class SilhouetteCache
             }
         }
 
-        var pixels = new byte[outW * outH * 4];
-        for (int i = 0; i < alpha.Length; i++)
-        {
-            pixels[i * 4] = 255;
-            pixels[i * 4 + 1] = 255;
-            pixels[i * 4 + 2] = 255;
-            pixels[i * 4 + 3] = alpha[i];
-        }
-        return new Texture2D(outW, outH, pixels, texture.Name + (fade > 0 ? "(halo)" : "(outline)"));
+        return Texture2D.WhiteWithAlpha(outW, outH, alpha, texture.Name + (fade > 0 ? "(halo)" : "(outline)"));
     }
 
     /// <summary>

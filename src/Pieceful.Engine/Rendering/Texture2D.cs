@@ -1,25 +1,88 @@
 namespace Pieceful.Engine;
 
 /// <summary>
-/// An image in memory (RGBA, 8 bits a channel, top row first). A backend uploads it on first
-/// draw and keeps its handle here.
+/// An image in memory (RGBA, 8 bits a channel, top row first; or, for a white shape, its alpha alone). A
+/// backend uploads it on first draw and keeps its handle here.
 /// </summary>
 public sealed class Texture2D
 {
-    public Texture2D(int width, int height, byte[] pixels, string name = "")
+    public Texture2D(int width, int height, byte[] pixels, string name = "") : this(width, height, pixels, name, alphaOnly: false)
+    {
+    }
+
+    private Texture2D(int width, int height, byte[] pixels, string name, bool alphaOnly)
     {
         if (width <= 0 || height <= 0) throw new ArgumentException("A texture needs a positive size.");
-        if (pixels.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.");
+        if (pixels.Length != width * height * (alphaOnly ? 1 : 4)) throw new ArgumentException("Pixel data does not match the size.");
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
         Name = name;
+        IsAlphaOnly = alphaOnly;
     }
+
+    /// <summary>A picture file's texture, its size from the header; the pixels are decoded when first asked for.</summary>
+    private Texture2D(int width, int height, string name, byte[] file, bool keepFile)
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+        encoded = file;
+        KeepsFile = keepFile;
+    }
+
+    /// <summary>A white image given by its alpha alone, a byte a pixel: a quarter of the memory of its RGBA form.</summary>
+    public static Texture2D WhiteWithAlpha(int width, int height, byte[] alpha, string name = "") => new(width, height, alpha, name, alphaOnly: true);
 
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+
+    private byte[]? pixels;
+
+    /// <summary>The picture file, while the pixels may yet be decoded from it (again, once released).</summary>
+    private byte[]? encoded;
+
+    /// <summary>
+    /// RGBA, four bytes a pixel; for an <see cref="IsAlphaOnly"/> texture, the alpha, one byte a pixel. A picture
+    /// from a file is decoded here on first use: a picture never drawn (a hidden answer) is never decoded.
+    /// </summary>
+    public byte[] Pixels => pixels ??= Decode();
+
     public string Name { get; }
+
+    /// <summary>
+    /// A picture whose file stays in memory, so that its pixels may be released once the backend holds its own
+    /// copy and decoded again should it need them: art nothing reads on the CPU.
+    /// </summary>
+    public bool KeepsFile { get; }
+
+    /// <summary>Lets the decoded pixels go, when they can be decoded again from the file.</summary>
+    public void ReleasePixels()
+    {
+        if (encoded != null) pixels = null;
+    }
+
+    /// <summary>The file's pixels; a file whose body does not decode to the size its header states draws as nothing, said once.</summary>
+    private byte[] Decode()
+    {
+        var file = encoded ?? throw new InvalidOperationException($"Texture {Name} has no pixels.");
+        if (!KeepsFile) encoded = null;
+        try
+        {
+            var image = StbImageSharp.ImageResult.FromMemory(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (image.Width == Width && image.Height == Height) return image.Data;
+            Debug.LogError($"Picture {Name} decodes to {image.Width}x{image.Height}, not the {Width}x{Height} its header states; it draws as nothing.");
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Picture {Name} could not be decoded: {e.Message}; it draws as nothing.");
+        }
+        encoded = null;
+        return new byte[Width * Height * 4];
+    }
+
+    /// <summary>White everywhere, with <see cref="Pixels"/> holding only the alpha.</summary>
+    public bool IsAlphaOnly { get; }
 
     /// <summary>Bumped when the pixels change, so a backend uploads again.</summary>
     public int Version { get; private set; }
@@ -45,21 +108,29 @@ public sealed class Texture2D
     }
 
     /// <summary>Alpha (0..255) of the pixel at x from the left and y from the top.</summary>
-    public byte AlphaAt(int x, int y) => Pixels[(y * Width + x) * 4 + 3];
+    public byte AlphaAt(int x, int y) => IsAlphaOnly ? Pixels[y * Width + x] : Pixels[(y * Width + x) * 4 + 3];
+
+    /// <summary>The pixel at x from the left and y from the top.</summary>
+    public Color ColorAt(int x, int y)
+    {
+        if (IsAlphaOnly) return new Color(1f, 1f, 1f, Pixels[y * Width + x] / 255f);
+        int at = (y * Width + x) * 4;
+        return new Color(Pixels[at] / 255f, Pixels[at + 1] / 255f, Pixels[at + 2] / 255f, Pixels[at + 3] / 255f);
+    }
 
     /// <summary>
-    /// Decodes a PNG (or JPEG/BMP) file of at most <see cref="AssetFile.MaxPictureBytes"/> whose stated size the
+    /// Reads a PNG (or JPEG/BMP) file of at most <see cref="AssetFile.MaxPictureBytes"/> whose stated size the
     /// limit allows (interface art when none is given); anything else is an <see cref="IOException"/> or an
-    /// <see cref="InvalidDataException"/> saying why, before any pixel is decoded.
+    /// <see cref="InvalidDataException"/> saying why, before any pixel is decoded. The pixels are decoded on
+    /// first use; with <paramref name="keepFile"/> the file stays, see <see cref="KeepsFile"/>.
     /// </summary>
-    public static Texture2D FromFile(string path, PictureLimit? limit = null)
+    public static Texture2D FromFile(string path, PictureLimit? limit = null, bool keepFile = false)
     {
         byte[] bytes = AssetFile.ReadAllBytes(path, AssetFile.MaxPictureBytes);
         var info = StbImageSharp.ImageInfo.FromStream(new MemoryStream(bytes, writable: false)) ??
                    throw new InvalidDataException($"{Path.GetFileName(path)}: not a picture this game reads");
         if ((limit ?? PictureLimit.InterfaceArt).Problem(info.Width, info.Height) is { } problem)
             throw new InvalidDataException($"{Path.GetFileName(path)}: {problem}");
-        var image = StbImageSharp.ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-        return new Texture2D(image.Width, image.Height, image.Data, Path.GetFileNameWithoutExtension(path));
+        return new Texture2D(info.Width, info.Height, Path.GetFileNameWithoutExtension(path), bytes, keepFile);
     }
 }

@@ -107,7 +107,7 @@ public sealed class ResourceStore
         {
             var file = FindFile(path, ImageExtensions);
             if (file == null) return null;
-            if (!loaded.TryGetValue((path, typeof(Texture2D)), out var t)) t = Texture2D.FromFile(file, PictureLimitOf(path));
+            if (!loaded.TryGetValue((path, typeof(Texture2D)), out var t)) t = FromFile(file, path);
             var texture = (Texture2D)t;
             loaded[(path, typeof(Texture2D))] = texture;
             if (type == typeof(Texture2D)) return texture;
@@ -140,6 +140,13 @@ public sealed class ResourceStore
             return file == null ? null : new TextAsset(Path.GetFileName(path), AssetFile.ReadAllBytes(file, AssetFile.MaxTextBytes));
         }
         return null;
+    }
+
+    /// <summary>Interface art is drawn only, so its file stays and its pixels go once the backend holds its copy.</summary>
+    private Texture2D FromFile(string file, string path)
+    {
+        var limit = PictureLimitOf(path);
+        return Texture2D.FromFile(file, limit, keepFile: limit == PictureLimit.InterfaceArt);
     }
 
     private string? FindFile(string path, string[] extensions)
@@ -177,6 +184,16 @@ public sealed class ResourceStore
         GC.Collect();
     }
 
+    /// <summary>
+    /// Forgets the pictures, texts and templates loaded from files under a folder ("LevelPrefab/apple/"), as
+    /// <see cref="UnloadUnusedAssets"/> does for all, without a collection: they go with the next one.
+    /// </summary>
+    public void UnloadFolder(string folder)
+    {
+        foreach (var key in loaded.Keys.Where(key => key.Item1.StartsWith(folder, StringComparison.Ordinal)).ToList())
+            if (loaded[key] is not AudioClip) loaded.Remove(key);
+    }
+
     internal void UnloadAll()
     {
         foreach (var asset in loaded.Values)
@@ -195,4 +212,5 @@ public static class Resources
     public static T? Load<T>(string path) where T : class => EngineRuntime.Current.Resources.Load<T>(path);
     public static T? LoadIfPresent<T>(string path) where T : class => EngineRuntime.Current.Resources.LoadIfPresent<T>(path);
     public static void UnloadUnusedAssets() => EngineRuntime.Current.Resources.UnloadUnusedAssets();
+    public static void UnloadFolder(string folder) => EngineRuntime.Current.Resources.UnloadFolder(folder);
 }

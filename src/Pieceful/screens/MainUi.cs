@@ -105,6 +105,9 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         SkipWinEffects();
     }
 
+    /// <summary>The folder of the level whose files the resources hold.</summary>
+    private string? cachedFolder;
+
     private void LoadLevel()
     {
         int e = Entered;
@@ -123,6 +126,9 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         TextCaption.Show(_levelName, e);
 
         string folder = LevelFolder.Of(record.name);
+        // One level's templates and pictures stay cached, the one entered, so playing it again loads at once.
+        if (cachedFolder != null && cachedFolder != folder) Resources.UnloadFolder("LevelPrefab/" + cachedFolder + "/");
+        cachedFolder = folder;
         _bottomObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source", null);
         _topObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source_right", null);
         _topObject?.SetActive(false);

@@ -153,7 +153,7 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(255, s.AlphaAt(4 + 2, 2 + 2));
         Assert.Equal(0, s.AlphaAt(0, 0));
         Assert.Equal(0, s.AlphaAt(4 + 2, 0));
-        Assert.Equal(255, s.Pixels[0]);
+        Assert.Equal(new Color(1, 1, 1, 0), s.ColorAt(0, 0));
     }
 
     [Fact]

@@ -63,4 +63,33 @@ public sealed class PictureLimitTests : IDisposable
         Assert.Equal(loads, texture != null);
         Assert.Equal(loads ? 0 : 1, root.Host.Errors.Count());
     }
+
+    [Fact]
+    public void APictureIsDecodedOnFirstUseAndOneWhoseBodyFallsShortDrawsAsNothingSaidOnce()
+    {
+        TinyFiles.WriteStatedSizePng(PathOf("Level/cat/pieces/short"), 64, 64);
+
+        var texture = Store.Load<Texture2D>("Level/cat/pieces/short")!;
+        Assert.Equal((64, 64), (texture.Width, texture.Height));
+        Assert.Empty(root.Host.Errors);
+        root.Host.ExpectError("short", () => Assert.DoesNotContain(texture.Pixels, b => b != 0));
+        Assert.Equal(64 * 64 * 4, texture.Pixels.Length);
+        Assert.Single(root.Host.Errors);
+    }
+
+    [Theory]
+    [InlineData("UI/plain", true)]
+    [InlineData("Level/cat/pieces/plain", false)]
+    public void OnlyInterfaceArtKeepsItsFileToDecodeAgainAfterItsPixelsGo(string resourcePath, bool keepsFile)
+    {
+        TinyFiles.WritePng(PathOf(resourcePath), 4, 2, 10, 20, 30);
+
+        var texture = Store.Load<Texture2D>(resourcePath)!;
+        var first = texture.Pixels.ToArray();
+        texture.ReleasePixels();
+
+        Assert.Equal(keepsFile, texture.KeepsFile);
+        Assert.Equal(first, texture.Pixels);
+        Assert.Equal([10, 20, 30, 255], texture.Pixels[..4]);
+    }
 }

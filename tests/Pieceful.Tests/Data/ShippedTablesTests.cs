@@ -37,7 +37,7 @@ public class ShippedTablesTests
         Assert.True(levels.Count >= 14, "the beginner levels 0, 1, 2, 12 and 13 need rows");
         var folders = levels.Select(l =>
         {
-            var match = Regex.Match(l.name, "^(\\d{2})_([a-z]+(-[a-z]+)*)$");
+            var match = Regex.Match(l.name, "^(\\d{2,})_([a-z]+(-[a-z]+)*)$");
             Assert.True(match.Success, $"level {l.id}: \"{l.name}\" is not NN_folder");
             Assert.Equal(l.id + 1, int.Parse(match.Groups[1].Value));
             return match.Groups[2].Value;

@@ -68,6 +68,22 @@ public sealed class LevelScreenTests
         Assert.True(store.CachedCount >= after24);
     }
 
+    [Fact]
+    public void Only_the_entered_levels_pictures_stay_cached()
+    {
+        using var game = new GameSession().Loaded();
+        var store = game.Host.Runtime.Resources;
+        string folder = LevelFolder.Of(PlayManger.Instance.CheckpoinDictionary[2].name);
+        string piece = "LevelPrefab/" + folder + "/pieces/" +
+                       Path.GetFileNameWithoutExtension(Directory.GetFiles(Path.Combine(store.Root, "LevelPrefab", folder, "pieces"), "*.png")[0]);
+        game.Enter(2);
+        var first = store.Load<Texture2D>(piece);
+        game.Enter(2);
+        Assert.Same(first, store.Load<Texture2D>(piece));
+        game.Enter(3);
+        Assert.NotSame(first, store.Load<Texture2D>(piece));
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(4, true)]

@@ -75,9 +75,7 @@ internal static class Readability
         var uv = a.Uv * u + b.Uv * v + c.Uv * w;
         int x = Math.Clamp((int)(uv.X * texture.Width), 0, texture.Width - 1);
         int y = Math.Clamp((int)(uv.Y * texture.Height), 0, texture.Height - 1);
-        int at = (y * texture.Width + x) * 4;
-        var texel = new Color(texture.Pixels[at] / 255f, texture.Pixels[at + 1] / 255f, texture.Pixels[at + 2] / 255f, texture.Pixels[at + 3] / 255f);
-        return texel * tint;
+        return texture.ColorAt(x, y) * tint;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
