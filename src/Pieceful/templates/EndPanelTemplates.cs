@@ -11,7 +11,9 @@ namespace Pieceful;
 internal static class EndPanelTemplates
 {
     private static readonly Vector2 PrimaryButton = new(420, 144);
-    private static readonly Vector2 ListButtonPlace = new(-340, 150);
+    // The list button and the main one stand as a pair in the card's middle, 40 apart.
+    private static readonly Vector2 ListButtonPlace = new(-230, 150);
+    private static readonly Vector2 MainButtonPlace = new(92, 150);
     private static readonly Vector2 RoundButton = new(144, 144);
 
     public static void Register(ResourceStore store)
@@ -36,7 +38,7 @@ internal static class EndPanelTemplates
         var decoration = UiParts.Picture(card, "BottomEffect", InterfaceArt.Confetti, UiParts.Centre, new Vector2(0, -300), new Vector2(900, 240));
         decoration.GameObject.SetActive(false);
         panel._BottomEffect = decoration.GameObject;
-        var next = UiParts.Button(card, "Btn_NextLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, new Vector2(0, 150), PrimaryButton,
+        var next = UiParts.Button(card, "Btn_NextLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, MainButtonPlace, PrimaryButton,
             panel.Btn_NextLevel, InterfaceArt.IconNext);
         next.SetActive(false);
         panel._BtnNextLevel = next;
@@ -55,11 +57,11 @@ internal static class EndPanelTemplates
         var panel = root.AddComponent<Panel_End_Fail>();
         // The board and tray stay under the panel: dimmed, as the win panel's backdrop dims.
         UiParts.Veil(root);
-        var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 80), new Vector2(900, 900)).GameObject;
+        var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, Vector2.Zero, new Vector2(900, 900)).GameObject;
         card.AddComponent<PopIn>();
         UiParts.Caption(card, "Title", InterfaceTexts.TimeUp, 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -110), new Vector2(800, 100));
         UiParts.Picture(card, "TimeUp", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(0, 120), new Vector2(288, 288));
-        UiParts.Button(card, "Btn_ReLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, new Vector2(0, 150), PrimaryButton,
+        UiParts.Button(card, "Btn_ReLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, MainButtonPlace, PrimaryButton,
             panel.Btn_ReLevel, InterfaceArt.IconRetry);
         ListButton(card, panel.Btn_ReturnListUI);
         return root;

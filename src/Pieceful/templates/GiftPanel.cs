@@ -17,7 +17,7 @@ internal static class GiftPanel
         var layer = UiParts.Layer(container, "Sign", LayerOrder);
         var panel = layer.AddComponent<SignPanel>();
         UiParts.Veil(layer);
-        var card = UiParts.Picture(layer, "Card", InterfaceArt.Panel, UiParts.Centre, new Vector2(0, 60), new Vector2(900, 1150)).GameObject;
+        var card = UiParts.Picture(layer, "Card", InterfaceArt.Panel, UiParts.Centre, Vector2.Zero, new Vector2(900, 1150)).GameObject;
         card.AddComponent<PopIn>();
         UiParts.Caption(card, "Title", InterfaceTexts.GiftTitle, 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -110),
             new Vector2(560, 100));

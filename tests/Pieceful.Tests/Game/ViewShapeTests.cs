@@ -59,6 +59,55 @@ public class ViewShapeTests
         }
     }
 
+    /// <summary>
+    /// The win, time-up and gift cards: each stands in the middle of the view (the win card, the tallest, only in
+    /// landscape, where the view is shortest), and the list button keeps as far in from the card's left edge as the
+    /// main button from its right.
+    /// </summary>
+    [Theory]
+    [InlineData("win", 1080, 2339)]
+    [InlineData("win", 1920, 1080)]
+    [InlineData("time-up", 1080, 2339)]
+    [InlineData("time-up", 1920, 1080)]
+    [InlineData("gift", 1080, 2339)]
+    [InlineData("gift", 1920, 1080)]
+    public void The_end_and_gift_cards_stand_in_the_middle_with_their_buttons_spaced_alike(string card, float width, float height)
+    {
+        var view = new Vector2(width, height);
+        using var game = new GameSession(viewSize: view, giftOpen: true).Loaded();
+        GameObject shown;
+        string? main = null;
+        switch (card)
+        {
+            case "win":
+                game.Enter(1);
+                game.Solve();
+                game.Host.Advance(4f);
+                shown = game.Screen._PanelEnd!;
+                main = "Btn_NextLevel";
+                break;
+            case "time-up":
+                game.Enter(TimedLevel);
+                game.Host.Advance(34f);
+                shown = game.Screen._PanelFail!;
+                main = "Btn_ReLevel";
+                break;
+            default:
+                game.Click("Btn_Gift");
+                game.Host.Advance(1f);
+                shown = GameSession.Manager.mSignPanel!.GameObject;
+                break;
+        }
+        var rect = ViewShapes.ScreenRect(game.Host, shown.Transform.Find("Card")!.GameObject);
+        if (card != "win" || ReferenceLayout.ShapeOf(view) == LayoutShape.Landscape)
+            Assert.InRange(rect.Center.Y, height / 2f - 1f, height / 2f + 1f);
+        if (main == null) return;
+        var list = ViewShapes.ScreenRect(game.Host, shown.Transform.Find("Card/Btn_List")!.GameObject);
+        var next = ViewShapes.ScreenRect(game.Host, shown.Transform.Find("Card/" + main)!.GameObject);
+        Assert.InRange(list.X - rect.X, rect.XMax - next.XMax - 1f, rect.XMax - next.XMax + 1f);
+        Assert.True(next.X > list.XMax, "The list button overlaps the main one.");
+    }
+
     [Fact]
     public void Resizing_in_play_keeps_a_placed_piece_on_its_board_place_where_it_is_picked_again()
     {
