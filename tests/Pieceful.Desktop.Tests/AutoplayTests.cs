@@ -57,7 +57,8 @@ public class AutoplayTests
     [InlineData(15)]
     public async Task A_signal_mid_play_ends_the_headless_run_with_the_summary_of_the_levels_played(int signal)
     {
-        using var game = GameProcess.Start(["--autoplay", "60", "--headless"], withDisplay: false);
+        // Far more levels than a loaded machine plays before the signal lands, so the run is cut short for sure.
+        using var game = GameProcess.Start(["--autoplay", "1000", "--headless"], withDisplay: false);
         var errors = game.StandardError.ReadToEndAsync();
         var first = await game.StandardOutput.ReadLineAsync();
         Assert.StartsWith("level 1 ", first);
@@ -67,7 +68,7 @@ public class AutoplayTests
         await game.WaitForExitAsync();
 
         var lines = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Matches(@"^won \d+ of 60 levels; ", lines[^1]);
+        Assert.Matches(@"^won \d+ of 1000 levels; ", lines[^1]);
         Assert.Equal(1, game.ExitCode);
         Assert.DoesNotContain("stopped while starting", await errors);
     }

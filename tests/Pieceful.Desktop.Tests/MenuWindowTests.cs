@@ -91,10 +91,13 @@ public class MenuWindowTests
             {
                 var window = GameWindow.Of(game.Process, WindowLimit);
                 Thread.Sleep(2500);
+                var home = TopRow(window);
                 window.Click(SettingsX, SettingsY, 1f);
                 var music = MusicSwitch(window);
                 Assert.True(GameWindow.Difference(music, musicOff) < GameWindow.Difference(music, musicOn), "the music switch is on again");
-                window.Click(CloseSettingsX, CloseSettingsY, 1f);
+                // Esc closes the settings alone: home comes back as it was, with no exit dialog over it.
+                window.Key("Escape");
+                Assert.True(GameWindow.Difference(home, TopRow(window)) < 0.01, "Esc did not close only the settings");
                 window.Click(StartX, StartY, 1.2f);
                 Assert.True(GameWindow.Difference(lockedLevel, SecondLevelButton(window)) > 0.05, "the second level is still locked");
                 window.Key("Escape");
