@@ -57,6 +57,8 @@ public class AutoplayTests
     [InlineData(15)]
     public async Task A_signal_mid_play_ends_the_headless_run_with_the_summary_of_the_levels_played(int signal)
     {
+        // A child of a background job inherits an ignored Ctrl+C and rightly keeps ignoring it: nothing to see then.
+        if (IgnoredHere(signal)) return;
         // Far more levels than a loaded machine plays before the signal lands, so the run is cut short for sure.
         using var game = GameProcess.Start(["--autoplay", "1000", "--headless"], withDisplay: false);
         var errors = game.StandardError.ReadToEndAsync();
@@ -75,6 +77,14 @@ public class AutoplayTests
 
     [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
+
+    /// <summary>Whether this process ignores the signal, as the game it starts then will (read from /proc).</summary>
+    private static bool IgnoredHere(int signal)
+    {
+        string line = File.ReadLines("/proc/self/status").First(l => l.StartsWith("SigIgn:"));
+        ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+        return (mask & (1UL << (signal - 1))) != 0;
+    }
 
     [Fact]
     public void In_the_window_it_plays_through_the_same_pointer_and_leaves_the_players_store_alone()
