@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Pieceful.Engine;
@@ -10,10 +11,21 @@ namespace Pieceful.Engine;
 /// </summary>
 public static class LineBreaks
 {
-    private const string NeverStartsALine =
-        ")]}!?,.:;%" + "、。，．：；！？）］｝」』】〕〉》〗〙〛’”・ー々〜～ゝゞヽヾ" + "ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶ";
+    // Closing brackets and quotes never start a line, opening ones never end one: taken from the Unicode
+    // categories, so every script's brackets follow the rule. What no category names is listed: sentence
+    // punctuation (ASCII and full-width), the ideographic comma and full stop, the middle dot, the long-vowel
+    // mark, the iteration marks, the wave dashes and the small kana.
+    private const string AlsoNeverStartsALine = "!?,.:;%"
+        + "\u3001\u3002\uFF0C\uFF0E\uFF1A\uFF1B\uFF01\uFF1F\u30FB\u30FC\u3005\u301C\uFF5E\u309D\u309E\u30FD\u30FE"
+        + "\u3041\u3043\u3045\u3047\u3049\u3063\u3083\u3085\u3087\u308E\u3095\u3096"
+        + "\u30A1\u30A3\u30A5\u30A7\u30A9\u30C3\u30E3\u30E5\u30E7\u30EE\u30F5\u30F6";
 
-    private const string NeverEndsALine = "([{" + "（［｛「『【〔〈《〖〘〚‘“";
+    private static bool NeverStartsALine(char c) =>
+        char.GetUnicodeCategory(c) is UnicodeCategory.ClosePunctuation or UnicodeCategory.FinalQuotePunctuation
+        || AlsoNeverStartsALine.Contains(c);
+
+    private static bool NeverEndsALine(char c) =>
+        char.GetUnicodeCategory(c) is UnicodeCategory.OpenPunctuation or UnicodeCategory.InitialQuotePunctuation;
 
     /// <summary>Whether a line may start at <paramref name="index"/> (a break between the character before it and it).</summary>
     public static bool CanBreakBefore(string text, int index)
@@ -22,7 +34,7 @@ public static class LineBreaks
         char before = text[index - 1], at = text[index];
         if (at == ' ' || IsNoBreakSpace(before) || IsNoBreakSpace(at)) return false;
         if (before == ' ') return true;
-        if (NeverStartsALine.Contains(at) || NeverEndsALine.Contains(before)) return false;
+        if (NeverStartsALine(at) || NeverEndsALine(before)) return false;
         return IsIdeographic(Rune.GetRuneAt(text, index)) || IsIdeographic(RuneBefore(text, index));
     }
 
