@@ -1,4 +1,4 @@
-using Pieceful.Tools;
+using Pieceful.Cutting;
 using SkiaSharp;
 
 namespace Pieceful.InterfaceArt;

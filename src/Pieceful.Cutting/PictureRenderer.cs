@@ -1,6 +1,5 @@
-using Pieceful.Tools;
 
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>Turns the SVG artwork into pixels.</summary>
 public static class PictureRenderer

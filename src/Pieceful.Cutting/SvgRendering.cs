@@ -1,9 +1,9 @@
 using SkiaSharp;
 using Svg.Skia;
 
-namespace Pieceful.Tools;
+namespace Pieceful.Cutting;
 
-/// <summary>Turns SVG artwork into pixels.</summary>
+/// <summary>Turns SVG artwork into pixels, for the level pictures and the interface art alike.</summary>
 public static class SvgRendering
 {
     /// <summary>
