@@ -27,7 +27,6 @@ public sealed partial class SourceUi : Component
     private float m_oulaZ;
     public GameObject? _teachObject;
     public GameObject? _teachTipObject;
-    private GameObject? Top;
     private Material? _outLineMaterial;
     private Material? _defaultMaterial;
     private List<GameObject> Answer;
@@ -80,7 +79,6 @@ public sealed partial class SourceUi : Component
         isVictory = false;
         if (RootUi != null) RootUi.SourceUi = this;
 
-        Top = obj;
         Answer.Clear();
         SpecialAnswerDictionary.Clear();
         foreach (var child in obj.Transform.Children)
