@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Pieceful.Desktop;
 using Pieceful.Engine;
+using Pieceful.Screens.Level;
 
 namespace Pieceful.Bench;
 

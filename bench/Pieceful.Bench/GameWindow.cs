@@ -1,6 +1,8 @@
+using Pieceful.Core;
 using Pieceful.Desktop;
-using Pieceful.Engine;
 using Pieceful.Engine.Raylib;
+using Pieceful.Engine;
+using Pieceful.Screens.Level;
 
 namespace Pieceful.Bench;
 

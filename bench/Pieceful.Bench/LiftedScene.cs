@@ -1,6 +1,9 @@
 using System.Numerics;
+using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Desktop;
 using Pieceful.Engine;
+using Pieceful.Screens.Level;
 
 namespace Pieceful.Bench;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Pieceful.Board;
 
 namespace Pieceful.Tests.Board;
 

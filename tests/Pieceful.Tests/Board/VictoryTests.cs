@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Engine;
 
 namespace Pieceful.Tests.Board;
