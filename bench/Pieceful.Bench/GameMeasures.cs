@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Desktop;
 using Pieceful.Engine;
 using Pieceful.Screens.Level;
