@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Pieceful.Engine;
 
@@ -39,7 +40,7 @@ public class ShippedTablesTests
         {
             var match = Regex.Match(l.name, "^(\\d{2,})_([a-z]+(-[a-z]+)*)$");
             Assert.True(match.Success, $"level {l.id}: \"{l.name}\" is not NN_folder");
-            Assert.Equal(l.id + 1, int.Parse(match.Groups[1].Value));
+            Assert.Equal(l.id + 1, int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
             return match.Groups[2].Value;
         }).ToList();
         Assert.Equal(folders.Count, folders.Distinct().Count());
