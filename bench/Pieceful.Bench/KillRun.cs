@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Sound;
 
 namespace Pieceful.Bench;
 
