@@ -22,4 +22,9 @@ public sealed class SourceData : Component
 
     /// <summary>One of a pair of interchangeable pieces that may swap places but not lie on top of each other.</summary>
     public bool isVectorOppositionAbout;
+
+    /// <summary>The flags as the victory judge reads them.</summary>
+    public PieceRules Rules =>
+        (isRot ? PieceRules.Rot : 0) | (isRot180 ? PieceRules.Rot180 : 0) | (isVectorAbout ? PieceRules.VectorAbout : 0) |
+        (isDistance ? PieceRules.Distance : 0) | (isVectorOppositionAbout ? PieceRules.VectorOppositionAbout : 0);
 }

@@ -19,8 +19,9 @@ public sealed partial class SourceUi
 
     /// <summary>
     /// What a release and the confirm button share: a set reset flag is only cleared, no selection
-    /// judges nothing; otherwise the placed pieces are scored, the drop (or the confirm's settling) is
-    /// handled when isEnded, and the layout is evaluated with that entry's tolerances.
+    /// judges nothing; otherwise the layout on the board is judged with that entry's tolerances, and the
+    /// drop (or the confirm's settling) is handled when isEnded. The ratio of a layout whose relations were
+    /// not judged stays as the drop handling left it.
     /// </summary>
     private bool Judge(bool isEnded, bool confirm)
     {
@@ -31,30 +32,19 @@ public sealed partial class SourceUi
         }
         if (targetObj == null) return false;
 
-        var placed = RentPlaced();
-        try
+        var judgement = JudgeLayout(confirm);
+        Proportion = judgement.ScoreHalf;
+        if (isEnded)
         {
-            Proportion = 0f;
-            CollectPlaced(placed);
-            int score = Score(placed);
-            Proportion = ScoreHalf(score);
-            if (isEnded)
-            {
-                if (confirm) SettleAfterConfirm();
-                else HandleDrop(placed);
-            }
-            return confirm
-                ? Evaluate(placed, score, ConfirmOffsetError, ConfirmSpecialOffsetError)
-                : Evaluate(placed, score, DistanceErrorVX, DistanceErrorVX);
+            if (confirm) SettleAfterConfirm();
+            else HandleDrop(IsPlaced(targetObj.Name));
         }
-        finally
-        {
-            ReturnPlaced();
-            PlayedOn?.ProgressChanged(Proportion);
-        }
+        if (judgement.Proportion is { } proportion) Proportion = proportion;
+        PlayedOn?.ProgressChanged(Proportion);
+        return judgement.Solved;
     }
 
-    private void HandleDrop(List<GameObject> placed)
+    private void HandleDrop(bool droppedOnBoard)
     {
         var piece = targetObj!;
         var point = new Vector2(pointerPoint.X, pointerPoint.Y);
@@ -63,7 +53,7 @@ public sealed partial class SourceUi
         {
             ShowResetButton();
             targetVector3 = piece.Transform.Position;
-            if (Level is 0 or 1 or 2 or 12 or 13 && FirstNamed(placed, piece.Name) != null && OnXinshouzhiying(1))
+            if (Level is 0 or 1 or 2 or 12 or 13 && droppedOnBoard && OnXinshouzhiying(1))
             {
                 if (EndMove(false)) victory();
                 else OnXinshouzhiying(11);

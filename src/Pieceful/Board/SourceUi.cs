@@ -29,7 +29,6 @@ public sealed partial class SourceUi : Component
     private float m_oulaZ;
     public GameObject? _teachObject;
     public GameObject? _teachTipObject;
-    private GameObject? Top;
     private Material? _outLineMaterial;
     private Material? _defaultMaterial;
     private List<GameObject> Answer;
@@ -82,7 +81,6 @@ public sealed partial class SourceUi : Component
         isVictory = false;
         if (RootUi != null) RootUi.SourceUi = this;
 
-        Top = obj;
         Answer.Clear();
         SpecialAnswerDictionary.Clear();
         foreach (var child in obj.Transform.Children)

@@ -32,9 +32,13 @@ public static class GameScene
 
     public const string BackgroundMaterialPath = "Material/Background";
 
+    private static readonly string[] LoadingPictures = [InterfaceArt.Logo, InterfaceArt.ProgressFrame, InterfaceArt.ProgressFill];
+
     /// <summary>Registers the templates and builds the scene; the game starts with the next frame.</summary>
     public static GameUi Build(EngineRuntime runtime)
     {
+        // The first frame draws the loading screen alone: its pictures decode on workers while the rest is built.
+        foreach (var picture in LoadingPictures) Resources.Load<Texture2D>(picture)?.DecodeAhead();
         RegisterTemplates(runtime.Resources);
 
         var camera = new GameObject("Main Camera");
