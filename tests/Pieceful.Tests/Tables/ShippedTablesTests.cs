@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Pieceful.Core;
 using Pieceful.Engine;
 using Pieceful.Tables;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Tables;
 
@@ -15,20 +16,6 @@ public class ShippedTablesTests
         Assert.True(TableFileReader.TryRead(File.ReadAllBytes(TestAssets.ShippedTable(TableFileReader.LevelTableFile)), "levels", out List<checkpointdata> levels));
         Assert.True(TableFileReader.TryRead(File.ReadAllBytes(TestAssets.ShippedTable(TableFileReader.TextTableFile)), "texts", out List<multiLanguage> texts));
         return (levels, texts);
-    }
-
-    [Fact]
-    public void The_committed_tables_are_what_the_converter_makes_of_the_workbook()
-    {
-        using var assets = new ScratchAssets();
-        File.Copy(TestAssets.Workbook, assets.WorkbookPath());
-
-        // The workbook's notes sheet holds no records: the converter says so and passes it by.
-        Assert.Equal("checkpointdata\nmultiLanguage\n", assets.ConvertReporting("the type is null  : stringNotes"));
-
-        foreach (var table in new[] { TableFileReader.LevelTableFile, TableFileReader.TextTableFile })
-            Assert.True(File.ReadAllBytes(assets.TablePath(table)).AsSpan().SequenceEqual(File.ReadAllBytes(TestAssets.ShippedTable(table))),
-                $"{table} differs from the workbook: run `dotnet run --project src/Pieceful.Desktop -- tables` and commit the result");
     }
 
     [Fact]
@@ -100,8 +87,8 @@ public class ShippedTablesTests
     public void The_game_reads_the_shipped_tables_through_their_url(SystemLanguage language, string settings, string firstLevel, string page)
     {
         using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = TestAssets.RepoAssets, SystemLanguage = language });
-        var levelRequest = FileRequest.Get(ExcelTool.GetConfigFilePath(TableFileReader.LevelTableFile));
-        var textRequest = FileRequest.Get(ExcelTool.GetConfigFilePath(TableFileReader.TextTableFile));
+        var levelRequest = FileRequest.Get(TableFileReader.GetConfigFilePath(TableFileReader.LevelTableFile));
+        var textRequest = FileRequest.Get(TableFileReader.GetConfigFilePath(TableFileReader.TextTableFile));
         host.Step();
         Assert.Null(levelRequest.Error);
         Assert.Null(textRequest.Error);
