@@ -7,13 +7,20 @@ namespace Pieceful.Engine.Raylib;
 /// Audio through raylib's device. A clip is one loaded sound; every one-shot play gets its own alias
 /// of it, so two sources can play the same clip at once. A looping play streams the clip's file
 /// instead, which raylib wraps from end to start without a gap (a sound restarted when it has run
-/// out would drop a frame of silence at every turn). Streams are topped up every frame.
+/// out would drop a frame of silence at every turn). Streams are topped up every frame. A WAV clip's
+/// length comes from its header and its samples are loaded on its first one-shot play, so music that
+/// only ever loops is streamed and never held whole.
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
-    private sealed class Clip(Sound sound, string path)
+    private sealed class Clip(Sound? sound, string path)
     {
-        public readonly Sound Sound = sound;
+        /// <summary>The samples; null until the first one-shot play loads them.</summary>
+        public Sound? Sound = sound;
+
+        /// <summary>Set once loading the samples has failed: the clip plays silence.</summary>
+        public bool Unplayable;
+
         public readonly string Path = path;
         public readonly List<Voice> Voices = new();
     }
@@ -34,6 +41,11 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         lengthSeconds = 0;
         if (!File.Exists(path)) return null;
+        if (WavHeader.Seconds(path) is { } seconds)
+        {
+            lengthSeconds = seconds;
+            return new Clip(null, path);
+        }
         var sound = RL.LoadSound(path);
         if (!RL.IsSoundValid(sound)) return null;
         lengthSeconds = sound.Stream.SampleRate == 0 ? 0 : sound.FrameCount / (float)sound.Stream.SampleRate;
@@ -45,7 +57,18 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         var c = (Clip)clip;
         // Aliases share the clip's samples, so they go first.
         foreach (var voice in c.Voices.ToArray()) Release(voice);
-        RL.UnloadSound(c.Sound);
+        if (c.Sound is { } sound) RL.UnloadSound(sound);
+        c.Sound = null;
+    }
+
+    /// <summary>The clip's samples, loaded now if need be; null when they cannot be.</summary>
+    private static Sound? Samples(Clip clip)
+    {
+        if (clip.Sound != null || clip.Unplayable) return clip.Sound;
+        var sound = RL.LoadSound(clip.Path);
+        if (RL.IsSoundValid(sound)) clip.Sound = sound;
+        else clip.Unplayable = true;
+        return clip.Sound;
     }
 
     public object Play(object clip, float volume, bool loop)
@@ -61,12 +84,17 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             // Fill the stream's buffers now rather than a frame late.
             RL.UpdateMusicStream(stream);
         }
-        else
+        else if (Samples(c) is { } sound)
         {
-            var alias = RL.LoadSoundAlias(c.Sound);
+            var alias = RL.LoadSoundAlias(sound);
             voice = new Voice(c, alias, null, loop);
             RL.SetSoundVolume(alias, volume);
             RL.PlaySound(alias);
+        }
+        else
+        {
+            // Samples that do not load play as silence that has already ended.
+            return new Voice(c, null, null, loop) { Live = false };
         }
         c.Voices.Add(voice);
         live.Add(voice);
