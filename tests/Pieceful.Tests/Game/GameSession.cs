@@ -146,7 +146,8 @@ internal sealed class GameSession : IDisposable
     /// <summary>Events sent by name (custom events, level statistics), oldest first.</summary>
     public List<string> Events(string kind = "event") => Requests.Where(r => r.Kind == kind).Select(r => r.Name).ToList();
 
-    public string EventLogPath => Path.Combine(Host.Runtime.App.PersistentDataPath, EventLog.FileName);
+    public string EventLogPath => Path.Combine(
+        Host.Runtime.App.PersistentDataPath ?? throw new InvalidOperationException("the headless host always has a data folder"), EventLog.FileName);
 
     /// <summary>The event log in the data folder, read as it is on disk now.</summary>
     public List<Services.LoggedEvent> LoggedEvents() => Services.LoggedEvent.ReadAll(EventLogPath);
