@@ -12,8 +12,9 @@ namespace Pieceful.Puzzles;
 public sealed class PlayerPuzzles(string folder)
 {
     public const string FolderName = "puzzles";
-    /// <summary>Resource paths under this prefix are files of the player's puzzles.</summary>
-    public const string ResourcePrefix = "Puzzles/";
+    /// <summary>Resource paths under this prefix are files of the player's puzzles: a puzzle's level folder is "Puzzles/" + its id.</summary>
+    public const string ResourcePrefix = "LevelPrefab/" + LevelFolderPrefix;
+    public const string LevelFolderPrefix = "Puzzles/";
     public const int MinPieces = 3, MaxPieces = 12;
     const string About = "puzzle.json";
     const int MaxNameLength = 40;

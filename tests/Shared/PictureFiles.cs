@@ -1,7 +1,7 @@
 using System.Text;
 using SkiaSharp;
 
-namespace Pieceful.Desktop.Tests;
+namespace Pieceful.Tests.Shared;
 
 /// <summary>Small pictures of each kind a player might add, and hostile files that only look like pictures.</summary>
 internal static class PictureFiles
