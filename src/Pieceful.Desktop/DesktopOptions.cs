@@ -1,6 +1,8 @@
 using System.Globalization;
 using Pieceful.Engine;
 using Pieceful.Puzzles;
+using Pieceful.Services;
+using Pieceful.Tables;
 
 namespace Pieceful.Desktop;
 

@@ -1,8 +1,8 @@
+using Pieceful.Board;
 using Pieceful.Cutting;
 using Pieceful.Engine;
 using Pieceful.Puzzles;
 using Pieceful.Tests.Board;
-using Pieceful.Tests.Levels;
 using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Puzzles;
