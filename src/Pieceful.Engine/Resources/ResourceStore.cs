@@ -218,6 +218,13 @@ public sealed class ResourceStore
             if (loaded[key] is not AudioClip) loaded.Remove(key);
     }
 
+    /// <summary>Forgets the picture or text loaded from the file at a path, in every form it was asked for (a sprite, a texture).</summary>
+    public void Unload(string path)
+    {
+        foreach (var key in loaded.Keys.Where(key => key.Item1 == path).ToList())
+            if (loaded[key] is not AudioClip) loaded.Remove(key);
+    }
+
     internal void UnloadAll()
     {
         foreach (var asset in loaded.Values)
@@ -238,4 +245,5 @@ public static class Resources
     public static void UnloadUnusedAssets() => EngineRuntime.Current.Resources.UnloadUnusedAssets();
     public static void UnloadFolder(string folder) => EngineRuntime.Current.Resources.UnloadFolder(folder);
     public static string? FileOf(string relative) => EngineRuntime.Current.Resources.FileOf(relative);
+    public static void Unload(string path) => EngineRuntime.Current.Resources.Unload(path);
 }
