@@ -61,7 +61,7 @@ public sealed class HeadlessBackend : IBackend
     private readonly HashSet<int> glyphs = new();
     private bool quit;
 
-    public HeadlessBackend(Vector2? viewSize = null) => ViewSize = viewSize ?? new Vector2(1080, 2339);
+    public HeadlessBackend(Vector2? viewSize = null) => ViewSize = viewSize ?? ReferenceLayout.Size;
 
     /// <summary>Size of the pretend window in pixels.</summary>
     public Vector2 ViewSize { get; set; }

@@ -14,8 +14,6 @@ public sealed partial class SourceUi
     private const string TurnedPiece12 = "mf2";
     private const string TurnedPiece13 = "fq2";
 
-    /// <summary>(68, 124, 166) out of 255.</summary>
-    private static readonly Color TutorialBackground = new(0.26666668f, 0.4862745f, 0.6509804f, 1f);
 
     /// <summary>
     /// Runs a tutorial step: 0 the level starts (again), 1 a piece was dropped on the board, 3 the level
@@ -236,7 +234,7 @@ public sealed partial class SourceUi
     private static void SetTutorialBackground()
     {
         var camera = Camera.Main;
-        if (camera != null) camera.BackgroundColor = TutorialBackground;
+        if (camera != null) camera.BackgroundColor = Palette.TutorialBlue;
     }
 
     private static void HideReturnButton() => LevelScreen?._ReturnBtn?.SetActive(false);
