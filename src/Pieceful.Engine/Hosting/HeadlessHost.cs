@@ -33,8 +33,8 @@ public sealed partial class HeadlessHost : IDisposable
         Runtime = new EngineRuntime(Backend, app, store, log);
         Pointer = new ScriptedPointer(Runtime, Backend.NextInput);
         app.LocalNow = () => start.AddSeconds(Runtime.Clock.UnscaledTime);
-        Backend.Recorder.Now = () => Runtime.Clock.UnscaledTime;
-        Backend.Recorder.Frame = () => Runtime.Clock.FrameCount;
+        Backend.Now = () => Runtime.Clock.UnscaledTime;
+        Backend.Frame = () => Runtime.Clock.FrameCount;
     }
 
     private readonly string? temporaryDataDirectory;
@@ -49,7 +49,7 @@ public sealed partial class HeadlessHost : IDisposable
 
     /// <summary>The mouse the steps below press with; a test may write the coming frame's pointer through it too.</summary>
     public ScriptedPointer Pointer { get; }
-    public IReadOnlyList<PlayedSound> Sounds => Backend.Recorder.Played;
+    public IReadOnlyList<PlayedSound> Sounds => Backend.Played;
 
     /// <summary>How many times the game buzzed the device.</summary>
     public int Vibrations => Backend.Vibrations;
