@@ -7,7 +7,8 @@ namespace Pieceful.Engine;
 /// </summary>
 public sealed class SilentAudio(Func<string, float?> clipSeconds, Func<double> now) : IAudioOutput
 {
-    private sealed record Clip(string Path, float Seconds);
+    // A clip is its file's path; its length is taken once, when it loads.
+    private readonly Dictionary<string, float> lengths = new();
 
     private sealed class Voice(float seconds, bool loop, double startedAt)
     {
@@ -25,16 +26,19 @@ public sealed class SilentAudio(Func<string, float?> clipSeconds, Func<double> n
     {
         var seconds = clipSeconds(path);
         lengthSeconds = seconds ?? 0f;
-        return seconds is { } known ? new Clip(path, known) : null;
+        if (seconds is not { } known) return null;
+        lengths[path] = known;
+        return path;
     }
 
-    public void UnloadClip(object clip) { }
+    public void UnloadClip(object clip) => lengths.Remove((string)clip);
 
     public object Play(object clip, float volume, bool loop)
     {
-        var c = (Clip)clip;
-        Started?.Invoke(c.Path, volume, loop);
-        return new Voice(c.Seconds, loop, now());
+        var path = (string)clip;
+        Started?.Invoke(path, volume, loop);
+        float seconds = lengths.TryGetValue(path, out var known) ? known : clipSeconds(path) ?? 0f;
+        return new Voice(seconds, loop, now());
     }
 
     public void Stop(object voice) => ((Voice)voice).Stopped = true;
