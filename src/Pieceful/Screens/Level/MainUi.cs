@@ -321,7 +321,7 @@ public partial class MainUi : Component, IScreen, ILevelScreen
             kestroManager?.OnTjCustom("ad_video_ready", "ad_pos", "extra_win");
             kestroManager?.OnShowAdPlaque("extra_win", Entered + 1);
         }
-        RootUi?.SourceUi?.OnXinshouzhiying(3);
+        RootUi?.SourceUi?.OnXinshouzhiying((int)TutorialMoment.Ended);
         RootUi?.returnLoginUI();
     }
 
