@@ -2,7 +2,6 @@ using Pieceful.Desktop;
 using Pieceful.Engine;
 
 StartupTimings.Mark("main");
-if (args.Length > 0 && args[0] == "tables") return TablesCommand.Run(args[1..]);
 
 var options = DesktopOptions.Parse(args, SystemLanguages.CurrentLocale(), out string? error);
 if (options == null)
@@ -16,4 +15,5 @@ if (options.ShowHelp)
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
 }
+if (options.AddPicture != null) return AddPictureCommand.Run(options, Console.Out, Console.Error);
 return DesktopHost.Run(options);

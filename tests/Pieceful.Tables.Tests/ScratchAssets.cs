@@ -1,18 +1,6 @@
 using Pieceful.Engine;
-using Pieceful.Tables;
 
-namespace Pieceful.Tests.Tables;
-
-/// <summary>The source checkout's assets folder, and throwaway asset folders for converter runs.</summary>
-internal static class TestAssets
-{
-    public static string RepoAssets { get; } = Path.Combine(RepositoryRoot.Find(), "assets");
-
-    public static string ShippedTable(string name) => Path.Combine(RepoAssets, "StreamingAssets", "Config", name);
-
-    public static string Workbook => Path.Combine(RepoAssets, "ExcelData", "test.xlsx");
-
-}
+namespace Pieceful.Tables.Tests;
 
 /// <summary>An empty asset folder in the temporary folder, with a headless host whose data path it is.</summary>
 internal sealed class ScratchAssets : IDisposable
