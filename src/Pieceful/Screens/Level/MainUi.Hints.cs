@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pieceful.Board;
 using Pieceful.Engine;
 using Pieceful.Services;
 
@@ -10,7 +11,7 @@ public partial class MainUi
     private const string HintPosition = "dj_mfzs";
 
     /// <summary>The beginner levels' hint is free: it never spends the stock.</summary>
-    private static bool IsFreeHintLevel(int e) => e < 3 || e == 12 || e == 13;
+    private static bool IsFreeHintLevel(int e) => TutorialSteps.IsGuided(e);
 
     public void PlayRewardView()
     {
@@ -82,7 +83,7 @@ public partial class MainUi
 
     private void Guide()
     {
-        if (Entered <= 2) RootUi?.SourceUi?.AddTeach("Tutorial1");
+        if (TutorialSteps.Find(Entered, TutorialMoment.Hinted, null)?.Gesture is { } gesture) RootUi?.SourceUi?.AddTeach(gesture);
     }
 
     /// <summary>Asks the board to test the solution.</summary>
