@@ -4,6 +4,7 @@ using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
 using Pieceful.Panels;
+using Pieceful.Puzzles;
 using Pieceful.Services;
 using Pieceful.Tables;
 
@@ -125,10 +126,12 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         DoAnimationText();
 
         m_level = e;
-        if (!PlayManger.Instance.CheckpoinDictionary.TryGetValue(e, out var record)) return;
+        if (PlayManger.Instance.LevelRecord(e) is not { } record) return;
         tishi_time = record.time;
-        TextCaption.Show(_levelId, InterfaceTexts.LevelNumber, e + 1);
-        TextCaption.Show(_levelName, e);
+        bool puzzle = PuzzleLevels.IsPuzzle(e);
+        TextCaption.Show(_levelId, InterfaceTexts.LevelNumber, puzzle ? e - PuzzleLevels.FirstKey + 1 : e + 1);
+        if (puzzle) TextCaption.Show(_levelName, InterfaceTexts.PuzzleName, record.cnName);
+        else TextCaption.Show(_levelName, e);
 
         string folder = LevelFolder.Of(record.name);
         // One level's templates and pictures stay cached, the one entered, so playing it again loads at once.
@@ -160,7 +163,8 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         if (m_level > 0 && m_level % 24 == 0) Resources.UnloadUnusedAssets();
         OT?.SetActive(false);
         startCountTime = false;
-        ApplyRhythm(e + 1);
+        // the clock and the gift belong to the shipped levels' rhythm
+        if (!puzzle) ApplyRhythm(e + 1);
     }
 
     /// <summary>Answer pieces: the answer object's direct children, the special-answer group aside.</summary>
