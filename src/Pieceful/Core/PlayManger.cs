@@ -1,5 +1,6 @@
 using Pieceful.Engine;
 using Pieceful.Panels;
+using Pieceful.Puzzles;
 using Pieceful.Screens.Home;
 using Pieceful.Services;
 using Pieceful.Sound;
@@ -76,8 +77,11 @@ public sealed class PlayManger
     internal PlayManger()
     {
         m_GuanggaoCD = 35;
-        isRotCheckpointId = 13;
+        isRotCheckpointId = FirstTurningLevel;
     }
+
+    /// <summary>The first level whose pieces can be turned, unless a lesson switches turning on earlier.</summary>
+    public const int FirstTurningLevel = 13;
 
     /// <summary>The running game's manager, made on its first use in that game.</summary>
     public static PlayManger Instance => instance.Value;
@@ -131,6 +135,10 @@ public sealed class PlayManger
         if (m_CurrentCheckpoint != m_enteredCheckpoint) return;
         m_CurrentCheckpoint = Prefs.RaiseInt(szCurrentCheckpoint, m_CurrentCheckpoint + 1);
     }
+
+    /// <summary>The record of a level key: a shipped level's, or one of the player's puzzles'.</summary>
+    public Checkpoint? LevelRecord(int key) =>
+        CheckpoinDictionary.TryGetValue(key, out var record) ? record : PuzzleLevels.Record(key);
 
     /// <summary>True when pieces may be turned in the entered level.</summary>
     public bool IsCheckpointRot() => m_enteredCheckpoint >= isRotCheckpointId;

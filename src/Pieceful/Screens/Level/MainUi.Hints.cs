@@ -1,3 +1,5 @@
+using System.Globalization;
+using Pieceful.Board;
 using Pieceful.Engine;
 using Pieceful.Services;
 
@@ -9,7 +11,7 @@ public partial class MainUi
     private const string HintPosition = "dj_mfzs";
 
     /// <summary>The beginner levels' hint is free: it never spends the stock.</summary>
-    private static bool IsFreeHintLevel(int e) => e < 3 || e == 12 || e == 13;
+    private static bool IsFreeHintLevel(int e) => TutorialSteps.IsGuided(e);
 
     public void PlayRewardView()
     {
@@ -49,7 +51,7 @@ public partial class MainUi
         {
             SetHintIcon(tipNoAd);
             tipNum?.GameObject.SetActive(true);
-            if (tipNum != null) tipNum.Value = string.Format("x{0}", StoredTips);
+            if (tipNum != null) tipNum.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", StoredTips);
             button?.SetActive(true);
         }
     }
@@ -81,7 +83,7 @@ public partial class MainUi
 
     private void Guide()
     {
-        if (Entered <= 2) RootUi?.SourceUi?.AddTeach("Tutorial1");
+        if (TutorialSteps.Find(Entered, TutorialMoment.Hinted, null)?.Gesture is { } gesture) RootUi?.SourceUi?.AddTeach(gesture);
     }
 
     /// <summary>Asks the board to test the solution.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
 using Pieceful.Services;
 using Pieceful.Sound;
 using Pieceful.Tables;
@@ -15,7 +16,6 @@ namespace Pieceful.Screens.Level;
 public class Panel_GameEnd : Component
 {
     /// <summary>(74, 95, 114): the camera behind the win panel.</summary>
-    private static readonly Color WinBackdrop = new(74f / 255f, 95f / 255f, 114f / 255f, 1f);
 
     public GameObject? _BtnReturn;
     public GameObject? _BtnNextLevel;
@@ -43,7 +43,7 @@ public class Panel_GameEnd : Component
         bridge?.OnShowAdPlaque("game_win", e + 1);
         bridge?.OnTjStartWin(e);
         bridge?.OnShowMSG("load_msg");
-        if (Camera.Main is { } camera) camera.BackgroundColor = WinBackdrop;
+        if (Camera.Main is { } camera) camera.BackgroundColor = Palette.WinBackdrop;
         LoadSprite();
         Invoke(nameof(ShowButton), 2f);
         ClearUIatMain();
@@ -63,9 +63,10 @@ public class Panel_GameEnd : Component
     private void LoadSprite()
     {
         if (_Image == null) return;
-        _Image.Sprite = PlayManger.Instance.CheckpoinDictionary.TryGetValue(Entered, out var record)
-            ? Resources.Load<Sprite>(PlayManger.szLevelIcon + "/" + LevelFolder.Of(record.name))
-            : null;
+        _Image.Sprite = PuzzleLevels.At(Entered) is { } puzzle ? Resources.Load<Sprite>(PuzzleLevels.IconPath(puzzle))
+            : PlayManger.Instance.CheckpoinDictionary.TryGetValue(Entered, out var record)
+                ? Resources.Load<Sprite>(PlayManger.szLevelIcon + "/" + LevelFolder.Of(record.name))
+                : null;
     }
 
     private static void ClearUIatMain() => PlayManger.Instance.mGameUi?.MainUi?.GetComponent<MainUi>()?.ClearLevel();
@@ -97,7 +98,7 @@ public class Panel_GameEnd : Component
 
     private static void ColorChangeBack()
     {
-        if (Camera.Main is { } camera) camera.ColorTo(GameScene.Sky, 1f);
+        if (Camera.Main is { } camera) camera.ColorTo(Palette.Sky, 1f);
     }
 
     public void Btn_NextLevel()
@@ -116,12 +117,13 @@ public class Panel_GameEnd : Component
         SlideAway();
 
         var manager = PlayManger.Instance;
-        if (e == manager.CheckpoinDictionary.Count - 1)
+        // after the last shipped level come the player's puzzles, after the last of them the list
+        if (PuzzleLevels.After(e, manager.CheckpoinDictionary.Count) is not { } next)
         {
             Btn_ReturnListUI();
             return;
         }
-        manager.m_enteredCheckpoint = e + 1;
+        manager.m_enteredCheckpoint = next;
         manager._SceneTransform?.GameObject.SetActive(true);
         manager.mGameUi?.MainUi?.GetComponent<MainUi>()?.ReLoadLevel();
     }
