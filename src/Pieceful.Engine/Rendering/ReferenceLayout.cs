@@ -19,6 +19,9 @@ public static class ReferenceLayout
     /// <summary>Views this wide over their height, or wider, are landscape (a little under 4:3).</summary>
     public const float LandscapeAspect = 1.3f;
 
+    /// <summary>Width over height of the portrait layout.</summary>
+    public static float Aspect => Size.X / Size.Y;
+
     public static LayoutShape ShapeOf(Vector2 viewSize) =>
         viewSize.Y > 0 && viewSize.X / viewSize.Y >= LandscapeAspect ? LayoutShape.Landscape : LayoutShape.Portrait;
 
