@@ -27,7 +27,7 @@ internal sealed class GameSession : IDisposable
 
     public GameSession(string? assetRoot = null, Vector2? viewSize = null, IReadOnlyDictionary<string, string>? options = null,
         string? dataDirectory = null, SystemLanguage language = SystemLanguage.English, bool giftOpen = false,
-        DateTime? localStart = null)
+        DateTime? localStart = null, Func<IFileServer, IFileServer>? files = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -37,6 +37,7 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDirectory,
             SystemLanguage = language,
             LocalStart = localStart ?? new HeadlessOptions().LocalStart,
+            Files = files,
         });
         try
         {
