@@ -145,6 +145,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>A run on a channel, by default one with the sample adverts.</summary>
     public static Dictionary<string, string> Channel(string channel = AdvertChannel) => new() { ["channel"] = channel };
 
+    /// <summary>A run on the desktop channel as if it brought its own exit dialog.</summary>
+    public static Dictionary<string, string> ChannelExitDialog() => new() { [PublisherServices.ChannelExitDialogOption] = "yes" };
+
     /// <summary>A run whose adverts say they are ready and then fail to open (they report -1).</summary>
     public static IReadOnlyDictionary<string, string> StaleAdverts(string channel = AdvertChannel) =>
         new Dictionary<string, string> { ["ads"] = "stale", ["channel"] = channel };
