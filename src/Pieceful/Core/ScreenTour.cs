@@ -34,7 +34,7 @@ public sealed class ScreenTour : Component
     /// </summary>
     public static readonly string[] Screens =
     [
-        "home", "settings", "user", "privacy", "gift-open", "gift-locked", "exit", "list", "more-games", "my-puzzles", "add-picture", "level",
+        "home", "settings", "user", "privacy", "gift-open", "gift-locked", "exit", "list", "more-games", "add-picture", "level",
         "limited-banner", "fail", "hint-answer", "win-effects", "win", "advert", "advert-closed",
     ];
 
@@ -88,8 +88,6 @@ public sealed class ScreenTour : Component
             yield return Stop(shape, "more-games", 0.5f);
             Pages?.Btn_Close();
             var list = Ui.ListUi?.GetComponent<ListUi>();
-            list?.ShowPuzzle(null);
-            yield return Stop(shape, "my-puzzles", 0.6f);
             list?.OpenAddPicture();
             yield return Stop(shape, "add-picture", 0.6f);
             list?.addPicture?.Close();

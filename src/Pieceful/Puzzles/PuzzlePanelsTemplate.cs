@@ -17,7 +17,8 @@ internal static class PuzzlePanelsTemplate
     public static AddPicturePanel BuildAdd(GameObject parent)
     {
         var root = UiParts.Stretched(parent, "AddPicturePanel");
-        UiParts.Veil(root);
+        // a page of its own: the list's pages do not show through it
+        UiParts.Veil(root).GetComponent<Image>()!.Color = Palette.Sky;
         var panel = root.AddComponent<AddPicturePanel>();
         var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, Vector2.Zero, CardSize).GameObject;
         card.AddComponent<PopIn>();

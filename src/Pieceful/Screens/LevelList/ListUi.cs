@@ -42,8 +42,13 @@ public class ListUi : Component
     /// <summary>Pages of the shipped levels; the player's puzzles' pages follow them.</summary>
     public int ShippedPages => (int)MathF.Ceiling(PlayManger.Instance.CheckpoinDictionary.Count / m_perLevelNum);
 
-    /// <summary>At least one, so there is always a page to add a picture on.</summary>
-    public int PuzzlePages => Math.Max(1, (int)MathF.Ceiling(PuzzleLevels.All.Count / m_perLevelNum));
+    /// <summary>
+    /// At least one where pictures can be added, so there is always a page to add one on; none where they cannot
+    /// and there are none (no data folder to keep them in).
+    /// </summary>
+    public int PuzzlePages => PuzzleLevels.CanAdd || PuzzleLevels.All.Count > 0
+        ? Math.Max(1, (int)MathF.Ceiling(PuzzleLevels.All.Count / m_perLevelNum))
+        : 0;
 
     protected override void OnEnable()
     {
@@ -64,7 +69,7 @@ public class ListUi : Component
     /// <summary>Opens the add panel on the puzzles' page; with a path (a dropped file) its cut starts at once.</summary>
     public void OpenAddPicture(string? path = null)
     {
-        _ItemControl?.List?.ScrollToCell(ShippedPages);
+        if (PuzzlePages > 0) _ItemControl?.List?.ScrollToCell(ShippedPages);
         addPicture?.Open(path);
     }
 
