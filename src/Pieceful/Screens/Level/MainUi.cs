@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Core;
@@ -156,7 +157,7 @@ public partial class MainUi : Component, IScreen, ILevelScreen
 
         CancelInvoke(nameof(DoTishiAnimation));
         Invoke(nameof(DoTishiAnimation), tishi_time);
-        if (_SuipianText != null) _SuipianText.Value = string.Format("x{0}", FragmentCount());
+        if (_SuipianText != null) _SuipianText.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", FragmentCount());
         PrepareHintButton(e);
 
         if (m_level > 0 && m_level % 24 == 0) Resources.UnloadUnusedAssets();
@@ -187,7 +188,7 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         {
             SetHintIcon(tipNoAd);
             tipNum?.GameObject.SetActive(false);
-            if (tipNum != null) tipNum.Value = string.Format("x{0}", StoredTips);
+            if (tipNum != null) tipNum.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", StoredTips);
             _TishiTransform?.GameObject.SetActive(true);
         }
         else
