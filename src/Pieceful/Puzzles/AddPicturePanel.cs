@@ -46,7 +46,7 @@ public sealed class AddPicturePanel : Component, IBackClosable
 
     public void Close()
     {
-        Job?.Cancel();
+        Job?.Dispose();
         Job = null;
         GameObject.SetActive(false);
     }
@@ -79,7 +79,7 @@ public sealed class AddPicturePanel : Component, IBackClosable
     public void Cut()
     {
         if (PathText.Trim().Length == 0 || Job is { IsRunning: true }) return;
-        Job?.Cancel();
+        Job?.Dispose();
         reported = false;
         if (PuzzleLevels.Folder is not { } folder || PuzzleLevels.Cutter is not { } cutter) return;
         Job = new PictureCutJob(folder, PathText.Trim(), Pieces, Turned);
@@ -108,7 +108,7 @@ public sealed class AddPicturePanel : Component, IBackClosable
     /// <summary>A change of choice makes the shown cut stale.</summary>
     private void Forget()
     {
-        Job?.Cancel();
+        Job?.Dispose();
         Job = null;
         Show();
     }
@@ -153,6 +153,7 @@ public sealed class AddPicturePanel : Component, IBackClosable
         }
         if (job.Kept is { } kept)
         {
+            job.Dispose();
             Job = null;
             finished = null;
             GameObject.SetActive(false);

@@ -4,7 +4,7 @@ namespace Pieceful.Puzzles;
 /// One picture being made into a puzzle off the main thread: read and cut, then, when the player keeps it,
 /// written to the puzzles folder. The main thread only looks at <see cref="Progress"/> and the outcome each frame.
 /// </summary>
-public sealed class PictureCutJob
+public sealed class PictureCutJob : IDisposable
 {
     readonly PlayerPuzzles folder;
     readonly CancellationTokenSource cancel = new();
@@ -36,13 +36,17 @@ public sealed class PictureCutJob
     }
 
     /// <summary>Reads and cuts the picture on a worker thread.</summary>
-    public void Start(IPictureCutter cutter) => running = Task.Run(() => Guard(() =>
+    public void Start(IPictureCutter cutter)
     {
-        var bytes = cutter.Read(Path);
-        id = PlayerPuzzles.IdOf(bytes, Pieces, Turned);
-        Cut = cutter.Cut(bytes, System.IO.Path.GetFileName(Path), Pieces, Turned, PlayerPuzzles.ResourcePrefix + id,
-            p => Volatile.Write(ref progress, p), cancel.Token);
-    }));
+        var token = cancel.Token;
+        running = Task.Run(() => Guard(() =>
+        {
+            var bytes = cutter.Read(Path);
+            id = PlayerPuzzles.IdOf(bytes, Pieces, Turned);
+            Cut = cutter.Cut(bytes, System.IO.Path.GetFileName(Path), Pieces, Turned, PlayerPuzzles.ResourcePrefix + id,
+                p => Volatile.Write(ref progress, p), token);
+        }));
+    }
 
     /// <summary>Writes the cut to the puzzles folder on a worker thread.</summary>
     public void Keep()
@@ -53,7 +57,11 @@ public sealed class PictureCutJob
     }
 
     /// <summary>Stops a cut in progress; what it made is dropped.</summary>
-    public void Cancel() => cancel.Cancel();
+    public void Dispose()
+    {
+        cancel.Cancel();
+        cancel.Dispose();
+    }
 
     void Guard(Action work)
     {
