@@ -64,7 +64,7 @@ public class ViewShapeTests
     /// <summary>
     /// The win, time-up and gift cards: each stands in the middle of the view (the win card, the tallest, only in
     /// landscape, where the view is shortest), and the list button keeps as far in from the card's left edge as the
-    /// main button from its right.
+    /// main button from its right; the win card's confetti keeps within its sides.
     /// </summary>
     [Theory]
     [InlineData("win", 1080, 2339)]
@@ -84,7 +84,7 @@ public class ViewShapeTests
             case "win":
                 game.Enter(1);
                 game.Solve();
-                game.Host.Advance(4f);
+                game.Host.Advance(6f);
                 shown = game.Screen._PanelEnd!;
                 main = "Btn_NextLevel";
                 break;
@@ -101,6 +101,12 @@ public class ViewShapeTests
                 break;
         }
         var rect = ViewShapes.ScreenRect(game.Host, shown.Transform.Find("Card")!.GameObject);
+        if (shown.Transform.Find("Card/BottomEffect") is { } confetti)
+        {
+            Assert.True(confetti.GameObject.ActiveInHierarchy, "The confetti is not shown.");
+            ViewShapes.AssertInside(ViewShapes.ScreenRect(game.Host, shown.Transform.Find("Card")!.GameObject, UiParts.VeilShadow),
+                ViewShapes.ScreenRect(game.Host, confetti.GameObject), "the confetti");
+        }
         if (card != "win" || ReferenceLayout.ShapeOf(view) == LayoutShape.Landscape)
             Assert.InRange(rect.Center.Y, height / 2f - 1f, height / 2f + 1f);
         if (main == null) return;
