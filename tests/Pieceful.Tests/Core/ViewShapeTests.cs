@@ -61,6 +61,24 @@ public class ViewShapeTests
         }
     }
 
+    /// <summary>The piece count reads as its bar's: its text ends a short step left of the bar, in either shape.</summary>
+    [Theory]
+    [InlineData(1080, 2339)]
+    [InlineData(1920, 1080)]
+    public void The_piece_count_ends_just_left_of_its_bar(float width, float height)
+    {
+        using var game = new GameSession(viewSize: new Vector2(width, height)).Loaded();
+        game.Enter(TimedLevel);
+        game.Host.Step();
+        var shown = game.Screen._SuipianText!.Value;
+        var count = game.Host.Runtime.LastFrame.Commands.Single(c => c.Kind == DrawCommandKind.Text && c.Text == shown);
+        var bar = ViewShapes.ScreenRect(game.Host, game.Shown("ProgressBar"));
+        float end = count.Origin.X + game.Host.Backend.MeasureText(shown, count.FontSize).X;
+        // The bar is 620 reference units wide in both shapes.
+        float gap = (bar.X - end) / (bar.Width / 620f);
+        Assert.InRange(gap, 10f, 40f);
+    }
+
     /// <summary>
     /// The win, time-up and gift cards: each stands in the middle of the view (the win card, the tallest, only in
     /// landscape, where the view is shortest), and the list button keeps as far in from the card's left edge as the
