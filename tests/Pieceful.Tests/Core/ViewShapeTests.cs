@@ -38,6 +38,26 @@ public class ViewShapeTests
             ViewShapes.AssertInside(View(view), ViewShapes.ScreenRect(host, game.Shown(control)), control);
     }
 
+    /// <summary>On the advert channels the banner strip lies over none of the level screen's panels and controls.</summary>
+    [Theory]
+    [MemberData(nameof(ViewShapes.Data), MemberType = typeof(ViewShapes))]
+    public void The_advert_banner_lies_over_no_panel_or_control_of_the_level_screen(float width, float height)
+    {
+        var view = new Vector2(width, height);
+        using var game = new GameSession(viewSize: view, options: GameSession.Channel()).Loaded();
+        game.Enter(TimedLevel);
+        game.Host.Advance(0.5f);
+        var host = game.Host;
+        var banner = ViewShapes.ScreenRect(host, game.Shown("AdvertBanner"));
+        ViewShapes.AssertInside(View(view), banner, "the banner");
+        (string, float)[] parts = [("BoardPanel", UiParts.VeilShadow), ("TrayPanel", UiParts.VeilShadow), ("ActionPanel", UiParts.VeilShadow), ("Btn_Tishi", 0f), ("OT", 0f)];
+        var covered = parts.Where(p => game.IsShown(p.Item1))
+            .Select(p => (Name: p.Item1, Rect: ViewShapes.ScreenRect(host, game.Shown(p.Item1), p.Item2)))
+            .Where(p => p.Rect.X < banner.XMax - 1f && banner.X < p.Rect.XMax - 1f && p.Rect.Y < banner.YMax - 1f && banner.Y < p.Rect.YMax - 1f)
+            .Select(p => $"{p.Name} {p.Rect}");
+        Assert.Empty(covered);
+    }
+
     /// <summary>The button stands taller than the row, and swells as it pulses: it is only kept within the row's ends.</summary>
     [Theory]
     [InlineData(1300, 1000)]
