@@ -1,3 +1,4 @@
+using Pieceful.Cutting;
 using Pieceful.Tools;
 
 namespace Pieceful.LevelBuilder;
@@ -35,7 +36,9 @@ public static class LevelSet
         {
             try
             {
-                outcomes[i] = (LevelMaker.Build(list.Levels[i], Path.Combine(root, ArtFolder)), null);
+                var level = LevelMaker.Build(list.Levels[i], Path.Combine(root, ArtFolder));
+                level.Score = Difficulty.Score(level);
+                outcomes[i] = (level, null);
             }
             catch (BuildException e)
             {

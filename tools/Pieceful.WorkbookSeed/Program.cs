@@ -1,3 +1,4 @@
+using Pieceful.Cutting;
 using Pieceful.LevelBuilder;
 using Pieceful.WorkbookSeed;
 

@@ -1,4 +1,4 @@
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>
 /// The tray in one shape of the game's layout: its panel (a rounded rectangle, world units) and what the screen

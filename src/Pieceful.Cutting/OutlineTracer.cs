@@ -1,4 +1,4 @@
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>A point in a piece picture's pixel coordinates (x right, y down; corners of pixels are whole numbers).</summary>
 public readonly record struct PixelPoint(double X, double Y);

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>Builds one level from its description: cut, outlines, answer and start layout, checks.</summary>
 public static class LevelMaker
@@ -62,7 +62,6 @@ public static class LevelMaker
         PlaceInLandscapeTray(level);
         level.FitMargin = TrayFit.Margin(level, Layout.TrayShapes);
         PieceChecks.Run(level);
-        level.Score = Difficulty.Score(level);
         return level;
     }
 

@@ -1,4 +1,4 @@
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>What makes a level fair to play: pieces with something to see, no confusable twins, honest colliders, sound rules.</summary>
 public static class PieceChecks

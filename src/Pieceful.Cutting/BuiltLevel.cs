@@ -1,4 +1,4 @@
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 public static class SourceFlags
 {
@@ -60,7 +60,7 @@ public sealed class BuiltLevel
     public bool Turned { get; init; }
     /// <summary>The least room a start piece keeps to the tray's rim when picked up, in any tray shape (world units).</summary>
     public double FitMargin { get; set; }
-    /// <summary>How hard the level is (<see cref="Difficulty.Score"/>).</summary>
+    /// <summary>How hard the level is, as the level list's ordering scores it.</summary>
     public double Score { get; set; }
 
     /// <summary>Files of the level, by path relative to the repository root.</summary>

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>Straight (not premultiplied) RGBA pixels, row by row from the top.</summary>
 public sealed class RgbaImage

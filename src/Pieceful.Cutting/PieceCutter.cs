@@ -1,4 +1,4 @@
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>One cut-out piece: its pixels cropped to their bounds and where that crop sits in the picture.</summary>
 public sealed class CutPiece

@@ -1,4 +1,4 @@
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>A piece to lay out in the tray: its visible pixels around its centre, and the start angles it may take.</summary>
 public sealed class TrayItem

@@ -1,4 +1,4 @@
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>The corners of a piece's visible edge pixels around its centre, to measure the piece at any angle.</summary>
 public sealed class PieceFootprint

@@ -1,4 +1,4 @@
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>Where things sit on screen, in world units (100 px a unit, y up).</summary>
 public static class Layout

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>Writes the two level templates in the level template format (docs/level-format.md).</summary>
 public static class TemplateWriter

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>
 /// A cut plan: a tree whose inner nodes split the picture (coordinates are fractions of the canvas, 0 to 1,

@@ -1,4 +1,4 @@
-namespace Pieceful.LevelBuilder;
+namespace Pieceful.Cutting;
 
 /// <summary>
 /// Lets a piece reach a few pixels under each neighbour drawn above it, so that where cut edges meet in a solved
