@@ -32,7 +32,9 @@ internal sealed partial class BenchRun(int runs, bool quick)
             Directory.Delete(data, recursive: true);
         }
         Frames();
+        ScreenFrames();
         Screens();
+        List();
         if (!quick) Minute();
         Load();
         if (!quick) Memory();
@@ -46,16 +48,20 @@ internal sealed partial class BenchRun(int runs, bool quick)
         // One of each first, so that both find their files in the disk cache and the store exists.
         Children.Run(Children.Floor, "startup", Children.Assets);
         Children.Run(Children.Game, game);
+        Children.Run(Children.BuiltGame, game);
         var floor = new List<double>();
+        var built = new List<double>();
         var steps = Steps.ToDictionary(s => s, _ => new List<double>());
         for (int i = 0; i < runs; i++)
         {
             floor.Add(Children.Run(Children.Floor, "startup", Children.Assets).Timings()["first-frame"]);
             var marks = Children.Run(Children.Game, game).Timings();
             foreach (var step in Steps) steps[step].Add(marks[step]);
+            built.Add(Children.Run(Children.BuiltGame, game).Timings()["first-frame"]);
         }
         double floorFirst = Median(floor), first = Median(steps["first-frame"]), home = Median(steps["home-ready"]);
         Row("First frame, from process start", Ms(first), Ms(floorFirst), Ratio(first, floorFirst), "at most 1.25x");
+        Row("The same, the Release build output (`dotnet build`, compiled as it runs)", Ms(Median(built)), Ms(floorFirst), Ratio(Median(built), floorFirst), "at most 1.25x");
         Row("Home screen taking input", Ms(home), Ms(floorFirst + 1000) + " (floor + the 1 s bar)", Signed(home - floorFirst - 1000), "no later");
         double previous = 0;
         var phases = new List<string>();
@@ -92,10 +98,12 @@ internal sealed partial class BenchRun(int runs, bool quick)
     {
         var floor = new List<Dictionary<string, double>>();
         var game = new List<Dictionary<string, double>>();
+        var many = new List<Dictionary<string, double>>();
         for (int i = 0; i < Math.Max(3, runs / 2); i++)
         {
             floor.Add(Children.Run(Children.Floor, "frames", Children.Assets, $"{FrameCount}").Figures("frames"));
             game.Add(Children.Run(Children.Self, "game-frames", $"{FrameCount}").Figures("frames"));
+            many.Add(Children.Run(Children.Self, "game-frames", $"{FrameCount}", $"{ManyPieces}").Figures("frames"));
         }
         double PerFrame(List<Dictionary<string, double>> runs, string figure) => Median(runs.Select(r => r[figure] / r["frames"]));
         double cpu = PerFrame(game, "cpu-ms"), floorCpu = PerFrame(floor, "cpu-ms");
@@ -104,7 +112,37 @@ internal sealed partial class BenchRun(int runs, bool quick)
         Row("Wall time per frame, the same", Ms(wall, 2), Ms(floorWall, 2), Ratio(wall, floorWall), "");
         Row("Longest of those frames", Ms(Median(game.Select(r => r["longest-ms"])), 1), Ms(Median(floor.Select(r => r["longest-ms"])), 1), "", "");
         Row("Bytes allocated per steady frame", $"{PerFrame(game, "allocated"):0}", $"{PerFrame(floor, "allocated"):0}", "", "none");
+        double manyCpu = PerFrame(many, "cpu-ms");
+        Row($"CPU per frame, the same on a level of {ManyPieces} pieces (the eight repeated)", Ms(manyCpu, 2), Ms(floorCpu, 2), Ratio(manyCpu, floorCpu), "at most 1.4x");
         floorPeak = Median(floor.Select(r => r["peak-rss"]));
+        floorFrameCpu = floorCpu;
+    }
+
+    private const int ManyPieces = 100;
+    private double floorFrameCpu;
+
+    /// <summary>Every screen and panel in the window, against the floor's level frame.</summary>
+    private void ScreenFrames()
+    {
+        int frames = quick ? 120 : 300;
+        var run = Children.Run(Children.Self, "game-screens", $"{frames}");
+        var perScreen = run.Output.Split('\n').Where(l => l.StartsWith("screen ", StringComparison.Ordinal))
+            .Select(l => (Screen: l.Split(' ')[1], Cpu: Figure(l, "cpu-ms") / frames)).OrderByDescending(s => s.Cpu).ToList();
+        var highest = perScreen.Take(4).Select(s => $"{s.Screen} {Ratio(s.Cpu, floorFrameCpu)}");
+        Row($"CPU per frame on each screen and panel in the window ({perScreen.Count}, {frames} uncapped frames each), the highest", string.Join(", ", highest),
+            Ms(floorFrameCpu, 2) + " (the level frame)", $"{perScreen.Count(s => s.Cpu > 1.3 * floorFrameCpu)} above 1.3x", "none above 1.3x");
+    }
+
+    /// <summary>The level list opened with the level table as shipped (0: nothing added) and grown to a thousand levels.</summary>
+    private void List()
+    {
+        var cells = new List<string>();
+        foreach (int levels in new[] { 0, 1000 })
+        {
+            var line = Children.Run(Children.Self, "game-list", $"{levels}").Output.Split('\n').First(l => l.StartsWith("list ", StringComparison.Ordinal));
+            cells.Add($"{Figure(line, "levels"):0} levels {Ms(Figure(line, "cold-ms"), 1)} / {Ms(Figure(line, "warm-ms"), 1)}");
+        }
+        Row("Level list, the list button's press to its first frame: first / again", string.Join("; ", cells), "", "", "under 40 ms with 1,000 levels");
     }
 
     /// <summary>Every screen and panel headless, each held for many frames: how many allocate while they stand still.</summary>

@@ -42,6 +42,9 @@ internal static class Children
     /// <summary>The programs as bench/run publishes them, next to this one.</summary>
     public static string Game => Path.Combine(Root, "bench", "bin", "game", "Pieceful.Desktop");
     public static string Floor => Path.Combine(Root, "bench", "bin", "floor", "Pieceful.Floor");
+
+    /// <summary>The game as `dotnet build -c Release` leaves it, which bench/run builds too.</summary>
+    public static string BuiltGame => Path.Combine(Root, "src", "Pieceful.Desktop", "bin", "Release", "net10.0", "Pieceful.Desktop");
     public static string Self => Path.Combine(AppContext.BaseDirectory, "Pieceful.Bench");
 
     public static ChildRun Run(string program, params string[] arguments) => Run(program, arguments, expectExitCode: 0);

@@ -1,6 +1,8 @@
+using Pieceful.Core;
 using Pieceful.Desktop;
-using Pieceful.Engine;
 using Pieceful.Engine.Raylib;
+using Pieceful.Engine;
+using Pieceful.Screens.Level;
 
 namespace Pieceful.Bench;
 
@@ -9,10 +11,10 @@ internal sealed class GameWindow : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("pieceful-bench-").FullName;
 
-    public GameWindow(float? fixedFrameSeconds = null)
+    public GameWindow(float? fixedFrameSeconds = null, string? assets = null)
     {
         var log = new Log { Sink = Console.Error };
-        string assets = AssetRoot.Find();
+        assets ??= AssetRoot.Find();
         Backend = new RaylibBackend(new RaylibBackendOptions
         {
             FontPath = Path.Combine(assets, "Fonts", "wqy-microhei.ttf"),

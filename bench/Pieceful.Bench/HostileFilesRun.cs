@@ -4,6 +4,7 @@ using System.IO.Compression;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Pieceful.Engine;
+using Pieceful.Tables;
 
 namespace Pieceful.Bench;
 

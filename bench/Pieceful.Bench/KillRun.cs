@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Sound;
 
 namespace Pieceful.Bench;
 

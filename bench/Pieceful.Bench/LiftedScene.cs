@@ -1,6 +1,9 @@
 using System.Numerics;
+using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Desktop;
 using Pieceful.Engine;
+using Pieceful.Screens.Level;
 
 namespace Pieceful.Bench;
 
@@ -11,7 +14,7 @@ namespace Pieceful.Bench;
 internal sealed class LiftedScene
 {
     /// <summary>The folder of the eight-piece level whose pieces the floor draws.</summary>
-    private const string FloorLevel = "tiger";
+    public const string FloorLevel = "tiger";
 
     private readonly ScriptedPointer pointer;
     private readonly Vector2 centre;
@@ -26,14 +29,14 @@ internal sealed class LiftedScene
 
     private static PlayManger Manager => PlayManger.Instance;
 
-    /// <summary>From wherever the game is, enters the level, closes what opens over it and picks a piece up.</summary>
-    public static LiftedScene Enter(EngineRuntime runtime, InputSnapshot input)
+    /// <summary>From wherever the game is, enters the level in the folder, closes what opens over it and picks a piece up.</summary>
+    public static LiftedScene Enter(EngineRuntime runtime, InputSnapshot input, string folder = FloorLevel)
     {
         void runFrame() => runtime.RunFrame();
         while (Manager.mLandUi is not { GameObject.ActiveInHierarchy: true } || Manager.CheckpoinDictionary.Count == 0) runFrame();
         var ui = Manager.mGameUi!;
         ui.ReturnListUi();
-        ui.StartGame(Manager.CheckpoinDictionary.Single(level => LevelFolder.Of(level.Value.name) == FloorLevel).Key);
+        ui.StartGame(Manager.CheckpoinDictionary.Single(level => LevelFolder.Of(level.Value.name) == folder).Key);
         for (int i = 0; i < 120; i++) runFrame();
         // The level's rhythm offers the gift over it; the floor draws the level alone.
         Manager.mSignPanel?.Btn_Close();

@@ -16,8 +16,14 @@ switch (mode)
             else return Usage();
         }
         return new BenchRun(quick ? Math.Min(runs, 3) : runs, quick).Run();
-    case "game-frames" when args.Length == 2:
-        GameMeasures.Frames(int.Parse(args[1], CultureInfo.InvariantCulture));
+    case "game-frames" when args.Length is 2 or 3:
+        GameMeasures.Frames(int.Parse(args[1], CultureInfo.InvariantCulture), args.Length == 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : null);
+        return 0;
+    case "game-list" when args.Length == 2:
+        GameMeasures.List(int.Parse(args[1], CultureInfo.InvariantCulture));
+        return 0;
+    case "game-screens" when args.Length == 2:
+        GameMeasures.ScreenFrames(int.Parse(args[1], CultureInfo.InvariantCulture));
         return 0;
     case "game-minute" when args.Length == 2:
         GameMeasures.Minute(double.Parse(args[1], CultureInfo.InvariantCulture));
@@ -42,6 +48,6 @@ switch (mode)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pieceful.Bench [run [--runs N] [--quick]] | game-frames N | game-minute SECONDS | game-load LEVEL... | game-memory LEVELS | screens [FRAMES] | kills N [SEED] | soak GAME_MINUTES | files");
+    Console.Error.WriteLine("usage: Pieceful.Bench [run [--runs N] [--quick]] | game-frames N [PIECES] | game-list LEVELS | game-screens FRAMES | game-minute SECONDS | game-load LEVEL... | game-memory LEVELS | screens [FRAMES] | kills N [SEED] | soak GAME_MINUTES | files");
     return 2;
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Pieceful.Core;
 using Pieceful.Desktop;
 using Pieceful.Engine;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Engine;
 
 namespace Pieceful.Benchmarks;

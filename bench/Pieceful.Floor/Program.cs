@@ -129,9 +129,9 @@ static int Frames(string resources, int frames)
             }
             Draw(piece, Fit(x, y, size * piece.Width / Math.Max(piece.Width, piece.Height), size * piece.Height / Math.Max(piece.Width, piece.Height)));
         }
-        RL.DrawText("LEVEL 51", (int)(w / 2 - 60 * u), (int)(45 * u), (int)(44 * u), new Color(43, 58, 74, 255));
+        RL.DrawText("LEVEL 59", (int)(w / 2 - 60 * u), (int)(45 * u), (int)(44 * u), new Color(43, 58, 74, 255));
         RL.DrawText("Tiger", (int)(w / 2 - 70 * u), (int)(110 * u), (int)(64 * u), new Color(43, 58, 74, 255));
-        RL.DrawText("x8", (int)(w / 2 + 330 * u), (int)(215 * u), (int)(40 * u), new Color(43, 58, 74, 255));
+        RL.DrawText("x7", (int)(w / 2 + 330 * u), (int)(215 * u), (int)(40 * u), new Color(43, 58, 74, 255));
         RL.EndDrawing();
         if (i >= warmUp) longest = Math.Max(longest, Stopwatch.GetTimestamp() - frameStart);
     }

@@ -1,5 +1,6 @@
-using Pieceful.Engine;
 using Pieceful.Engine.Raylib;
+using Pieceful.Engine;
+using Pieceful.Tables;
 
 namespace Pieceful.Desktop;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Pieceful.Engine;
+using Pieceful.Services;
+using Pieceful.Tables;
 
 namespace Pieceful.Desktop;
 

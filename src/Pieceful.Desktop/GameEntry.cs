@@ -1,5 +1,7 @@
-using Pieceful.Engine;
+using Pieceful.Core;
 using Pieceful.Engine.Raylib;
+using Pieceful.Engine;
+using Pieceful.Panels;
 
 namespace Pieceful.Desktop;
 

@@ -1,3 +1,4 @@
+using Pieceful.Core;
 using Pieceful.Engine;
 
 namespace Pieceful.Desktop;

@@ -1,6 +1,8 @@
 using System.Collections;
-using Pieceful.Engine;
+using Pieceful.Core;
 using Pieceful.Engine.Raylib;
+using Pieceful.Engine;
+using Pieceful.Tables;
 
 namespace Pieceful.Desktop;
 

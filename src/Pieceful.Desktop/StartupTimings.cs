@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pieceful.Core;
 
 namespace Pieceful.Desktop;
 

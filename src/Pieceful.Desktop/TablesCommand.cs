@@ -1,4 +1,5 @@
 using Pieceful.Engine;
+using Pieceful.Tables;
 
 namespace Pieceful.Desktop;
 

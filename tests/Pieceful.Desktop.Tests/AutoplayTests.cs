@@ -1,4 +1,6 @@
+using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Screens.Level;
 
 namespace Pieceful.Desktop.Tests;
 

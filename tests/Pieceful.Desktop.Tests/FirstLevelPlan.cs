@@ -1,5 +1,8 @@
 using System.Numerics;
+using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Screens.Level;
 using Pieceful.Tests.Shared;
 
 namespace Pieceful.Desktop.Tests;

@@ -1,3 +1,5 @@
+using Pieceful.Core;
+
 namespace Pieceful.Desktop.Tests;
 
 /// <summary>The screenshot tour visits every screen and panel in a real window without an error, and writes down their captions.</summary>

@@ -15,9 +15,6 @@ public sealed class LevelSetTests : IDisposable
         Directory.CreateDirectory(Path.Combine(root, "assets/Levels"));
         File.WriteAllText(Path.Combine(root, "assets/Art/block.svg"),
             Images.Svg("""<rect x="8" y="16" width="112" height="96" rx="20" fill="url(#g)"/><circle cx="40" cy="50" r="12" fill="#ffe080"/>"""));
-        Directory.CreateDirectory(Path.Combine(root, UiArt.ArtFolder));
-        foreach (var (art, _, _) in UiArt.Pictures)
-            File.WriteAllText(Path.Combine(root, UiArt.ArtFolder, art + ".svg"), Images.Svg("""<circle cx="64" cy="64" r="40" fill="#ffc040"/>"""));
     }
 
     public void Dispose() => Directory.Delete(root, recursive: true);
@@ -69,7 +66,6 @@ public sealed class LevelSetTests : IDisposable
             "assets/Resources/LevelPrefab/block/pieces/a.png", "assets/Resources/LevelPrefab/block/pieces/b.png",
             "assets/Resources/LevelPrefab/block/source.json", "assets/Resources/LevelPrefab/block/source_right.json",
             "assets/Resources/UI/Texture/LevelIcon/block.png", "assets/Resources/UI/Texture/LevelIcon/block-two.png",
-            "assets/Resources/UI/Texture/Tutorial/hand.png", "assets/Resources/UI/Texture/Tutorial/tip.png",
         };
         Assert.All(expected, path => Assert.Contains(path, result.Files.Keys));
 
@@ -89,19 +85,6 @@ public sealed class LevelSetTests : IDisposable
 
         LevelSet.Write(root, result);
         Assert.Empty(LevelSet.Differences(root, result));
-    }
-
-    [Fact]
-    public void A_missing_tutorial_picture_is_reported_and_the_levels_are_still_built()
-    {
-        Describe("""{ "id": 1, "folder": "block-two", "name": "Block Two", "picture": "block", "size": 3, "cut": { "h": 0.5, "top": "top", "bottom": "bottom" } }""");
-        File.Delete(Path.Combine(root, UiArt.ArtFolder, "light-bulb.svg"));
-
-        var result = LevelSet.Build(root, _ => { });
-
-        Assert.Equal(2, result.Built.Count);
-        Assert.Equal("ui picture tip: picture light-bulb.svg does not exist", Assert.Single(result.Failures));
-        Assert.Contains("assets/Resources/UI/Texture/Tutorial/hand.png", result.Files.Keys);
     }
 
     [Fact]

@@ -3,10 +3,15 @@ using SkiaSharp;
 
 namespace Pieceful.InterfaceArt;
 
-/// <summary>Every interface picture drawn, encoded with its sidecar, and checked against or written over the committed files.</summary>
+/// <summary>
+/// Every interface picture drawn or rendered from artwork, encoded with its sidecar, and checked against or written
+/// over the committed files.
+/// </summary>
 public static class ArtSet
 {
     public const string OutputFolder = "assets/Resources/UI/Texture/Interface";
+    /// <summary>Folders the generator owns: anything in them that it did not make is stale.</summary>
+    public static readonly string[] OutputFolders = [OutputFolder, ArtworkPictures.OutputFolder];
     public const string FontPath = "assets/Fonts/wqy-microhei.ttf";
     public const string SidecarExtension = ".sprite.json";
 
@@ -29,12 +34,14 @@ public static class ArtSet
             if (picture.Border is { } border)
                 files[$"{OutputFolder}/{picture.Name}{SidecarExtension}"] = System.Text.Encoding.UTF8.GetBytes(border.SidecarJson());
         }
+        foreach (var (path, png) in ArtworkPictures.Build(root))
+            files[path] = png;
         return files;
     }
 
     public static List<Difference> Differences(string root, IReadOnlyDictionary<string, byte[]> files) =>
-        GeneratedFiles.Differences(root, files, [OutputFolder]);
+        GeneratedFiles.Differences(root, files, OutputFolders);
 
     public static void Write(string root, IReadOnlyDictionary<string, byte[]> files) =>
-        GeneratedFiles.Write(root, files, [OutputFolder], removeStale: true);
+        GeneratedFiles.Write(root, files, OutputFolders, removeStale: true);
 }

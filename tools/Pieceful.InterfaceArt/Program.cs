@@ -1,7 +1,7 @@
 using Pieceful.InterfaceArt;
 using Pieceful.Tools;
 
-// Draws the interface pictures into assets/Resources/UI/Texture/Interface.
+// Draws the interface pictures into assets/Resources/UI/Texture/Interface and renders the artwork ones into .../Tutorial.
 // --check compares with the committed files instead; --sheet FILE also draws a contact sheet (and a mock level screen beside it).
 const string Usage = "usage: Pieceful.InterfaceArt [--check] [--sheet FILE]";
 bool check = false;
@@ -24,7 +24,7 @@ try
     root = GeneratedFiles.FindRoot(Directory.GetCurrentDirectory());
     files = ArtSet.Build(root);
 }
-catch (Exception e) when (e is DirectoryNotFoundException or FileNotFoundException or IOException)
+catch (Exception e) when (e is DirectoryNotFoundException or FileNotFoundException or InvalidDataException or IOException)
 {
     Console.Error.WriteLine(e.Message);
     return 1;
@@ -46,5 +46,5 @@ if (check)
 }
 
 ArtSet.Write(root, files);
-Console.WriteLine($"wrote {files.Count} files to {ArtSet.OutputFolder}");
+Console.WriteLine($"wrote {files.Count} files to {string.Join(" and ", ArtSet.OutputFolders)}");
 return 0;

@@ -20,9 +20,9 @@ public static class LevelSet
     public const string ContactSheetPath = "docs/levels.png";
     /// <summary>Folders the builder owns: anything in them that it did not make is stale.</summary>
     public static readonly string[] OutputFolders =
-        ["assets/Resources/LevelPrefab", "assets/Resources/UI/Texture/LevelIcon", UiArt.OutputFolder];
+        ["assets/Resources/LevelPrefab", "assets/Resources/UI/Texture/LevelIcon"];
 
-    /// <summary>Builds every level and the interface pictures; a failing one is reported and the others are still built.</summary>
+    /// <summary>Builds every level; a failing one is reported and the others are still built.</summary>
     public static LevelSetResult Build(string root, Action<string> progress)
     {
         var list = LevelList.Parse(File.ReadAllText(Path.Combine(root, DescriptionPath)));
@@ -60,7 +60,6 @@ public static class LevelSet
                 progress("  failed: " + outcomes[i].Failure);
             }
         }
-        UiArt.Build(root, files, failures, progress);
         return new LevelSetResult { Built = built, Failures = failures, Files = files };
     }
 

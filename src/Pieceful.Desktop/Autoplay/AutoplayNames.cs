@@ -1,3 +1,5 @@
+using Pieceful.Screens.Home;
+
 namespace Pieceful.Desktop;
 
 /// <summary>The names of the controls the scripted player presses, as the screen and panel templates name them.</summary>

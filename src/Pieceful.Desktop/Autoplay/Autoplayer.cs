@@ -1,6 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
+using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Panels;
+using Pieceful.Screens.Level;
+using Pieceful.Screens.LevelList;
+using Pieceful.Services;
 
 namespace Pieceful.Desktop;
 

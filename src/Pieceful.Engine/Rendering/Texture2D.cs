@@ -48,6 +48,20 @@ public sealed class Texture2D
     /// </summary>
     public byte[] Pixels => pixels ??= Decode();
 
+    /// <summary>The file's decoding, started on a worker by <see cref="DecodeAhead"/> and taken by the first use.</summary>
+    private Task<Decoded>? decoding;
+
+    /// <summary>
+    /// Starts decoding the file on a worker thread, so that the first use finds the pixels ready instead of
+    /// decoding them on the thread that draws.
+    /// </summary>
+    public void DecodeAhead()
+    {
+        if (pixels != null || decoding != null || encoded is not { } file) return;
+        int width = Width, height = Height;
+        decoding = Task.Run(() => DecodeFile(file, width, height));
+    }
+
     public string Name { get; }
 
     /// <summary>
@@ -67,18 +81,29 @@ public sealed class Texture2D
     {
         var file = encoded ?? throw new InvalidOperationException($"Texture {Name} has no pixels.");
         if (!KeepsFile) encoded = null;
+        var decoded = decoding?.GetAwaiter().GetResult() ?? DecodeFile(file, Width, Height);
+        decoding = null;
+        if (decoded.Pixels != null) return decoded.Pixels;
+        Debug.LogError($"Picture {Name} {decoded.Problem}; it draws as nothing.");
+        encoded = null;
+        return new byte[Width * Height * 4];
+    }
+
+    /// <summary>The pixels, or what kept them from being read; touches nothing shared, so a worker may run it.</summary>
+    private readonly record struct Decoded(byte[]? Pixels, string Problem);
+
+    private static Decoded DecodeFile(byte[] file, int width, int height)
+    {
         try
         {
             var image = StbImageSharp.ImageResult.FromMemory(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            if (image.Width == Width && image.Height == Height) return image.Data;
-            Debug.LogError($"Picture {Name} decodes to {image.Width}x{image.Height}, not the {Width}x{Height} its header states; it draws as nothing.");
+            if (image.Width == width && image.Height == height) return new Decoded(image.Data, "");
+            return new Decoded(null, $"decodes to {image.Width}x{image.Height}, not the {width}x{height} its header states");
         }
         catch (Exception e)
         {
-            Debug.LogError($"Picture {Name} could not be decoded: {e.Message}; it draws as nothing.");
+            return new Decoded(null, $"could not be decoded: {e.Message}");
         }
-        encoded = null;
-        return new byte[Width * Height * 4];
     }
 
     /// <summary>White everywhere, with <see cref="Pixels"/> holding only the alpha.</summary>

@@ -64,13 +64,17 @@ public sealed class PictureLimitTests : IDisposable
         Assert.Equal(loads ? 0 : 1, root.Host.Errors.Count());
     }
 
-    [Fact]
-    public void APictureIsDecodedOnFirstUseAndOneWhoseBodyFallsShortDrawsAsNothingSaidOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APictureIsDecodedOnFirstUseOrAheadAndOneWhoseBodyFallsShortDrawsAsNothingSaidOnce(bool ahead)
     {
         TinyFiles.WriteStatedSizePng(PathOf("Level/cat/pieces/short"), 64, 64);
 
         var texture = Store.Load<Texture2D>("Level/cat/pieces/short")!;
         Assert.Equal((64, 64), (texture.Width, texture.Height));
+        // Decoded on a worker, the failure is still said on the thread that uses the picture.
+        if (ahead) texture.DecodeAhead();
         Assert.Empty(root.Host.Errors);
         root.Host.ExpectError("short", () => Assert.DoesNotContain(texture.Pixels, b => b != 0));
         Assert.Equal(64 * 64 * 4, texture.Pixels.Length);
@@ -85,6 +89,7 @@ public sealed class PictureLimitTests : IDisposable
         TinyFiles.WritePng(PathOf(resourcePath), 4, 2, 10, 20, 30);
 
         var texture = Store.Load<Texture2D>(resourcePath)!;
+        texture.DecodeAhead();
         var first = texture.Pixels.ToArray();
         texture.ReleasePixels();
 

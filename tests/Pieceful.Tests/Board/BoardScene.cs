@@ -1,6 +1,9 @@
 using System.Numerics;
+using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Engine;
-using Pieceful.Tests.Game;
+using Pieceful.Screens.Level;
+using Pieceful.Tests.Core;
 
 namespace Pieceful.Tests.Board;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Engine;
 
 namespace Pieceful.Tests.Board;

@@ -1,5 +1,6 @@
-using Pieceful.Engine;
 using System.Text.Json;
+using Pieceful.Board;
+using Pieceful.Engine;
 using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Board;

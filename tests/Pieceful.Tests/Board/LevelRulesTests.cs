@@ -1,3 +1,5 @@
+using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Engine;
 
 namespace Pieceful.Tests.Board;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Pieceful.Board;
 using Pieceful.Engine;
-using Pieceful.Tests.Levels;
+using Pieceful.Tests.Core;
 
 namespace Pieceful.Tests.Board;
 
@@ -48,7 +49,7 @@ public class TutorialHandTests
     public void In_the_tray_shown_the_hand_presses_on_a_piece_it_may_pick_and_lets_go_on_the_board(int level,
         float width, float height, float resizedWidth, float resizedHeight)
     {
-        using var game = new Pieceful.Tests.Game.GameSession(viewSize: new Vector2(width, height)).Loaded();
+        using var game = new GameSession(viewSize: new Vector2(width, height)).Loaded();
         game.Enter(level);
         game.Host.Backend.ViewSize = new Vector2(resizedWidth, resizedHeight);
         game.Host.Advance(1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pieceful.Core;
 using Pieceful.Engine;
 
 namespace Pieceful.Tests.Board;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Engine;
 
 namespace Pieceful.Tests.Board;
@@ -7,75 +9,33 @@ namespace Pieceful.Tests.Board;
 public class VictoryTests
 {
     /// <summary>
-    /// Layouts judged by a real release on the board (or the confirm button). A layout lists
-    /// "piece@x,y[,degrees]"; "answers" puts every piece on its answer place. Answer overrides move
-    /// answer pieces the same way. Tolerances are "angle=", "distance=", "offset="; "angle=~20" is the
-    /// angle a piece turned by 20 degrees reports, "angle=~20-" the float just below it. Layouts joined
-    /// by " | " are laid out and judged one after another on the same board; the last one counts.
+    /// The judge's side of the board: layouts judged by a real release on the board (or the confirm
+    /// button), where the board's own reading matters: which tolerances each entry takes, a piece's angle
+    /// read back after turning, the answer's empty special group, no more than 20 pieces seen, and later
+    /// judgements of one board. A layout lists "piece@x,y[,degrees]"; "answers" puts every piece on its
+    /// answer place. Tolerances are "angle=", "distance=", "offset="; "angle=~20" is the angle a piece
+    /// turned by 20 degrees reports, "angle=~20-" the float just below it. Layouts joined by " | " are
+    /// laid out and judged one after another on the same board; the last one counts.
     /// </summary>
     [Theory]
-    // The picture anywhere on the board, and turned as a whole.
     [InlineData("pair", "A@-1,2 B@1,2", "", "", "release", true)]
-    [InlineData("pair", "A@-3,6 B@-1,6", "", "", "release", true)]
-    [InlineData("pair", "A@0,2,90 B@0,4,90", "", "", "release", true)]
-    [InlineData("pair", "A@0,2,217 B@-1.5972,0.7964,217", "", "", "release", true)]
-    // Angles: absolute relative angles, and the wrap near 360.
-    [InlineData("pair", "A@-1,2,100 B@1,2,120", "A@-1,2,100 B@1,2,80", "", "release", true)]
-    [InlineData("pair", "A@-1,2 B@1,2,20", "B@1,2,340", "", "release", false)]
-    [InlineData("pair", "A@-1,2 B@1,2,10", "B@1,2,350", "", "release", true)]
-    [InlineData("pair", "A@-1,2 B@1,2,45", "", "", "release", false)]
-    // The distance limit is strict; the offset and angle limits are inclusive (the offset on all four sides).
-    [InlineData("pair", "A@-1,2 B@1.5,2", "", "distance=0.5", "release", false)]
-    [InlineData("pair", "A@-1,2 B@1.5,2", "", "distance=0.51", "release", true)]
-    [InlineData("pair", "A@-1,2 B@1,2.5", "", "offset=0.5", "release", true)]
-    [InlineData("pair", "A@-1,2 B@1,1.5", "", "offset=0.5", "release", true)]
-    [InlineData("pair", "A@-1,2 B@1.5,2", "", "offset=0.5", "release", true)]
-    [InlineData("pair", "A@-1,2 B@0.5,2", "", "offset=0.5", "release", true)]
-    [InlineData("pair", "A@-1,2 B@1,2.5", "", "offset=0.49", "release", false)]
     [InlineData("pair", "A@-1,2 B@1,2,20", "", "angle=~20", "release", true)]
     [InlineData("pair", "A@-1,2 B@1,2,20", "", "angle=~20-", "release", false)]
     // An offset error of 0.8: within the release tolerance (1), not the confirm one (0.5).
     [InlineData("pair", "A@-1,2 B@1.8,2", "", "", "release", true)]
     [InlineData("pair", "A@-1,2 B@1.8,2", "", "", "confirm", false)]
     [InlineData("pair", "A@-1,2 B@1.2,2", "", "", "confirm", true)]
-    // Each flag against a plain piece in the same spot.
+    [InlineData("special", "A@-1,2 S@-1,4.6", "", "", "confirm", true)]
+    [InlineData("special", "A@-1,2 S@-1,4.8", "", "", "confirm", false)]
+    [InlineData("special-empty", "A@-1,2 B@1,2", "", "", "release", true)]
+    [InlineData("special-empty", "A@-1,2 B@1,2,90", "", "", "release", false)]
     [InlineData("flag-rot", "R@-1,2 X@1,2,90", "", "", "release", true)]
-    [InlineData("pair", "A@-1,2 B@1,2,90", "", "", "release", false)]
-    [InlineData("flag-rot180", "R@-1,2 X@1,2,180", "", "", "release", true)]
-    [InlineData("flag-rot180", "R@-1,2 X@1,2,90", "", "", "release", false)]
-    [InlineData("pair", "A@-1,2 B@1,2,180", "", "", "release", false)]
-    [InlineData("flag-about", "R@-1,2 X@-3,2", "", "", "release", true)]
-    [InlineData("flag-about", "R@-1,2 X@1,4", "X@1,0", "", "release", true)]
-    [InlineData("pair", "A@-1,2 B@1,4", "B@1,0", "", "release", false)]
-    [InlineData("pair", "A@-1,2 B@-3,2", "", "", "release", false)]
-    [InlineData("flag-distance", "R@-1,2 X@-1,4,45", "", "", "release", true)]
-    [InlineData("flag-distance", "R@-1,2 X@-1,5", "", "", "release", false)]
-    [InlineData("pair", "A@-1,2 B@-1,4,45", "", "", "release", false)]
-    // The interchangeable pair: in place, swapped (then turned by 180), and lying on top of each other, in place or swapped.
-    [InlineData("opposition", "answers", "", "", "release", true)]
-    [InlineData("opposition", "R@0,4 B@1.5,2 C@-1.5,2", "", "", "release", false)]
     [InlineData("opposition", "R@0,4 B@1.5,2,180 C@-1.5,2,180", "", "", "release", true)]
-    [InlineData("opposition-close", "answers", "", "", "release", false)]
-    [InlineData("opposition-close", "R@0,4 B@0.4,2,180 C@-0.4,2,180", "", "offset=0.5", "release", false)]
+    [InlineData("flag-about", "R@-1,2 X@1,4", "X@1,0", "", "release", true)]
     // The same pair judged again on later releases of one board.
     [InlineData("opposition-close", "answers | answers | answers", "", "", "release", false)]
     [InlineData("opposition", "R@0,4 B@1.5,2 C@-1.5,2 | B@1.5,2,180 C@-1.5,2,180", "", "", "release", true)]
-    // The special-answer group: either place of S, no angle judged, also with S listed first; an empty group judges normally.
-    [InlineData("special", "A@-1,2 S@1,2", "", "", "release", true)]
-    [InlineData("special", "A@-1,2 S@-1,4", "", "", "release", true)]
-    [InlineData("special", "A@-1,2 S@-1,4,90", "", "", "release", true)]
-    [InlineData("special", "A@-1,2 S@-1,0", "", "", "release", false)]
-    [InlineData("special", "A@-1,2 S@-1,4.6", "", "", "confirm", true)]
-    [InlineData("special", "A@-1,2 S@-1,4.8", "", "", "confirm", false)]
-    [InlineData("special-first", "S@1,2 A@-1,2", "", "", "release", true)]
-    [InlineData("special-first", "S@-1,4 A@-1,2", "", "", "release", true)]
-    [InlineData("special-first", "S@-1,0 A@-1,2", "", "", "release", false)]
-    [InlineData("special-empty", "A@-1,2 B@1,2", "", "", "release", true)]
-    [InlineData("special-empty", "A@-1,2 B@1,2,90", "", "", "release", false)]
-    // Counts: one piece, an extra piece, a missing piece, more than 20 pieces (a level without answer pieces is refused at loading).
-    [InlineData("one", "solo@3,5,45", "", "", "release", true)]
-    [InlineData("decoy", "A@-1,2 B@1,2 D@3,5", "", "", "release", false)]
-    [InlineData("pair", "A@-1,2", "", "", "release", false)]
+    // More than 20 pieces are never all seen on the board.
     [InlineData("many20", "answers", "", "", "release", true)]
     [InlineData("many21", "answers", "", "", "release", false)]
     public void Layout_is_judged(string fixture, string layout, string answerOverrides, string tolerances, string mode,

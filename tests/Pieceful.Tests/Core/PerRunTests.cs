@@ -1,5 +1,7 @@
+using Pieceful.Core;
 using Pieceful.Engine;
-using Pieceful.Tests.Game;
+using Pieceful.Services;
+using Pieceful.Sound;
 
 namespace Pieceful.Tests.Core;
 

@@ -1,5 +1,9 @@
+using Pieceful.Core;
 using Pieceful.Engine;
-using Pieceful.Tests.Data;
+using Pieceful.Services;
+using Pieceful.Sound;
+using Pieceful.Tables;
+using Pieceful.Tests.Tables;
 
 namespace Pieceful.Tests.Core;
 

@@ -1,6 +1,8 @@
+using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Services;
 using Pieceful.Tests.Board;
-using Pieceful.Tests.Game;
+using Pieceful.Tests.Core;
 
 namespace Pieceful.Tests.Services;
 

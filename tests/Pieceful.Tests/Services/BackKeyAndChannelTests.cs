@@ -1,5 +1,6 @@
 using Pieceful.Engine;
-using Pieceful.Tests.Game;
+using Pieceful.Services;
+using Pieceful.Tests.Core;
 
 namespace Pieceful.Tests.Services;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pieceful.Engine;
-using Pieceful.Tests.Game;
+using Pieceful.Services;
+using Pieceful.Tests.Core;
 using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Services;
@@ -83,7 +84,7 @@ public sealed class EventLogTests
     [Fact]
     public void A_data_folder_removed_during_a_run_is_made_again_for_the_next_event()
     {
-        using var folder = new Game.ScratchFolder("events");
+        using var folder = new ScratchFolder("events");
         using var game = new GameSession(dataDirectory: folder.Path).Loaded();
         Assert.NotEmpty(game.LoggedEvents());
 

@@ -1,5 +1,8 @@
 using Pieceful.Engine;
-using Pieceful.Tests.Game;
+using Pieceful.Screens.Home;
+using Pieceful.Services;
+using Pieceful.Tables;
+using Pieceful.Tests.Core;
 
 namespace Pieceful.Tests.Services;
 

@@ -1,4 +1,7 @@
-using Pieceful.Tests.Game;
+using Pieceful.Services;
+using Pieceful.Tables;
+using Pieceful.Tests.Core;
+
 
 namespace Pieceful.Tests.Services;
 

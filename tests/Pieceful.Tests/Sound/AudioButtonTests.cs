@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pieceful.Engine;
+using Pieceful.Sound;
 
 namespace Pieceful.Tests.Sound;
 

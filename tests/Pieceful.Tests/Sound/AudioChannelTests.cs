@@ -1,4 +1,6 @@
+using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Sound;
 
 namespace Pieceful.Tests.Sound;
 

@@ -1,4 +1,5 @@
 using Pieceful.Engine;
+using Pieceful.Sound;
 
 namespace Pieceful.Tests.Sound;
 

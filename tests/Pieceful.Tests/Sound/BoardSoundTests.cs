@@ -1,4 +1,6 @@
+using Pieceful.Sound;
 using Pieceful.Tests.Board;
+
 
 namespace Pieceful.Tests.Sound;
 

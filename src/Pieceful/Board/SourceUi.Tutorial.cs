@@ -1,0 +1,245 @@
+using System.Numerics;
+using Pieceful.Core;
+using Pieceful.Engine;
+
+namespace Pieceful.Board;
+
+// The scripted beginner levels 0, 1, 2, 12 and 13: the hand, the tip, picking limited to one piece and
+// guided moves onto the answer places. The state lives in the colliders, the hand and the tip only.
+public sealed partial class SourceUi
+{
+    private const float GuidedMoveSeconds = 0.3f;
+
+    /// <summary>The second piece of each turning tutorial: the one the player turns.</summary>
+    private const string TurnedPiece12 = "mf2";
+    private const string TurnedPiece13 = "fq2";
+
+    /// <summary>(68, 124, 166) out of 255.</summary>
+    private static readonly Color TutorialBackground = new(0.26666668f, 0.4862745f, 0.6509804f, 1f);
+
+    /// <summary>
+    /// Runs a tutorial step: 0 the level starts (again), 1 a piece was dropped on the board, 3 the level
+    /// ends, 11 the second piece was dropped but the picture is not right. True only when step 1 found
+    /// the second tutorial piece, so the caller checks for a win.
+    /// </summary>
+    public bool OnXinshouzhiying(int type)
+    {
+        switch (Level)
+        {
+            case 0: return DragTutorial(type);
+            case 1 or 2: return TipTutorial(type);
+            case 12: return TurnTutorial(type, "mf1", TurnedPiece12, "Tutorial2_2", "Tutorial2_1");
+            case 13: return TurnTutorial(type, "fq1", TurnedPiece13, "Tutorial2_1", "Tutorial2_4");
+            default: return false;
+        }
+    }
+
+    private bool DragTutorial(int type)
+    {
+        SetTutorialBackground();
+        HideReturnButton();
+        switch (type)
+        {
+            case 0:
+                ClearOtherBox("ng1");
+                AddTeach("Tutorial1");
+                break;
+            case 1 when IsSelected("ng1"):
+                ClearOtherBox("ng2");
+                TeachToRightPostion(targetObj!.Name, true, false);
+                AddTeach("Tutorial2");
+                break;
+            case 1 when IsSelected("ng2"):
+                InitBox();
+                return true;
+            case 3:
+                Hide(_teachObject);
+                break;
+            case 11 when IsSelected("ng2"):
+                ClearOtherBox("ng2");
+                TeachToRightPostion(targetObj!.Name, false, true);
+                break;
+        }
+        return false;
+    }
+
+    private bool TipTutorial(int type)
+    {
+        switch (type)
+        {
+            case 0:
+                AddTeachTip();
+                break;
+            case 1:
+                AddTeach("Tutorial2");
+                break;
+            case 3:
+                Hide(_teachTipObject);
+                Hide(_teachObject);
+                break;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The turning tutorials of levels 12 and 13: the first piece is carried onto its place, the second
+    /// is carried there unturned, and the player turns it (turning is switched on for it).
+    /// </summary>
+    private bool TurnTutorial(int type, string first, string second, string startState, string nextState)
+    {
+        SetTutorialBackground();
+        HideReturnButton();
+        SetRotTip(false);
+        switch (type)
+        {
+            case 0:
+                AddTeachTip();
+                ClearOtherBox(first);
+                AddTeach(startState);
+                break;
+            case 1 when IsSelected(first):
+                ClearOtherBox(second);
+                TeachToRightPostion(targetObj!.Name, true, false);
+                AddTeach(nextState);
+                break;
+            case 1 when IsSelected(second):
+                InitBox();
+                return true;
+            case 3:
+                SetRotTip(false);
+                Hide(_teachTipObject);
+                Hide(_teachObject);
+                break;
+            case 11 when IsSelected(second):
+                ClearOtherBox(second);
+                PlayManger.Instance.isRotCheckpointId = 12;
+                TeachToRightPostion(targetObj!.Name, false, false);
+                SetRotTip(true);
+                AddTeach("Tutorial2_3");
+                break;
+        }
+        return false;
+    }
+
+    private bool IsSelected(string name) => targetObj != null && targetObj.Name == name;
+
+    /// <summary>Carries the named piece onto its answer place; with isend the level is then checked.</summary>
+    private void TeachToRightPostion(string targetName, bool isRo, bool isend)
+    {
+        GameObject? answer = null;
+        for (int i = 0; i < Answer.Count && answer == null; i++)
+            if (Answer[i].Name == targetName) answer = Answer[i];
+        if (answer == null) return;
+        var piece = PieceNamed(targetName);
+        if (piece == null) return;
+
+        piece.Transform.Move(answer.Transform.Position, GuidedMoveSeconds).OnComplete(() => GuidedMoveCompleted(isend));
+        if (isRo) piece.Transform.RotateTo(answer.Transform.Rotation, GuidedMoveSeconds);
+    }
+
+    private void GuidedMoveCompleted(bool isend)
+    {
+        SetTargetVector();
+        if (!isend || Level == 12) return;
+        InitBox();
+        if (EndMove(false)) victory();
+    }
+
+    /// <summary>Plays a state of the tutorial hand, making the hand on first use.</summary>
+    public void AddTeach(string str)
+    {
+        if (!Exists(_teachObject))
+        {
+            _teachObject = CreateUnderSceneRoot(TutorialTemplates.HandPath, Vector3.Zero);
+            if (_teachObject == null) return;
+        }
+        var animator = _teachObject!.GetComponent<Animator>();
+        if (animator == null) return;
+        animator.Enabled = false;
+        AimAtTray(animator, str);
+        animator.Play(str);
+        animator.Enabled = true;
+    }
+
+    /// <summary>
+    /// The drags are drawn for the portrait tray; in another tray the press starts on the piece there that a
+    /// player may pick and that starts nearest the drawn press in the portrait tray.
+    /// </summary>
+    private void AimAtTray(Animator animator, string state)
+    {
+        if (!TutorialGestures.Drags.TryGetValue(state, out var drag)) return;
+        var from = drag.From;
+        if (trayShape != LayoutShape.Portrait && NearestPickableStart(drag.From) is { } start) from = new Vector2(start.X, start.Y);
+        animator.States[state] = TutorialGestures.DragFrom(state, TutorialTemplates.RingName, from);
+    }
+
+    /// <summary>In the tray shown, the start of the pickable piece whose portrait start lies nearest the point.</summary>
+    private Vector3? NearestPickableStart(Vector2 portraitPoint)
+    {
+        var pickable = new List<GameObject>();
+        PickablePieces(pickable);
+        (Vector3 Position, Quaternion Rotation)[]? nearest = null;
+        for (int i = 0; i < trayStarts.Count && i < Transform.ChildCount; i++)
+        {
+            if (!pickable.Contains(Transform.GetChild(i).GameObject)) continue;
+            if (nearest == null || PortraitDistance(trayStarts[i], portraitPoint) < PortraitDistance(nearest, portraitPoint)) nearest = trayStarts[i];
+        }
+        return nearest?[(int)trayShape].Position;
+    }
+
+    private static float PortraitDistance((Vector3 Position, Quaternion Rotation)[] starts, Vector2 point) =>
+        Vector2.Distance(new Vector2(starts[0].Position.X, starts[0].Position.Y), point);
+
+    /// <summary>After the tray is laid out again, a drag the hand is showing starts over from the new tray.</summary>
+    private void AimHandAgain()
+    {
+        if (Exists(_teachObject) && _teachObject!.GetComponent<Animator>() is { CurrentState: { } state } &&
+            TutorialGestures.Drags.ContainsKey(state))
+            AddTeach(state);
+    }
+
+    private void AddTeachTip()
+    {
+        if (Exists(_teachTipObject)) return;
+        _teachTipObject = CreateUnderSceneRoot(TutorialTemplates.TipPath, new Vector3(5f, 9f, 0f));
+    }
+
+    /// <summary>The hand and the tip go with the level: hidden at once, destroyed at the frame's end.</summary>
+    public void ClearTutorial()
+    {
+        foreach (var obj in new[] { _teachObject, _teachTipObject })
+        {
+            if (!Exists(obj)) continue;
+            obj!.SetActive(false);
+            GameObject.Destroy(obj);
+        }
+        _teachObject = null;
+        _teachTipObject = null;
+    }
+
+    protected override void OnDestroy() => ClearTutorial();
+
+    private static GameObject? CreateUnderSceneRoot(string path, Vector3 localPosition)
+    {
+        var obj = PrefabManage.addChildToScene(path, null);
+        if (obj == null) return null;
+        obj.Transform.LocalPosition = localPosition;
+        obj.SetActive(true);
+        return obj;
+    }
+
+    private static void Hide(GameObject? obj)
+    {
+        if (Exists(obj)) obj!.SetActive(false);
+    }
+
+    private static void SetTutorialBackground()
+    {
+        var camera = Camera.Main;
+        if (camera != null) camera.BackgroundColor = TutorialBackground;
+    }
+
+    private static void HideReturnButton() => LevelScreen?._ReturnBtn?.SetActive(false);
+
+    private static void SetRotTip(bool shown) => RootUi?.rotTip?.SetActive(shown);
+}

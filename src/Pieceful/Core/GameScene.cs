@@ -1,0 +1,197 @@
+using System.Numerics;
+using Pieceful.Board;
+using Pieceful.Engine;
+using Pieceful.Panels;
+using Pieceful.Screens.Home;
+using Pieceful.Screens.Level;
+using Pieceful.Screens.LevelList;
+using Pieceful.Services;
+using Pieceful.Sound;
+
+namespace Pieceful.Core;
+
+/// <summary>
+/// The game's one scene: the camera, the root UI controller with the board and tray areas, the scene
+/// root for level objects, the UI container (behind the world's sprites) with the home screen and, as
+/// layers above the pieces, the gift panel and the exit dialog, the loading screen, the services bridge
+/// with its tip line and advert areas, the local publisher services' screens above everything, the
+/// pause with its veil, the analytics start-up and the audio channels. Every screen and panel template is registered here under
+/// its resource path.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>(145, 202, 244): the sky behind the game.</summary>
+    public static readonly Color Sky = new(145f / 255f, 202f / 255f, 244f / 255f, 1f);
+
+    /// <summary>The UI container lies behind the pieces; the loading screen covers everything.</summary>
+    private const int ContainerOrder = -100;
+    private const int LoadingOrder = 100;
+
+    /// <summary>The background picture is a light veil over the camera's colour, which the game changes.</summary>
+    private const float BackgroundAlpha = 0.55f;
+
+    public const string BackgroundMaterialPath = "Material/Background";
+
+    private static readonly string[] LoadingPictures = [InterfaceArt.Logo, InterfaceArt.ProgressFrame, InterfaceArt.ProgressFill];
+
+    /// <summary>Registers the templates and builds the scene; the game starts with the next frame.</summary>
+    public static GameUi Build(EngineRuntime runtime)
+    {
+        // The first frame draws the loading screen alone: its pictures decode on workers while the rest is built.
+        foreach (var picture in LoadingPictures) Resources.Load<Texture2D>(picture)?.DecodeAhead();
+        RegisterTemplates(runtime.Resources);
+
+        var camera = new GameObject("Main Camera");
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = Sky;
+
+        var bridge = BuildBridge();
+        BuildAudio();
+        BuildServices();
+        PauseVeilTemplate.Build();
+
+        // Built hidden and shown once whole, so the controller wakes with its children in place.
+        var root = new GameObject("GameUi");
+        root.SetActive(false);
+        var ui = root.AddComponent<GameUi>();
+        ui.TopBox = Area(root, GameLayout.BoardCentre, GameLayout.BoardSize);
+        ui.bottomBGBox = Area(root, GameLayout.TrayCentre, GameLayout.TraySize);
+        root.AddComponent<LayoutShapeFollower>().tray = ui.bottomBGBox;
+        root.CreateChild("sceneRoot");
+        var rotTip = root.CreateChild("rotTip");
+        rotTip.SetActive(false);
+        ui.rotTip = rotTip;
+
+        var container = BuildContainer(root);
+        ui.Screens = new ScreenStack(ScreenTable(ui, bridge, container));
+        BuildMenus(ui, bridge, container);
+        bridge.m_bottomHT = BridgeTemplate.BottomArea(root);
+        BuildLoading(root, container);
+        FocusRingLayer.Build(root);
+        root.SetActive(true);
+        return ui;
+    }
+
+    private static void RegisterTemplates(ResourceStore store)
+    {
+        LevelTemplates.Register(store);
+        GameMaterials.Register(store);
+        TutorialTemplates.Register(store);
+        LevelScreenTemplate.Register(store);
+        ListScreenTemplate.Register(store);
+        LevelItemTemplate.Register(store);
+        SettingPanelTemplate.Register(store);
+        LogoAnimTemplate.Register(store);
+        EndPanelTemplates.Register(store);
+        EffectTemplates.Register(store);
+        ServiceScreensTemplate.Register(store);
+        store.Register(BackgroundMaterialPath, () => new Material("Background")
+        {
+            MainTexture = Resources.Load<Texture2D>(InterfaceArt.Background),
+        });
+    }
+
+    private static BoxCollider2D Area(GameObject root, Vector2 centre, Vector2 size)
+    {
+        var box = root.AddComponent<BoxCollider2D>();
+        box.Offset = centre;
+        box.Size = size;
+        return box;
+    }
+
+    /// <summary>The UI container starts hidden: the loading screen reveals it.</summary>
+    private static GameObject BuildContainer(GameObject root)
+    {
+        var container = root.CreateChild("UIcontainer", ui: true);
+        container.AddComponent<Canvas>().SortOrder = ContainerOrder;
+        var background = container.AddComponent<Image>();
+        background.Material = Resources.Load<Material>(BackgroundMaterialPath);
+        background.Color = Color.White.WithAlpha(BackgroundAlpha);
+        background.RaycastTarget = false;
+        UiParts.Stretched(container, "UI_top");
+        container.SetActive(false);
+        return container;
+    }
+
+    /// <summary>
+    /// The full screens: whether the scene root shows with each, whether it is built when the root UI
+    /// controller first shows or on its first showing, and its builder.
+    /// </summary>
+    private static ScreenStack.Row[] ScreenTable(GameUi ui, KestroManager bridge, GameObject container) =>
+    [
+        new(GameScreen.Home, SceneShown: false, BuiltAtStart: true, () => ui.LandUi = BuildHome(ui, bridge, container)),
+        new(GameScreen.List, SceneShown: false, BuiltAtStart: false, () => ui.ListUi = PrefabManage.addChildToUi(GameUi.ListUiPath, null, true)),
+        new(GameScreen.Level, SceneShown: true, BuiltAtStart: true, () => ui.MainUi = PrefabManage.addChildToUi(GameUi.MainUiPath, null, true)),
+    ];
+
+    private static GameObject BuildHome(GameUi ui, KestroManager bridge, GameObject container)
+    {
+        var home = HomeScreen.Build(container, ui).GameObject;
+        bridge.m_mainHT = BridgeTemplate.HomeArea(home);
+        return home;
+    }
+
+    /// <summary>
+    /// The gift panel and the bridge's exit dialog. The gift panel is registered as the scene is made:
+    /// hidden, it would wake only when first shown, and the gift buttons need it before.
+    /// </summary>
+    private static void BuildMenus(GameUi ui, KestroManager bridge, GameObject container)
+    {
+        var gift = GiftPanel.Build(container);
+        ui.Sign = gift.GameObject;
+        PlayManger.Instance.mSignPanel = gift;
+        bridge.ExitPanel = ExitDialog.Build(container);
+    }
+
+    private static void BuildLoading(GameObject root, GameObject container)
+    {
+        var loading = root.CreateChild("Loading", ui: true);
+        loading.AddComponent<Canvas>().SortOrder = LoadingOrder;
+        var panel = loading.AddComponent<LoadingPanel>();
+        var backdrop = UiParts.Stretched(loading, "Backdrop");
+        var veil = backdrop.AddComponent<Image>();
+        veil.Color = Sky;
+        panel.UIContainerBg = veil;
+        UiParts.Picture(loading, "Logo", InterfaceArt.Logo, UiParts.Centre, new Vector2(0, 200), new Vector2(800, 420));
+        var frame = UiParts.Picture(loading, "Bar", InterfaceArt.ProgressFrame, UiParts.Centre, new Vector2(0, -300), new Vector2(620, 52));
+        var fill = UiParts.Picture(frame.GameObject, "Fill", InterfaceArt.ProgressFill, UiParts.Centre, Vector2.Zero, new Vector2(600, 32));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        panel.imageSlider = fill;
+        panel.UIContainer = container;
+    }
+
+    private static KestroManager BuildBridge()
+    {
+        var kestro = new GameObject("Kestro");
+        var bridge = kestro.AddComponent<KestroManager>();
+        bridge.Tip = BridgeTemplate.TipLine(kestro);
+        return bridge;
+    }
+
+    /// <summary>The local publisher services' screens and the analytics start-up.</summary>
+    private static void BuildServices()
+    {
+        ServiceScreensTemplate.Build();
+        new GameObject("GAManager").AddComponent<GAManager>();
+    }
+
+    /// <summary>
+    /// The music, click and victory sources sit on the initialiser's own object, added before it and with
+    /// their first clips, so it registers them and starts the music when the object first shows.
+    /// </summary>
+    private static void BuildAudio()
+    {
+        var audio = new GameObject("Audio");
+        audio.SetActive(false);
+        var music = audio.AddComponent<AudioSource>();
+        music.Clip = Resources.Load<AudioClip>("audio/friendship_bgm");
+        music.Loop = true;
+        var clicks = audio.AddComponent<AudioSource>();
+        clicks.Clip = Resources.Load<AudioClip>("audio/ui click");
+        var victory = audio.AddComponent<AudioSource>();
+        victory.Clip = Resources.Load<AudioClip>("audio/victory_4");
+        audio.AddComponent<myAudioInit>().AudioSourceList = [music, clicks, victory];
+        audio.SetActive(true);
+    }
+}

@@ -1,0 +1,58 @@
+using Pieceful.Board;
+using Pieceful.Core;
+using Pieceful.Engine;
+using Pieceful.Tables;
+
+namespace Pieceful.Screens.LevelList;
+
+/// <summary>One level's button on the level list: its number, its icon once open, and the lock, current or passed mark.</summary>
+public class LevelItem : Component
+{
+    public const int Locked = 0;
+    public const int Current = 1;
+    public const int Passed = 2;
+
+    public Image? _LevelImage;
+
+    /// <summary>The current-level mark.</summary>
+    public GameObject? _thisLevel;
+
+    /// <summary>The passed mark.</summary>
+    public GameObject? _tongguan;
+
+    public GameObject? _lockLevel;
+    public Text? _LevelIdText;
+
+    /// <summary>The level key this button stands for.</summary>
+    public int m_level;
+
+    public void RefreshLevel(int level, string levelName)
+    {
+        m_level = level;
+        TextCaption.Show(_LevelIdText, InterfaceTexts.LevelNumber, level + 1);
+        int c = PlayManger.Instance.m_CurrentCheckpoint;
+        int state = Locked;
+        // A level whose templates were found broken keeps the lock: it cannot be played.
+        if (c >= level && !LevelTemplates.IsUnavailable(LevelFolder.Of(levelName)))
+        {
+            // A locked button keeps the icon it had; only open levels show theirs.
+            if (_LevelImage != null) _LevelImage.Sprite = Resources.Load<Sprite>(PlayManger.szLevelIcon + "/" + LevelFolder.Of(levelName));
+            state = level == c ? Current : Passed;
+        }
+        SetLevelObj(state);
+    }
+
+    public void SetLevelObj(int state)
+    {
+        if (state is not (Locked or Current or Passed)) return;
+        _lockLevel?.SetActive(state == Locked);
+        _thisLevel?.SetActive(state == Current);
+        _tongguan?.SetActive(state == Passed);
+    }
+
+    /// <summary>Enters this level, whatever its state: the button template decides whether a locked button takes the press.</summary>
+    public void OnBtnClick()
+    {
+        PlayManger.Instance.mGameUi?.StartGame(m_level);
+    }
+}

@@ -1,8 +1,0 @@
-using Pieceful.Engine;
-
-namespace Pieceful;
-
-/// <summary>A marker that level templates may carry; nothing looks for it.</summary>
-public sealed class SourceFinalTool : Component
-{
-}

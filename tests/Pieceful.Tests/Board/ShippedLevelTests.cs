@@ -1,0 +1,134 @@
+using System.Numerics;
+using Pieceful.Board;
+using Pieceful.Core;
+using Pieceful.Engine;
+using Pieceful.Tests.Shared;
+
+namespace Pieceful.Tests.Board;
+
+/// <summary>Every shipped level, played in the headless host: it starts unsolved in the tray and its answer solves it.</summary>
+public class ShippedLevelTests
+{
+    public static TheoryData<int> Levels => ShippedLevels.Indices();
+
+    [Fact]
+    public void The_game_ships_five_pages_of_levels_numbered_from_zero()
+    {
+        var ids = ShippedLevels.All.Select(l => l.id).ToArray();
+        Assert.True(ids.Length >= 60, $"only {ids.Length} levels");
+        Assert.Equal(Enumerable.Range(0, ids.Length), ids);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Pieces_start_in_the_tray_pickable_and_unsolved(int index)
+    {
+        using var scene = Load(index, out var board);
+        board.InitBox();
+        var pieces = Pieces(scene);
+        foreach (var piece in pieces)
+        {
+            var at = BoardScene.Flat(piece.Transform.Position);
+            Assert.True(scene.Ui.bottomBGBox!.OverlapPoint(at), $"{piece.Name} starts outside the tray at {at}");
+            Assert.False(scene.Ui.TopBox!.OverlapPoint(at), $"{piece.Name} starts on the board");
+            Assert.True(PiecePicking.PointThatPicks(piece) is not null, $"{piece.Name} cannot be picked where it starts");
+        }
+
+        // The start layout carried onto the board as it lies is not the picture.
+        var lift = BoardScene.BoardCentre - BoardScene.TrayCentre;
+        foreach (var piece in pieces) piece.Transform.Position += new Vector3(lift, 0f);
+        board.targetObj = pieces[0];
+        Assert.False(board.EndMove(false), "the start layout already forms the picture");
+        Assert.False(board.isVictory);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_answer_moved_and_turned_as_a_whole_is_solved_by_a_release(int index)
+    {
+        using var scene = Load(index, out var board);
+        bool turns = index >= PlayManger.Instance.isRotCheckpointId;
+        float degrees = turns ? 30f : 0f;
+        var shift = new Vector2(0.4f, -0.3f);
+        var turn = EulerAngles.AboutZ(degrees);
+        var centre = new Vector3(BoardScene.BoardCentre, 0f);
+        foreach (Transform answer in scene.Answer.Transform.Children)
+        {
+            if (answer.GameObject.Name == "_SpecialAnswer") continue;
+            var piece = scene.Piece(answer.GameObject.Name);
+            piece.Position = centre + Vector3.Transform(answer.Position - centre, turn) + new Vector3(shift, 0f);
+            piece.Rotation = turn * answer.Rotation;
+        }
+
+        // All colliders on, as after the tutorial's first steps; the tutorial's last piece is the one let go.
+        board.InitBox();
+        var released = index switch
+        {
+            0 => "ng2",
+            12 => "mf2",
+            13 => "fq2",
+            _ => scene.Answer.Transform.GetChild(0).GameObject.Name,
+        };
+        var point = PiecePicking.PointThatPicks(scene.Piece(released).GameObject, p => scene.Ui.TopBox!.OverlapPoint(p))
+                    ?? throw new InvalidOperationException($"{released} cannot be picked on the board");
+        scene.Host.PressAt(point);
+        scene.Host.Release();
+
+        Assert.True(board.isVictory, $"level {index} is not solved by its answer (Proportion {board.Proportion})");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_collider_follows_its_pictures_opaque_pixels(int index)
+    {
+        using var scene = Load(index, out var board);
+        board.InitBox();
+        foreach (var piece in Pieces(scene))
+        {
+            var sprite = piece.GetComponent<SpriteRenderer>()!.Sprite!;
+            var collider = piece.GetComponent<PolygonCollider2D>()!;
+            var samples = AlphaSamples.Of(sprite, step: 2);
+            int opaque = 0, opaqueInside = 0, spill = 0;
+            for (int row = 0; row < samples.Rows; row++)
+            for (int column = 0; column < samples.Columns; column++)
+            {
+                var world = piece.Transform.TransformPoint(samples.LocalPoint(column, row));
+                bool inside = collider.OverlapPoint(new Vector2(world.X, world.Y));
+                if (samples.IsOpaque(column, row))
+                {
+                    opaque++;
+                    if (inside) opaqueInside++;
+                }
+                // Clear pixels the piece encloses (the hole of a ring) are inside any outline; only
+                // clear pixels open to the picture's edge count against the collider.
+                else if (inside && samples.IsOutside(column, row))
+                {
+                    spill++;
+                }
+            }
+            Assert.True(opaque > 0, $"{piece.Name} has no opaque pixels");
+            Assert.True(opaqueInside >= 0.95f * opaque, $"{piece.Name}: the collider misses {opaque - opaqueInside} of {opaque} opaque samples");
+            // Outlines run a pixel outside the visible edge, so thin pieces (half a ring) spill the most.
+            Assert.True(spill <= 0.12f * opaque, $"{piece.Name}: the collider covers {spill} clear samples outside the piece ({opaque} opaque)");
+        }
+    }
+
+    private static BoardScene Load(int index, out SourceUi board)
+    {
+        var level = ShippedLevels.All.Single(l => l.id == index);
+        var scene = new BoardScene(AssetRoot.Find());
+        try
+        {
+            board = scene.Load(LevelFolder.Of(level.name), index, level.AngleError, level.DistanceError, level.DistanceErrorVX);
+            return scene;
+        }
+        catch
+        {
+            scene.Dispose();
+            throw;
+        }
+    }
+
+    private static List<GameObject> Pieces(BoardScene scene) =>
+        scene.Pieces.Transform.Children.Select(t => t.GameObject).ToList();
+}
