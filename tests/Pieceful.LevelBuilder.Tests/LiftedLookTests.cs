@@ -1,3 +1,4 @@
+using Pieceful.Board;
 using Pieceful.Engine;
 
 namespace Pieceful.LevelBuilder.Tests;
