@@ -77,7 +77,7 @@ internal static partial class HostileFilesRun
             var peak = PeakLine().Match(output.Result);
             if (ended && !peak.Success) throw new InvalidOperationException($"{name}: no summary in {output.Result}{errors.Result}");
             // The first thing the game said about the file, if anything.
-            string said = errors.Result.Split('\n').FirstOrDefault(l => l.StartsWith("[Error]") || l.StartsWith("[Warning]")) is { } line
+            string said = errors.Result.Split('\n').FirstOrDefault(l => l.StartsWith("[Error]", StringComparison.Ordinal) || l.StartsWith("[Warning]", StringComparison.Ordinal)) is { } line
                 ? "\n    " + (line.Length > 150 ? line[..150] + "…" : line)
                 : "";
             return new Result(ended, peak.Success ? double.Parse(peak.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN, clock.Elapsed.TotalSeconds, said);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Pieceful.Core;
 using Pieceful.Engine;
 using Pieceful.Sound;
@@ -106,7 +107,7 @@ internal static class KillRun
     /// <summary>Null when the store holds what the game last set, else what differs.</summary>
     private static string? Compare(Saved before, Saved now, List<string> lines)
     {
-        int start = lines.Count > 0 ? int.Parse(lines[0].Split(' ')[1]) - 1 : Math.Min(before.Progress, Levels - 1);
+        int start = lines.Count > 0 ? int.Parse(lines[0].Split(' ')[1], CultureInfo.InvariantCulture) - 1 : Math.Min(before.Progress, Levels - 1);
         int expectedProgress = before.Progress, hintsSpent = 0;
         for (int i = 0; i < lines.Count; i++)
         {

@@ -28,6 +28,9 @@ public class DesktopTextBenchmarks
         chineseText = new string(Enumerable.Range(0x4E00, 2000).Where(c => c % 5 == 0).Select(c => (char)c).ToArray());
     }
 
+    [GlobalCleanup]
+    public void Cleanup() => text.Dispose();
+
     /// <summary>The font of the source checkout: benchmarks run from a generated folder below it.</summary>
     private static string FindFont()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -15,7 +16,7 @@ if (args.Length < 2 || args[0] is not ("startup" or "frames"))
 string resources = Path.Combine(args[1], "Resources");
 OpenWindow();
 Mark("window");
-int result = args[0] == "startup" ? StartUp(resources) : Frames(resources, int.Parse(args[2]));
+int result = args[0] == "startup" ? StartUp(resources) : Frames(resources, int.Parse(args[2], CultureInfo.InvariantCulture));
 RL.CloseWindow();
 return result;
 

@@ -15,7 +15,6 @@ internal sealed class DesktopOptions
 
     public const string Usage = """
         Usage: Pieceful.Desktop [options]
-               Pieceful.Desktop tables [arguments]   convert the authors' workbook into the game's tables
 
         Options:
           --data-dir DIR        folder for saved progress and logs (default: $XDG_DATA_HOME/pieceful)

@@ -2,7 +2,6 @@ using Pieceful.Desktop;
 using Pieceful.Engine;
 
 StartupTimings.Mark("main");
-if (args.Length > 0 && args[0] == "tables") return TablesCommand.Run(args[1..]);
 
 var options = DesktopOptions.Parse(args, SystemLanguages.CurrentLocale(), out string? error);
 if (options == null)

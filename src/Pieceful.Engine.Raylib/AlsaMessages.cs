@@ -33,8 +33,7 @@ internal static unsafe partial class AlsaMessages
     {
         try
         {
-            SetHandler(handler);
-            return true;
+            return SetHandler(handler) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

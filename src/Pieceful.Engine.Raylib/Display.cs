@@ -29,7 +29,7 @@ public static partial class Display
             if (connection == 0) return $"Pieceful could not connect to the display {name} (is the X server running and may this user use it?).";
             // Held until the window is open: a virtual X server (Xvfb) resets itself when its last client
             // leaves, which would cost the window's opening some 40 ms.
-            if (Interlocked.Exchange(ref probe, connection) is not 0 and var earlier) XCloseDisplay(earlier);
+            if (Interlocked.Exchange(ref probe, connection) is not 0 and var earlier) _ = XCloseDisplay(earlier);
             return null;
         }
         catch (DllNotFoundException)
@@ -49,7 +49,7 @@ public static partial class Display
     /// <summary>Closes the connection the last <see cref="Problem"/> opened, once the window has its own.</summary>
     internal static void CloseProbe()
     {
-        if (Interlocked.Exchange(ref probe, 0) is not 0 and var connection) XCloseDisplay(connection);
+        if (Interlocked.Exchange(ref probe, 0) is not 0 and var connection) _ = XCloseDisplay(connection);
     }
 
     /// <summary>
@@ -71,7 +71,7 @@ public static partial class Display
             }
             finally
             {
-                if (own) XCloseDisplay(connection);
+                if (own) _ = XCloseDisplay(connection);
             }
         }
         catch (DllNotFoundException)
@@ -97,7 +97,7 @@ public static partial class Display
         }
         finally
         {
-            XFree(data);
+            _ = XFree(data);
         }
     }
 

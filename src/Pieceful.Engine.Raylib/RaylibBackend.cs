@@ -274,16 +274,16 @@ public sealed class RaylibBackend : IBackend, IDisposable
         return frame;
     }
 
-    public void Present(DrawList list)
+    public void Present(DrawList drawList)
     {
         text.Refresh();
         firstFrameSteps?.Invoke("glyph atlas");
         RL.BeginDrawing();
-        drawer.Draw(list, view);
+        drawer.Draw(drawList, view);
         firstFrameSteps?.Invoke("textures");
         SaveScreenshotIfAsked();
         RL.EndDrawing();
-        cursor.Show(list.Cursor);
+        cursor.Show(drawList.Cursor);
         textures.EndFrame();
         firstFrameSteps = null;
     }
@@ -324,9 +324,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         request.Done?.Invoke(saved);
     }
 
-    public Vector2 MeasureText(string value, float fontSize) => text.Measure(value, fontSize);
+    public Vector2 MeasureText(string text, float fontSize) => this.text.Measure(text, fontSize);
 
-    public void AddGlyphs(string value) => text.AddGlyphs(value);
+    public void AddGlyphs(string text) => this.text.AddGlyphs(text);
 
     public void SetTargetFrameRate(int framesPerSecond) => RL.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
 

@@ -79,7 +79,7 @@ internal sealed class TrueTypeMetrics
         return tables;
     }
 
-    private Table Find(Dictionary<string, Table> tables, string tag, int minLength)
+    private static Table Find(Dictionary<string, Table> tables, string tag, int minLength)
     {
         if (!tables.TryGetValue(tag, out var table)) throw Bad($"it has no '{tag}' table");
         if (table.Length < minLength) throw Bad($"its '{tag}' table is cut short");
@@ -183,7 +183,7 @@ internal sealed class TrueTypeMetrics
         if (glyph != 0 && glyph < glyphCount) glyphByCodepoint[codepoint] = glyph;
     }
 
-    private void CheckInside(int table, int length, Table cmap)
+    private static void CheckInside(int table, int length, Table cmap)
     {
         if (length < 0 || table + length > cmap.End) throw Bad("a character map lies outside its table");
     }

@@ -83,7 +83,7 @@ public class AutoplayTests
     /// <summary>Whether this process ignores the signal, as the game it starts then will (read from /proc).</summary>
     private static bool IgnoredHere(int signal)
     {
-        string line = File.ReadLines("/proc/self/status").First(l => l.StartsWith("SigIgn:"));
+        string line = File.ReadLines("/proc/self/status").First(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
         ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
         return (mask & (1UL << (signal - 1))) != 0;
     }

@@ -4,7 +4,7 @@ using Pieceful.Engine.Raylib;
 namespace Pieceful.Desktop.Tests;
 
 /// <summary>The glyph atlas and text layout, without a window (rasterising needs no GPU).</summary>
-public class FontTests
+public sealed class FontTests : IDisposable
 {
     private static readonly SystemLanguage[] WideScripts =
     [
@@ -32,6 +32,8 @@ public class FontTests
     private readonly TextRenderer text;
 
     public FontTests() => text = new TextRenderer(SourceTree.FontPath, log);
+
+    public void Dispose() => text.Dispose();
 
     [Fact]
     public void Every_character_of_the_chinese_korean_japanese_and_russian_greetings_gets_a_glyph()

@@ -3,7 +3,7 @@ using Pieceful.Engine.Raylib;
 namespace Pieceful.Desktop.Tests;
 
 /// <summary>Audio on a machine without a sound device: clips still load with their length, voices still stop.</summary>
-public class SilentAudioTests : IDisposable
+public sealed class SilentAudioTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("pieceful-audio-").FullName;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Pieceful.LevelBuilder.Tests;
 
 public class LevelListTests
@@ -26,7 +27,7 @@ public class LevelListTests
     [InlineData("0", "apple", ", \"colour\": 1", "not a valid level list")]
     public void A_bad_level_list_is_refused(string id, string folder, string extra, string message)
     {
-        var e = Assert.Throws<LevelListException>(() => LevelList.Parse($$"""{ "levels": [ {{Level(int.Parse(id), folder, extra)}} ] }"""));
+        var e = Assert.Throws<LevelListException>(() => LevelList.Parse($$"""{ "levels": [ {{Level(int.Parse(id, CultureInfo.InvariantCulture), folder, extra)}} ] }"""));
         Assert.Contains(message, e.Message);
     }
 

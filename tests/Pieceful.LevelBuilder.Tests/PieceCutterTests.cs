@@ -84,7 +84,7 @@ public class PieceCutterTests
             for (int x = 10; x < 190; x++)
             {
                 bool isA = plan.PieceAt((x + 0.5) / 200, (y + 0.5) / 200) == "a";
-                picture.Pixels.AsSpan((y * 200 + x) * 4, 4).Fill(0);
+                picture.Pixels.AsSpan((y * 200 + x) * 4, 4).Clear();
                 picture.Pixels[(y * 200 + x) * 4 + (isA ? 0 : 2)] = 230;
                 picture.Pixels[(y * 200 + x) * 4 + 3] = 255;
             }

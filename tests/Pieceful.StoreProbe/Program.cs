@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pieceful.Engine;
 
 // A second process for the store tests.
@@ -14,7 +15,7 @@ var store = PersistentStore.Open(args[1], null);
 switch (args[0])
 {
     case "set":
-        store.SetInt(args[2], int.Parse(args[3]));
+        store.SetInt(args[2], int.Parse(args[3], CultureInfo.InvariantCulture));
         Console.WriteLine("set");
         Console.Out.Flush();
         Thread.Sleep(Timeout.Infinite);
@@ -23,7 +24,7 @@ switch (args[0])
         Console.WriteLine("ready");
         Console.Out.Flush();
         Console.In.ReadLine();
-        for (int i = 0; i < int.Parse(args[3]); i++) store.SetInt(args[2] + i, i);
+        for (int i = 0; i < int.Parse(args[3], CultureInfo.InvariantCulture); i++) store.SetInt(args[2] + i, i);
         store.Dispose();
         Console.WriteLine("done");
         return 0;

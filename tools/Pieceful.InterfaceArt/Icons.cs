@@ -180,10 +180,12 @@ public static class Icons
         return Draw.Rounded(speaker, 5);
     }
 
+    private static readonly float[] SoundWaveRadii = [16f, 31f];
+
     private static SKPath Sound()
     {
         using var speaker = Speaker();
-        using var waves = Draw.Merge(new[] { 16f, 31f }.Select(r =>
+        using var waves = Draw.Merge(SoundWaveRadii.Select(r =>
         {
             using var arc = Draw.Build(b => b.AddArc(new SKRect(48 - r, 48 - r, 48 + r, 48 + r), -50, 100));
             return Draw.Stroked(arc, 9);

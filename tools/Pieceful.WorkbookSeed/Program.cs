@@ -83,7 +83,7 @@ static SheetRows NotesSheet() => new("stringNotes",
     new object?[] { "checkpointdata.time", "Seconds after the level starts before the hint button pulses." },
     new object?[] { "AngleError, DistanceError, DistanceErrorVX", "Victory-test tolerances: degrees, then scene units (100 px of the reference layout = 1 unit)." },
     new object?[] { "multiLanguage.ID", "Ids below 5000 name the level of the same id. 5000 settings title, 5001 music, 5002 sound effects, 5003 vibration, 5005 level list page ({0} = page number), 5007 level-complete praise, 5008-5010 the gift panel, 5011-5013 the exit dialogs, 5014, 5015 and 5019 the page buttons and the pages' titles, 5016 age notice, 5017, 5018 feedback, 5020 level number ({0}), 5021 gift countdown ({0} = mm:ss), 5022, 5023 advert tips, 5100 sample advert label, 5220 time up, 5221 paused, 5222, 5223 the gift panel where no video plays." },
-    new object?[] { "Conversion", "dotnet run --project src/Pieceful.Desktop -- tables" },
+    new object?[] { "Conversion", "dotnet run --project tools/Pieceful.Tables -c Release" },
 ]);
 
 static string FindCheckout()

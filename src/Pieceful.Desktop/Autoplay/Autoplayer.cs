@@ -388,7 +388,7 @@ internal sealed class Autoplayer
         }
     }
 
-    private GameObject Named(GameObject parent, string name) =>
+    private static GameObject Named(GameObject parent, string name) =>
         ShownNamed(parent, name) ?? throw new AutoplayStuck($"{parent.Name} shows no {name}");
 
     private GameObject? ShownNamed(string name)

@@ -104,7 +104,7 @@ public sealed class HeadlessBackend : IBackend
         return frame;
     }
 
-    public void Present(DrawList frameList) => FramesPresented++;
+    public void Present(DrawList drawList) => FramesPresented++;
 
     /// <summary>
     /// Text measured roughly as the game's font sets it, a little wide: a wide East Asian character (Chinese,

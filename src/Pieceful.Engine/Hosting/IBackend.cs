@@ -43,7 +43,7 @@ public interface IBackend
     BackendFrame BeginFrame();
 
     /// <summary>Draws a finished frame (and waits for the frame rate, where the backend does that).</summary>
-    void Present(DrawList frame);
+    void Present(DrawList drawList);
 
     IAudioOutput Audio { get; }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Pieceful.Engine;
@@ -64,7 +65,7 @@ public sealed class Log
             else if (c == '\n') escaped.Append("\\n");
             else if (c == '\r') escaped.Append("\\r");
             else if (c == '\t') escaped.Append("\\t");
-            else escaped.Append($"\\u{(int)c:X4}");
+            else escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
         }
         return escaped.ToString();
     }

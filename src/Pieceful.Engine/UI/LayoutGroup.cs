@@ -5,7 +5,7 @@ namespace Pieceful.Engine;
 /// <summary>Space kept free inside a layout group's rectangle, in reference units.</summary>
 public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
 {
-    public static readonly Padding None = default;
+    public static readonly Padding None;
 }
 
 public enum LayoutAlignment

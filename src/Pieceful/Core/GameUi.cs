@@ -101,14 +101,14 @@ public class GameUi : Component
     /// <summary>Reads the level table, then the text table, and builds both; a failed text table builds neither.</summary>
     public IEnumerator ReadConfigFile(string filename1, string filename2)
     {
-        var levelRequest = FileRequest.Get(ExcelTool.GetConfigFilePath(filename1));
+        var levelRequest = FileRequest.Get(TableFileReader.GetConfigFilePath(filename1));
         yield return levelRequest;
         while (!levelRequest.IsDone) yield return null;
         var levels = new List<checkpointdata>();
         if (levelRequest.Error != null) Debug.LogError("wwwError<<" + levelRequest.Error + "<<" + levelRequest.Url);
         else if (!TableFileReader.TryRead(levelRequest.Bytes, filename1, out levels)) yield break;
 
-        var textRequest = FileRequest.Get(ExcelTool.GetConfigFilePath(filename2));
+        var textRequest = FileRequest.Get(TableFileReader.GetConfigFilePath(filename2));
         yield return textRequest;
         while (!textRequest.IsDone) yield return null;
         if (textRequest.Error != null)

@@ -5,7 +5,7 @@ using Pieceful.Engine;
 namespace Pieceful.Tables;
 
 /// <summary>
-/// Turns the bytes of a table file into its records. The stream is decoded with the MS-NRBF decoder,
+/// Where the game reads a table file, and how its bytes become records. The stream is decoded with the MS-NRBF decoder,
 /// which builds no objects of the types a file names; records are then filled member by member from
 /// the game's own record classes. A file that is not a list of records of the expected class gives a
 /// logged error and no records, never an exception.
@@ -18,6 +18,25 @@ public static class TableFileReader
     public const string TextTableFile = "multiLanguage.msconfig";
 
     private const string ListClass = "System.Collections.Generic.List`1";
+
+    /// <summary>The URL the game reads a table file from, by platform.</summary>
+    public static string GetConfigFilePath(string tablename) => Application.Platform switch
+    {
+        RuntimePlatform.Android => "jar:file://" + Application.DataPath + "!/assets/Config/" + tablename,
+        RuntimePlatform.IPhonePlayer => "file://" + UrlPath(Application.DataPath) + "/Raw/Config/" + tablename,
+        _ => "file://" + UrlPath(Application.StreamingAssetsPath) + "/Config/" + tablename,
+    };
+
+    /// <summary>
+    /// The root record of an MS-NRBF stream, or null when given no bytes. Bytes after the end of the
+    /// stream are ignored. Throws when the bytes are not a well-formed stream.
+    /// </summary>
+    public static SerializationRecord? DeserializeObj(byte[]? bytes)
+    {
+        if (bytes is null) return null;
+        using var stream = new MemoryStream(bytes, writable: false);
+        return NrbfDecoder.Decode(stream);
+    }
 
     /// <summary>Decodes a table file into records of <typeparamref name="T"/>, in stored order.</summary>
     /// <returns>False, with the reason logged, when the bytes are not such a table.</returns>
@@ -43,7 +62,7 @@ public static class TableFileReader
     {
         if (bytes is null || bytes.Length == 0) throw new InvalidDataException("the file is empty.");
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes)) throw new InvalidDataException("it is not an MS-NRBF stream.");
-        var root = ExcelTool.DeserializeObj(bytes)!;
+        var root = DeserializeObj(bytes)!;
         if (root is not ClassRecord list || !IsListOfRecords(list))
             throw new InvalidDataException(
                 $"its root should be a {ListClass}[[{nameof(ConfigClass)}]] (a list of table records) but is a {root.TypeName.FullName}.");
@@ -99,4 +118,7 @@ public static class TableFileReader
         }
         return record;
     }
+
+    // FileRequest unescapes the path of a file URL, so a literal "%" in a folder name is escaped.
+    private static string UrlPath(string path) => path.Replace("%", "%25");
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Pieceful.Engine;
 
@@ -125,8 +126,8 @@ public sealed class PersistentStoreTests : IDisposable
     public void Two_processes_writing_at_once_leave_a_sound_store_with_both_sets_of_keys()
     {
         const int count = 400;
-        using var first = StoreProbe.Start("write", folder.Path, "a", count.ToString());
-        using var second = StoreProbe.Start("write", folder.Path, "b", count.ToString());
+        using var first = StoreProbe.Start("write", folder.Path, "a", count.ToString(CultureInfo.InvariantCulture));
+        using var second = StoreProbe.Start("write", folder.Path, "b", count.ToString(CultureInfo.InvariantCulture));
         // Both have the store open before either writes, then they write at the same time.
         StoreProbe.WaitForLine(first, "ready");
         StoreProbe.WaitForLine(second, "ready");
@@ -371,7 +372,7 @@ public sealed class PersistentStoreTests : IDisposable
         }
 
         var warning = Assert.Single(Warnings);
-        var broken = Assert.Single(folder.BrokenFiles(), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        var broken = Assert.Single(folder.BrokenFiles(), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Contains(broken, warning.Message);
         Assert.Matches(@"prefs\.db\.broken-\d{8}-\d{6}$", broken);
         if (original != null) Assert.Equal(original, File.ReadAllBytes(broken));

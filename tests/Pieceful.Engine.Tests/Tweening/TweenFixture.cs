@@ -10,7 +10,11 @@ public abstract class TweenFixture : IDisposable
 
     protected TweenFixture() => Host.Backend.FrameSeconds = Frame;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>Runs frames for a number of seconds (a multiple of the frame).</summary>
     protected void Run(float seconds) => Host.Step((int)MathF.Round(seconds / Frame));

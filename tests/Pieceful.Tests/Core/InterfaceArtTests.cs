@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Pieceful.Core;
 using Pieceful.Engine;
-using Pieceful.Tests.Tables;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Core;
 

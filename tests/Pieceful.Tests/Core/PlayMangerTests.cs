@@ -3,7 +3,7 @@ using Pieceful.Engine;
 using Pieceful.Services;
 using Pieceful.Sound;
 using Pieceful.Tables;
-using Pieceful.Tests.Tables;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Core;
 

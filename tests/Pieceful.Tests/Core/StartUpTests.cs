@@ -94,16 +94,16 @@ public sealed class StartUpTests
     {
         using (var game = new GameSession())
         {
-            game.Host.Runtime.FileRequests.InjectedFailures[ExcelTool.GetConfigFilePath(TableFileReader.LevelTableFile)] = "broken disk";
+            game.Host.Runtime.FileRequests.InjectedFailures[TableFileReader.GetConfigFilePath(TableFileReader.LevelTableFile)] = "broken disk";
             game.Host.ExpectError("wwwError<<", () => game.Loaded());
             var error = Assert.Single(game.Host.Errors);
-            Assert.Equal("wwwError<<broken disk<<" + ExcelTool.GetConfigFilePath(TableFileReader.LevelTableFile), error.Message);
+            Assert.Equal("wwwError<<broken disk<<" + TableFileReader.GetConfigFilePath(TableFileReader.LevelTableFile), error.Message);
             Assert.Empty(GameSession.Manager.CheckpoinDictionary);
             Assert.NotEmpty(GameSession.Manager.StringDictionary);
         }
         using (var game = new GameSession())
         {
-            game.Host.Runtime.FileRequests.InjectedFailures[ExcelTool.GetConfigFilePath(TableFileReader.TextTableFile)] = "gone";
+            game.Host.Runtime.FileRequests.InjectedFailures[TableFileReader.GetConfigFilePath(TableFileReader.TextTableFile)] = "gone";
             game.Host.ExpectError("wwwError<<gone<<", () => game.Loaded());
             Assert.Contains("wwwError<<gone<<", Assert.Single(game.Host.Errors).Message);
             Assert.Empty(GameSession.Manager.CheckpoinDictionary);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Core;
@@ -39,7 +40,7 @@ public class CaptionFitTests
         var shownSomewhere = new (Text? Caption, string[] Values)[]
         {
             (screen._levelName, levels.Select(l => l.cnName).ToArray()),
-            (screen._levelId, [string.Format(GameSession.Manager.StringDictionary[InterfaceTexts.LevelNumber], levels.Count)]),
+            (screen._levelId, [string.Format(CultureInfo.InvariantCulture, GameSession.Manager.StringDictionary[InterfaceTexts.LevelNumber], levels.Count)]),
             (screen._SuipianText, ["x" + levels.Max(PieceCount)]),
             (screen.tipNum, ["x" + ManyHints]),
         };

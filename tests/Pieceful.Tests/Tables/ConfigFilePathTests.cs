@@ -14,15 +14,7 @@ public class ConfigFilePathTests
     {
         using var runtime = new EngineRuntime(new HeadlessBackend(), new ApplicationFacts { Platform = platform, DataPath = dataPath });
 
-        Assert.Equal(url, ExcelTool.GetConfigFilePath("checkpointdata.msconfig"));
-    }
-
-    [Fact]
-    public void The_converter_writes_into_the_streaming_assets_config_folder()
-    {
-        using var runtime = new EngineRuntime(new HeadlessBackend(), new ApplicationFacts { DataPath = "/work/assets" });
-
-        Assert.Equal("/work/assets/StreamingAssets/Config/multiLanguage.msconfig", ExcelTool.SaveConfigFilePath("multiLanguage.msconfig"));
+        Assert.Equal(url, TableFileReader.GetConfigFilePath("checkpointdata.msconfig"));
     }
 
     [Fact]
@@ -34,7 +26,7 @@ public class ConfigFilePathTests
         try
         {
             using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = root, WithStore = false });
-            var request = FileRequest.Get(ExcelTool.GetConfigFilePath("t.msconfig"));
+            var request = FileRequest.Get(TableFileReader.GetConfigFilePath("t.msconfig"));
             host.Step();
 
             Assert.Null(request.Error);

@@ -1,6 +1,7 @@
 using System.Text;
 using Pieceful.Engine;
 using Pieceful.Tables;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Tables;
 

@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Pieceful.Core;
 using Pieceful.Engine;
 using Pieceful.Tables;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Tables;
 
@@ -17,20 +19,6 @@ public class ShippedTablesTests
     }
 
     [Fact]
-    public void The_committed_tables_are_what_the_converter_makes_of_the_workbook()
-    {
-        using var assets = new ScratchAssets();
-        File.Copy(TestAssets.Workbook, assets.WorkbookPath());
-
-        // The workbook's notes sheet holds no records: the converter says so and passes it by.
-        Assert.Equal("checkpointdata\nmultiLanguage\n", assets.ConvertReporting("the type is null  : stringNotes"));
-
-        foreach (var table in new[] { TableFileReader.LevelTableFile, TableFileReader.TextTableFile })
-            Assert.True(File.ReadAllBytes(assets.TablePath(table)).AsSpan().SequenceEqual(File.ReadAllBytes(TestAssets.ShippedTable(table))),
-                $"{table} differs from the workbook: run `dotnet run --project src/Pieceful.Desktop -- tables` and commit the result");
-    }
-
-    [Fact]
     public void Levels_are_numbered_from_zero_and_name_unique_folders()
     {
         var (levels, _) = ReadShipped();
@@ -41,7 +29,7 @@ public class ShippedTablesTests
         {
             var match = Regex.Match(l.name, "^(\\d{2,})_([a-z]+(-[a-z]+)*)$");
             Assert.True(match.Success, $"level {l.id}: \"{l.name}\" is not NN_folder");
-            Assert.Equal(l.id + 1, int.Parse(match.Groups[1].Value));
+            Assert.Equal(l.id + 1, int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture));
             return match.Groups[2].Value;
         }).ToList();
         Assert.Equal(folders.Count, folders.Distinct().Count());
@@ -99,8 +87,8 @@ public class ShippedTablesTests
     public void The_game_reads_the_shipped_tables_through_their_url(SystemLanguage language, string settings, string firstLevel, string page)
     {
         using var host = new HeadlessHost(new HeadlessOptions { AssetRoot = TestAssets.RepoAssets, SystemLanguage = language });
-        var levelRequest = FileRequest.Get(ExcelTool.GetConfigFilePath(TableFileReader.LevelTableFile));
-        var textRequest = FileRequest.Get(ExcelTool.GetConfigFilePath(TableFileReader.TextTableFile));
+        var levelRequest = FileRequest.Get(TableFileReader.GetConfigFilePath(TableFileReader.LevelTableFile));
+        var textRequest = FileRequest.Get(TableFileReader.GetConfigFilePath(TableFileReader.TextTableFile));
         host.Step();
         Assert.Null(levelRequest.Error);
         Assert.Null(textRequest.Error);

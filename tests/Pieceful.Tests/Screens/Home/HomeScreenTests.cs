@@ -37,7 +37,7 @@ public sealed class HomeScreenTests
         Assert.InRange(start.LocalScale.X, 1f, 1.02f);
         game.Host.Advance(0.5f);
         Assert.InRange(start.LocalScale.X, 1.08f, 1.12f);
-        var jumps = game.Host.Sounds.Where(s => s.ClipPath.EndsWith("jump.wav")).Select(s => (s.Frame - shownAt) / 60f).ToList();
+        var jumps = game.Host.Sounds.Where(s => s.ClipPath.EndsWith("jump.wav", StringComparison.Ordinal)).Select(s => (s.Frame - shownAt) / 60f).ToList();
         Assert.Equal([0.7f, 1.2f, 1.5f], jumps.Select(t => MathF.Round(t, 1)));
 
         // Hidden, the pulse stops and the logo hides; shown again, the same logo comes back and the pulse starts over.
@@ -63,7 +63,7 @@ public sealed class HomeScreenTests
         int before = game.Host.Sounds.Count;
         game.Click(LandUi.StartButtonName);
         game.Host.Advance(2f);
-        Assert.DoesNotContain(game.Host.Sounds.Skip(before), s => s.ClipPath.EndsWith("jump.wav"));
+        Assert.DoesNotContain(game.Host.Sounds.Skip(before), s => s.ClipPath.EndsWith("jump.wav", StringComparison.Ordinal));
         Assert.Equal(Vector3.One, game.Shown("Btn_Home").Transform.LocalScale);
         Assert.False(game.IsShown("LandUi"));
     }

@@ -76,7 +76,7 @@ public sealed class EndPanelTests
         Assert.NotNull(panel._Image!.Sprite);
         Assert.Equal("Awesome!", panel._CN_text!.Value);
         Assert.Contains("L_4", game.Events("level_finish"));
-        Assert.Equal(["victory_4", "victory_1"], game.Host.Sounds.Select(s => Path.GetFileNameWithoutExtension(s.ClipPath)).Where(c => c.StartsWith("victory")));
+        Assert.Equal(["victory_4", "victory_1"], game.Host.Sounds.Select(s => Path.GetFileNameWithoutExtension(s.ClipPath)).Where(c => c.StartsWith("victory", StringComparison.Ordinal)));
 
         game.Host.Advance(1f);
         Assert.Contains(game.Host.Sounds, s => s.ClipPath.Contains("victory_2"));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pieceful.Engine;
 using Pieceful.Screens.Home;
@@ -51,7 +52,7 @@ public sealed class LevelListTests
         var page = ShownPages(game)[first];
         Assert.Equal(first, page.m_PageNo);
         Assert.Equal(title, page._TitlePanelText!.Value);
-        Assert.Equal(current.ToString(), List(game)._allCrownCount!.Value);
+        Assert.Equal(current.ToString(CultureInfo.InvariantCulture), List(game)._allCrownCount!.Value);
     }
 
     /// <summary>

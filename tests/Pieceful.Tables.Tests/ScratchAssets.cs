@@ -1,24 +1,6 @@
 using Pieceful.Engine;
-using Pieceful.Tables;
 
-namespace Pieceful.Tests.Tables;
-
-/// <summary>The source checkout's assets folder, and throwaway asset folders for converter runs.</summary>
-internal static class TestAssets
-{
-    public static string RepoAssets { get; } = FindRepoAssets();
-
-    public static string ShippedTable(string name) => Path.Combine(RepoAssets, "StreamingAssets", "Config", name);
-
-    public static string Workbook => Path.Combine(RepoAssets, "ExcelData", "test.xlsx");
-
-    private static string FindRepoAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Pieceful.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("The tests run inside the Pieceful checkout.");
-    }
-}
+namespace Pieceful.Tables.Tests;
 
 /// <summary>An empty asset folder in the temporary folder, with a headless host whose data path it is.</summary>
 internal sealed class ScratchAssets : IDisposable

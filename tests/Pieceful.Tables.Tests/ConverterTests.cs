@@ -1,8 +1,9 @@
 using System.Globalization;
-using Pieceful.Tables;
+using Pieceful.Engine;
+using Pieceful.Tests.Shared;
 using Pieceful.WorkbookSeed;
 
-namespace Pieceful.Tests.Tables;
+namespace Pieceful.Tables.Tests;
 
 public class ConverterTests
 {
@@ -232,5 +233,13 @@ public class ConverterTests
         Assert.Contains("checkpointdata.msconfig", Assert.Single(assets.Errors));
         Assert.False(File.Exists(assets.TablePath("multiLanguage.msconfig")));
         Assert.Equal([assets.TablePath("checkpointdata.msconfig")], Directory.GetFileSystemEntries(Path.GetDirectoryName(assets.TablePath("x"))!));
+    }
+
+    [Fact]
+    public void The_converter_writes_into_the_streaming_assets_config_folder()
+    {
+        using var runtime = new EngineRuntime(new HeadlessBackend(), new ApplicationFacts { DataPath = "/work/assets" });
+
+        Assert.Equal("/work/assets/StreamingAssets/Config/multiLanguage.msconfig", ExcelTool.SaveConfigFilePath("multiLanguage.msconfig"));
     }
 }

@@ -1,6 +1,6 @@
 using System.Runtime.Serialization.Formatters.Binary;
 
-namespace Pieceful.Tests.Tables;
+namespace Pieceful.Tests.Shared;
 
 /// <summary>
 /// The platform's own binary formatter, used only here to prove that the table files are real

@@ -1,7 +1,7 @@
 using Pieceful.Core;
 using Pieceful.Tables;
 
-namespace Pieceful.Tests.Tables;
+namespace Pieceful.Tests.Shared;
 
 /// <summary>Small table records for tests.</summary>
 internal static class Records

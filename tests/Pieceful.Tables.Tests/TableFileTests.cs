@@ -1,7 +1,7 @@
 using Pieceful.Engine;
-using Pieceful.Tables;
+using Pieceful.Tests.Shared;
 
-namespace Pieceful.Tests.Tables;
+namespace Pieceful.Tables.Tests;
 
 public class TableFileTests
 {
@@ -204,7 +204,7 @@ public class TableFileTests
     [Fact]
     public void Deserialising_nothing_gives_nothing()
     {
-        Assert.Null(ExcelTool.DeserializeObj(null));
+        Assert.Null(TableFileReader.DeserializeObj(null));
     }
 
     [Fact]

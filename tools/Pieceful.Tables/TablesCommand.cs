@@ -1,10 +1,9 @@
 using Pieceful.Engine;
-using Pieceful.Tables;
 
-namespace Pieceful.Desktop;
+namespace Pieceful.Tables;
 
 /// <summary>
-/// "tables": converts the authors' workbook (assets/ExcelData/test.xlsx) into the table files in
+/// Converts the authors' workbook (assets/ExcelData/test.xlsx) into the table files in
 /// assets/StreamingAssets/Config/. It works on the source checkout's assets folder, so the committed
 /// tables are the ones updated; "--assets &lt;folder&gt;" names another asset folder.
 /// </summary>
@@ -18,7 +17,7 @@ public static class TablesCommand
             if (args[i] == "--assets" && i + 1 < args.Length) assets = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: Pieceful.Desktop tables [--assets <asset folder>]");
+                Console.Error.WriteLine("usage: dotnet run --project tools/Pieceful.Tables -c Release -- [--assets <asset folder>]");
                 return 2;
             }
         }
@@ -40,7 +39,7 @@ public static class TablesCommand
 
     /// <summary>
     /// The assets folder of the source checkout (the folder next to Pieceful.sln), looked for from
-    /// the working folder, then from the program's folder; else the assets shipped with the program.
+    /// the working folder, then from the program's folder; else the asset folder the engine finds.
     /// </summary>
     private static string FindAssets()
     {

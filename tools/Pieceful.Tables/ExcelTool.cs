@@ -1,4 +1,3 @@
-using System.Formats.Nrbf;
 using System.Globalization;
 using System.Text;
 using Pieceful.Engine;
@@ -6,8 +5,8 @@ using Pieceful.Engine;
 namespace Pieceful.Tables;
 
 /// <summary>
-/// The table files: their encoding, where the game reads them and where the converter writes them,
-/// and the converter that turns the authors' workbook into one table file per sheet.
+/// The converter that turns the authors' workbook into one table file per sheet: the files' encoding and
+/// where they are written. The game reads them with <see cref="TableFileReader"/>.
 /// </summary>
 public sealed class ExcelTool
 {
@@ -16,17 +15,6 @@ public sealed class ExcelTool
 
     /// <summary>Converts the authors' workbook; returns the sheets converted, each followed by "\n".</summary>
     public string HandleXLSX() => LoadData(WorkbookName);
-
-    /// <summary>
-    /// The root record of an MS-NRBF stream, or null when given no bytes. Bytes after the end of the
-    /// stream are ignored. Throws when the bytes are not a well-formed stream.
-    /// </summary>
-    public static SerializationRecord? DeserializeObj(byte[]? bytes)
-    {
-        if (bytes is null) return null;
-        using var stream = new MemoryStream(bytes, writable: false);
-        return NrbfDecoder.Decode(stream);
-    }
 
     /// <summary>
     /// Encodes a list of records as an MS-NRBF stream and returns the whole working buffer: the
@@ -64,14 +52,6 @@ public sealed class ExcelTool
             if (File.Exists(temporary)) File.Delete(temporary);
         }
     }
-
-    /// <summary>The URL the game reads a table file from, by platform.</summary>
-    public static string GetConfigFilePath(string tablename) => Application.Platform switch
-    {
-        RuntimePlatform.Android => "jar:file://" + Application.DataPath + "!/assets/Config/" + tablename,
-        RuntimePlatform.IPhonePlayer => "file://" + UrlPath(Application.DataPath) + "/Raw/Config/" + tablename,
-        _ => "file://" + UrlPath(Application.StreamingAssetsPath) + "/Config/" + tablename,
-    };
 
     /// <summary>The path the converter writes a table file to.</summary>
     public static string SaveConfigFilePath(string tablename) => Application.StreamingAssetsPath + "/Config/" + tablename;
@@ -189,7 +169,4 @@ public sealed class ExcelTool
                 return false;
         }
     }
-
-    // FileRequest unescapes the path of a file URL, so a literal "%" in a folder name is escaped.
-    private static string UrlPath(string path) => path.Replace("%", "%25");
 }

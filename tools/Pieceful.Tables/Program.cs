@@ -1,0 +1,3 @@
+using Pieceful.Tables;
+
+return TablesCommand.Run(args);
