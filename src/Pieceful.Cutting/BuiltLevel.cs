@@ -58,6 +58,9 @@ public sealed class BuiltLevel
     public required IReadOnlyList<(string Name, IReadOnlyList<(double X, double Y)> Places)> Special { get; init; }
     public required RgbaImage Icon { get; init; }
     public bool Turned { get; init; }
+    /// <summary>The resource folder the templates name the piece pictures in; a shipped level's is "LevelPrefab/" + folder.</summary>
+    public string ResourceFolder { get => resourceFolder ?? $"LevelPrefab/{Entry.Folder}"; init => resourceFolder = value; }
+    private string? resourceFolder;
     /// <summary>The least room a start piece keeps to the tray's rim when picked up, in any tray shape (world units).</summary>
     public double FitMargin { get; set; }
     /// <summary>How hard the level is, as the level list's ordering scores it.</summary>

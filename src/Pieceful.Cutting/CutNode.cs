@@ -37,6 +37,11 @@ public sealed class CutLeaf(string name) : CutNode
 public sealed class CutLine(bool vertical, double at, double tilt, double wave, double waves, double phaseDegrees, CutNode first, CutNode second) : CutNode
 {
     public bool Vertical { get; } = vertical;
+    public double At => at;
+    public double Tilt => tilt;
+    public double Wave => wave;
+    public double Waves => waves;
+    public double Phase => phaseDegrees;
 
     public double Offset(double along) =>
         at + tilt * (along - 0.5) + wave * Math.Sin(Math.PI * waves * along + phaseDegrees * Math.PI / 180);

@@ -18,6 +18,16 @@ public static class LevelMaker
     public static BuiltLevel Build(LevelEntry entry, string artFolder)
     {
         var picture = PictureRenderer.Render(ArtPath(artFolder, entry.Picture), Pixels(entry.Size));
+        var icon = PictureRenderer.Render(ArtPath(artFolder, entry.Picture), IconSize);
+        return Build(entry, picture, icon, artFolder, $"LevelPrefab/{entry.Folder}", flatPiecesAllowed: false);
+    }
+
+    /// <summary>
+    /// Builds a level from a picture already drawn. Decoys are cut from the art folder's pictures (a level without
+    /// decoys needs none); the templates name the piece pictures under <paramref name="resourceFolder"/>.
+    /// </summary>
+    public static BuiltLevel Build(LevelEntry entry, RgbaImage picture, RgbaImage icon, string? artFolder, string resourceFolder, bool flatPiecesAllowed)
+    {
         var cut = PieceCutter.Cut(picture, entry.Cut, MinPieceArea, EdgeBleed.Width);
         var names = cut.Select(c => c.Name).ToList();
         var reference = entry.Reference ?? names[0];
@@ -40,7 +50,9 @@ public static class LevelMaker
             Outline = Outline(c.Image, c.Name),
         }).ToList();
 
-        var decoys = entry.Decoys.Select(d => BuildDecoy(d, artFolder, names)).ToList();
+        if (entry.Decoys.Count > 0 && artFolder is null)
+            throw new BuildException("decoys need the art folder to be cut from");
+        var decoys = entry.Decoys.Select(d => BuildDecoy(d, artFolder!, names)).ToList();
         var pieces = answers.Concat(decoys).ToList();
         // answer pieces in the cut's draw order, so that each reach lies under the neighbour it reaches under; decoys above
         var drawOrder = cut.ToDictionary(c => c.Name, c => c.DrawOrder);
@@ -55,13 +67,14 @@ public static class LevelMaker
             Picture = picture,
             Pieces = pieces,
             Special = special,
-            Icon = PictureRenderer.Render(ArtPath(artFolder, entry.Picture), IconSize),
+            Icon = icon,
             Turned = turned,
+            ResourceFolder = resourceFolder,
         };
         PlaceInTray(level);
         PlaceInLandscapeTray(level);
         level.FitMargin = TrayFit.Margin(level, Layout.TrayShapes);
-        PieceChecks.Run(level);
+        PieceChecks.Run(level, flatPiecesAllowed);
         return level;
     }
 

@@ -17,7 +17,11 @@ public static class PieceChecks
     /// <summary>Least overlap of a round piece's outline with itself turned a quarter.</summary>
     public const double MinRoundness = 0.85;
 
-    public static void Run(BuiltLevel level)
+    /// <summary>
+    /// Refuses an unfair level. A piece of one flat colour may be allowed where its outline alone shows where it
+    /// goes (a player's own picture, cut without an author's eye).
+    /// </summary>
+    public static void Run(BuiltLevel level, bool flatPiecesAllowed = false)
     {
         foreach (var piece in level.Pieces)
         {
@@ -26,7 +30,7 @@ public static class PieceChecks
             if (piece.Flags.Contains(SourceFlags.IsRot) && Roundness(piece.Image) is var round && round < MinRoundness)
                 throw new BuildException($"piece \"{piece.Name}\" has isRot but is not round (overlap {round:0.00} when turned)");
             double spread = ColourSpread(piece.Image);
-            if (spread < MinColourSpread)
+            if (!flatPiecesAllowed && spread < MinColourSpread)
                 throw new BuildException($"piece \"{piece.Name}\" is a flat patch of one colour (spread {spread:0.0})");
             var (uncovered, clear) = Coverage(piece);
             if (uncovered > MaxUncovered || clear > MaxClearInside)

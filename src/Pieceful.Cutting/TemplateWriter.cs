@@ -148,7 +148,7 @@ public static class TemplateWriter
     {
         w.WriteStartObject();
         w.WriteString("type", "SpriteRenderer");
-        w.WriteString("sprite", $"LevelPrefab/{level.Entry.Folder}/{folder}/{piece.Name}");
+        w.WriteString("sprite", $"{level.ResourceFolder}/{folder}/{piece.Name}");
         w.WriteNumber("sortingOrder", piece.SortingOrder);
         w.WriteEndObject();
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
 using Pieceful.Services;
 using Pieceful.Tables;
 
@@ -35,6 +36,11 @@ internal sealed class DesktopOptions
                                 a level, then "won W of N levels"; exit code 0 only when all are
                                 won; progress goes to a throwaway store unless --data-dir is given
           --headless            with --autoplay: play without a window, on a stepped clock
+          --add-picture FILE    make a PNG, JPEG or SVG picture a puzzle of the data folder's
+                                "My puzzles", print where it went and quit (no window); a picture
+                                that cannot be one is named with exit code 2
+          --pieces N            with --add-picture: cut it into N pieces, 3 to 12 (default 6)
+          --turned              with --add-picture: its pieces start turned
           --timings             print the moments of start-up (for the start-up benchmark)
           --help                show this help
         """;
@@ -64,6 +70,13 @@ internal sealed class DesktopOptions
 
     /// <summary>Runs without a window, on a stepped clock (with <see cref="Autoplay"/>).</summary>
     public bool Headless { get; private set; }
+
+    /// <summary>A picture to add to the player's puzzles, with its piece count and turning.</summary>
+    public string? AddPicture { get; private set; }
+    public int Pieces { get; private set; } = DefaultPieces;
+    public const int DefaultPieces = 6;
+    private bool piecesGiven;
+    public bool Turned { get; private set; }
 
     /// <summary>Prints the moments of start-up when the game ends.</summary>
     public bool Timings { get; private set; }
@@ -97,13 +110,14 @@ internal sealed class DesktopOptions
                 options.ShowHelp = true;
                 continue;
             }
-            if (name is "--headless" or "--timings" && !inlineValue)
+            if (name is "--headless" or "--timings" or "--turned" && !inlineValue)
             {
                 if (name == "--headless") options.Headless = true;
+                else if (name == "--turned") options.Turned = true;
                 else options.Timings = true;
                 continue;
             }
-            if (name is not ("--data-dir" or "--channel" or "--ads" or "--language" or "--screenshot" or "--quit-after" or "--level" or "--autoplay" or "--tour"))
+            if (name is not ("--data-dir" or "--add-picture" or "--pieces" or "--channel" or "--ads" or "--language" or "--screenshot" or "--quit-after" or "--level" or "--autoplay" or "--tour"))
             {
                 error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return null;
@@ -141,6 +155,9 @@ internal sealed class DesktopOptions
     private string? Conflict()
     {
         if (Headless && Autoplay == null) return "--headless needs --autoplay N";
+        if ((piecesGiven || Turned) && AddPicture == null) return $"{(piecesGiven ? "--pieces" : "--turned")} goes with --add-picture FILE";
+        if (AddPicture != null && (Autoplay != null || Level != null || ScreenshotPath != null || TourFolder != null))
+            return "--add-picture opens no window, so it goes only with --data-dir, --pieces and --turned";
         if (Autoplay != null && Level != null) return "--autoplay plays from the saved progress, so it does not take --level";
         if (Headless && ScreenshotPath != null) return "--screenshot needs the window, so it does not go with --headless";
         return null;
@@ -197,6 +214,18 @@ internal sealed class DesktopOptions
                     return false;
                 }
                 Level = level;
+                break;
+            case "--add-picture":
+                AddPicture = Path.GetFullPath(value);
+                break;
+            case "--pieces":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int pieces) || pieces is < PlayerPuzzles.MinPieces or > PlayerPuzzles.MaxPieces)
+                {
+                    error = $"'{value}' is not a number of pieces ({PlayerPuzzles.MinPieces} to {PlayerPuzzles.MaxPieces})";
+                    return false;
+                }
+                Pieces = pieces;
+                piecesGiven = true;
                 break;
             case "--autoplay":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int levels) || levels < 1)

@@ -15,4 +15,5 @@ if (options.ShowHelp)
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
 }
+if (options.AddPicture != null) return AddPictureCommand.Run(options, Console.Out, Console.Error);
 return DesktopHost.Run(options);

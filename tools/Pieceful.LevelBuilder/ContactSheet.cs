@@ -40,7 +40,7 @@ public static class ContactSheet
             }
             foreach (var piece in level.AnswerOrder)
             {
-                using var path = OutlinePath(piece, piece.Left, piece.Top);
+                using var path = OutlinePath.Of(piece, piece.Left, piece.Top);
                 shadow.StrokeWidth = 3f / scale;
                 outline.StrokeWidth = 1.4f / scale;
                 canvas.DrawPath(path, shadow);
@@ -57,7 +57,7 @@ public static class ContactSheet
                 canvas.Scale(s);
                 using var image = decoy.Image.ToBitmap();
                 canvas.DrawBitmap(image, 0, 0, Sampling, null);
-                using var path = OutlinePath(decoy, 0, 0);
+                using var path = OutlinePath.Of(decoy, 0, 0);
                 decoyLine.StrokeWidth = 2f / s;
                 canvas.DrawPath(path, decoyLine);
                 canvas.Restore();
@@ -110,14 +110,4 @@ public static class ContactSheet
         SourceFlags.IsDistance => "d",
         _ => "p",
     };
-
-    static SKPath OutlinePath(BuiltPiece piece, float left, float top)
-    {
-        using var builder = new SKPathBuilder();
-        var pts = piece.Outline;
-        builder.MoveTo(left + (float)pts[0].X, top + (float)pts[0].Y);
-        foreach (var p in pts.Skip(1)) builder.LineTo(left + (float)p.X, top + (float)p.Y);
-        builder.Close();
-        return builder.Detach();
-    }
 }

@@ -24,6 +24,7 @@ public sealed class ResourceStore
     private readonly Dictionary<(string, Type), object> loaded = new();
     private readonly Dictionary<string, FileLoader> templateLoaders = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<(string Folder, PictureLimit Limit)> pictureLimits = new();
+    private readonly List<(string Prefix, string Folder)> mounts = new();
 
     internal ResourceStore(string assetRoot, IAudioOutput audio)
     {
@@ -53,6 +54,15 @@ public sealed class ResourceStore
             if (path.StartsWith(folder, StringComparison.Ordinal)) return limit;
         return PictureLimit.InterfaceArt;
     }
+
+    /// <summary>
+    /// Resource paths under <paramref name="prefix"/> ("LevelPrefab/Puzzles/") are files of a folder outside the
+    /// asset root (the player's own levels), held inside that folder as the others are held inside the root.
+    /// </summary>
+    public void Mount(string prefix, string folder) => mounts.Add((prefix, Path.GetFullPath(folder)));
+
+    /// <summary>The file a resource path names (with its extension), or null when it would leave its folder.</summary>
+    public string? FileOf(string relative) => Resolve(relative);
 
     public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
@@ -112,7 +122,8 @@ public sealed class ResourceStore
             loaded[(path, typeof(Texture2D))] = texture;
             if (type == typeof(Texture2D)) return texture;
             // The path was checked as written; the sidecar checks where a link would take it.
-            var border = SpriteSidecar.ReadBorder(Path.Combine(root, path + SpriteSidecar.Extension), path, texture, assetRoot);
+            var (sidecar, within) = AsWritten(path + SpriteSidecar.Extension);
+            var border = SpriteSidecar.ReadBorder(sidecar, path, texture, within);
             return new Sprite(texture, name: Path.GetFileName(path), border: border);
         }
         if (type == typeof(AudioClip))
@@ -165,8 +176,21 @@ public sealed class ResourceStore
     /// The file of a resource path, or null when it would leave the resources folder, or leave the asset
     /// root once links are followed (a linked Resources folder would otherwise carry every path with it).
     /// </summary>
-    private string? Resolve(string relative) =>
-        ResourcePaths.Resolve(root, relative) is { } full && ResourcePaths.IsInside(assetRoot, full) ? full : null;
+    private string? Resolve(string relative)
+    {
+        foreach (var (prefix, folder) in mounts)
+            if (relative.StartsWith(prefix, StringComparison.Ordinal))
+                return ResourcePaths.Resolve(folder, relative[prefix.Length..]);
+        return ResourcePaths.Resolve(root, relative) is { } full && ResourcePaths.IsInside(assetRoot, full) ? full : null;
+    }
+
+    /// <summary>The file of a resource path as written, and the folder it must stay inside once links are followed.</summary>
+    private (string File, string Within) AsWritten(string relative)
+    {
+        foreach (var (prefix, folder) in mounts)
+            if (relative.StartsWith(prefix, StringComparison.Ordinal)) return (Path.Combine(folder, relative[prefix.Length..]), folder);
+        return (Path.Combine(root, relative), assetRoot);
+    }
 
     /// <summary>
     /// Forgets the pictures, texts and templates loaded from files; whatever still uses one keeps it,
@@ -194,6 +218,13 @@ public sealed class ResourceStore
             if (loaded[key] is not AudioClip) loaded.Remove(key);
     }
 
+    /// <summary>Forgets the picture or text loaded from the file at a path, in every form it was asked for (a sprite, a texture).</summary>
+    public void Unload(string path)
+    {
+        foreach (var key in loaded.Keys.Where(key => key.Item1 == path).ToList())
+            if (loaded[key] is not AudioClip) loaded.Remove(key);
+    }
+
     internal void UnloadAll()
     {
         foreach (var asset in loaded.Values)
@@ -213,4 +244,6 @@ public static class Resources
     public static T? LoadIfPresent<T>(string path) where T : class => EngineRuntime.Current.Resources.LoadIfPresent<T>(path);
     public static void UnloadUnusedAssets() => EngineRuntime.Current.Resources.UnloadUnusedAssets();
     public static void UnloadFolder(string folder) => EngineRuntime.Current.Resources.UnloadFolder(folder);
+    public static string? FileOf(string relative) => EngineRuntime.Current.Resources.FileOf(relative);
+    public static void Unload(string path) => EngineRuntime.Current.Resources.Unload(path);
 }

@@ -32,11 +32,11 @@ public static class LevelTemplateReader
     private static readonly Dictionary<string, LayoutShape> TrayShapes = new(StringComparer.Ordinal) { ["landscape"] = LayoutShape.Landscape };
 
     /// <summary>Reads a template file; null (with one logged error) when it is not a valid template.</summary>
-    public static GameObject? Read(string filePath, string resourcesRoot)
+    public static GameObject? Read(string filePath, ResourceStore resources)
     {
         try
         {
-            return Load(filePath, resourcesRoot);
+            return Load(filePath, resources);
         }
         catch (LevelFormatException e)
         {
@@ -46,16 +46,16 @@ public static class LevelTemplateReader
     }
 
     /// <summary>Reads a template file; a malformed one throws a <see cref="LevelFormatException"/> naming the file and the problem.</summary>
-    internal static GameObject Load(string filePath, string resourcesRoot)
+    internal static GameObject Load(string filePath, ResourceStore resources)
     {
-        string shown = ShownName(filePath, resourcesRoot);
+        string shown = ShownName(filePath, resources.Root);
         try
         {
             byte[] bytes = AssetFile.ReadAllBytes(filePath, AssetFile.MaxTemplateBytes);
             // The JSON reader decodes strings only when asked, and then fails without a word of where.
             if (FirstNonUtf8Byte(bytes) is { } at) throw new LevelFormatException($"not UTF-8 text (byte {at} is not)");
             using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = MaxNesting });
-            return Build(document.RootElement, resourcesRoot);
+            return Build(document.RootElement, resources.FileOf);
         }
         catch (JsonException e)
         {
@@ -77,7 +77,7 @@ public static class LevelTemplateReader
     }
 
     /// <summary>Builds a template from a parsed file; throws <see cref="LevelFormatException"/> when it is malformed.</summary>
-    internal static GameObject Build(JsonElement file, string resourcesRoot)
+    internal static GameObject Build(JsonElement file, Func<string, string?> fileOf)
     {
         if (file.ValueKind != JsonValueKind.Object) throw new LevelFormatException("the file must hold one JSON object");
         CheckKeys(file, FileKeys, "the file");
@@ -89,7 +89,7 @@ public static class LevelTemplateReader
         var root = GameObject.NewTemplate(NodeName(rootNode, "root"));
         try
         {
-            new Builder(resourcesRoot).Fill(root, rootNode, root.Name, depth: 0);
+            new Builder(fileOf).Fill(root, rootNode, root.Name, depth: 0);
             return root;
         }
         catch
@@ -99,7 +99,7 @@ public static class LevelTemplateReader
         }
     }
 
-    private sealed class Builder(string resourcesRoot)
+    private sealed class Builder(Func<string, string?> fileOf)
     {
         public void Fill(GameObject obj, JsonElement node, string where, int depth)
         {
@@ -230,7 +230,7 @@ public static class LevelTemplateReader
         private void AddSprite(GameObject obj, JsonElement component, string at)
         {
             string path = String(Required(component, "sprite", at), at, "sprite");
-            var file = ResourcePaths.Resolve(resourcesRoot, path + ".png");
+            var file = fileOf(path + ".png");
             if (file == null) throw new LevelFormatException($"{at}: sprite path \"{path}\" leaves the resources folder");
             if (!File.Exists(file)) throw new LevelFormatException($"{at}: sprite \"{path}\" does not exist");
             var sprite = Resources.Load<Sprite>(path) ??

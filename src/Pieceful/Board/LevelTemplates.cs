@@ -1,5 +1,6 @@
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
 
 namespace Pieceful.Board;
 
@@ -25,7 +26,7 @@ public static class LevelTemplates
     {
         store.RegisterTemplateLoader(".json", (file, resourcePath) =>
         {
-            var template = LevelTemplateReader.Load(file, store.Root);
+            var template = LevelTemplateReader.Load(file, store);
             if (LevelRules.Problem(template, resourcePath) is { } broken)
             {
                 GameObject.Destroy(template);
@@ -37,6 +38,9 @@ public static class LevelTemplates
             return template;
         });
         store.RegisterPictureLimit("LevelPrefab/", PictureLimit.LevelPicture);
+        // the player's own puzzles load as levels do, from the data folder
+        if (Application.PersistentDataPath is { } data)
+            store.Mount(PlayerPuzzles.ResourcePrefix, Path.Combine(data, PlayerPuzzles.FolderName));
         store.RegisterPictureLimit(PlayManger.szLevelIcon + "/", PictureLimit.Icon);
     }
 }

@@ -50,6 +50,21 @@ public sealed class ResourceLinkTests : IDisposable
     }
 
     [Fact]
+    public void AMountedFolderServesItsPathsAndKeepsThemInsideIt()
+    {
+        var mounted = Path.Combine(root.Outside, "mine");
+        Directory.CreateDirectory(mounted);
+        File.WriteAllText(Path.Combine(mounted, "note.txt"), "mine");
+        File.CreateSymbolicLink(Path.Combine(mounted, "away.txt"), Path.Combine(root.Outside, "secret.txt"));
+        Store.Mount("Mine/", mounted);
+
+        Assert.Equal("mine", Store.Load<TextAsset>("Mine/note")!.Text);
+        Assert.Equal("inside", Store.Load<TextAsset>("Shared/inside")!.Text);
+        foreach (var path in new[] { "Mine/away", "Mine/../secret" })
+            root.Host.ExpectError(path, () => Assert.True(Store.Load<TextAsset>(path) == null, $"{path} left the mounted folder"));
+    }
+
+    [Fact]
     public void LinksThatStayInsideTheResourcesAreFollowed()
     {
         MakeLinks("Resources/alias.txt=Shared/inside.txt;Resources/Other=Shared");

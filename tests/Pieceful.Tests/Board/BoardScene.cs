@@ -33,9 +33,9 @@ internal sealed class BoardScene : IDisposable
     public GameObject Pieces { get; private set; } = null!;
     public GameObject Answer { get; private set; } = null!;
 
-    public BoardScene(string? assetRoot = null, IReadOnlyDictionary<string, string>? options = null)
+    public BoardScene(string? assetRoot = null, IReadOnlyDictionary<string, string>? options = null, string? dataDirectory = null)
     {
-        Session = new GameSession(assetRoot ?? FixtureAssets.Root, options: options);
+        Session = new GameSession(assetRoot ?? FixtureAssets.Root, options: options, dataDirectory: dataDirectory);
         try
         {
             Session.Loaded();

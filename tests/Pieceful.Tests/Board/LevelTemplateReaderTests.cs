@@ -155,7 +155,7 @@ public class LevelTemplateReaderTests
             // The reader on its own says the same and hands back nothing.
             scene.Host.Runtime.Log.ClearRecent();
             scene.Host.ExpectError(problem, () =>
-                Assert.Null(LevelTemplateReader.Read(Path.Combine(folder, "source.json"), scene.Host.Runtime.Resources.Root)));
+                Assert.Null(LevelTemplateReader.Read(Path.Combine(folder, "source.json"), scene.Host.Runtime.Resources)));
             Assert.Contains(problem, Assert.Single(scene.Host.Errors).Message);
         }
         finally

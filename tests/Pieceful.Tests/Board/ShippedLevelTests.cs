@@ -24,22 +24,7 @@ public class ShippedLevelTests
     public void Pieces_start_in_the_tray_pickable_and_unsolved(int index)
     {
         using var scene = Load(index, out var board);
-        board.InitBox();
-        var pieces = Pieces(scene);
-        foreach (var piece in pieces)
-        {
-            var at = BoardScene.Flat(piece.Transform.Position);
-            Assert.True(scene.Ui.bottomBGBox!.OverlapPoint(at), $"{piece.Name} starts outside the tray at {at}");
-            Assert.False(scene.Ui.TopBox!.OverlapPoint(at), $"{piece.Name} starts on the board");
-            Assert.True(PiecePicking.PointThatPicks(piece) is not null, $"{piece.Name} cannot be picked where it starts");
-        }
-
-        // The start layout carried onto the board as it lies is not the picture.
-        var lift = BoardScene.BoardCentre - BoardScene.TrayCentre;
-        foreach (var piece in pieces) piece.Transform.Position += new Vector3(lift, 0f);
-        board.targetObj = pieces[0];
-        Assert.False(board.EndMove(false), "the start layout already forms the picture");
-        Assert.False(board.isVictory);
+        LevelProof.StartsInTheTrayUnsolved(scene, board);
     }
 
     [Theory]
@@ -48,33 +33,15 @@ public class ShippedLevelTests
     {
         using var scene = Load(index, out var board);
         bool turns = index >= PlayManger.Instance.isRotCheckpointId;
-        float degrees = turns ? 30f : 0f;
-        var shift = new Vector2(0.4f, -0.3f);
-        var turn = EulerAngles.AboutZ(degrees);
-        var centre = new Vector3(BoardScene.BoardCentre, 0f);
-        foreach (Transform answer in scene.Answer.Transform.Children)
-        {
-            if (answer.GameObject.Name == "_SpecialAnswer") continue;
-            var piece = scene.Piece(answer.GameObject.Name);
-            piece.Position = centre + Vector3.Transform(answer.Position - centre, turn) + new Vector3(shift, 0f);
-            piece.Rotation = turn * answer.Rotation;
-        }
-
-        // All colliders on, as after the tutorial's first steps; the tutorial's last piece is the one let go.
-        board.InitBox();
+        // the tutorial's last piece is the one let go
         var released = index switch
         {
             0 => "ng2",
             12 => "mf2",
             13 => "fq2",
-            _ => scene.Answer.Transform.GetChild(0).GameObject.Name,
+            _ => null,
         };
-        var point = PiecePicking.PointThatPicks(scene.Piece(released).GameObject, p => scene.Ui.TopBox!.OverlapPoint(p))
-                    ?? throw new InvalidOperationException($"{released} cannot be picked on the board");
-        scene.Host.PressAt(point);
-        scene.Host.Release();
-
-        Assert.True(board.isVictory, $"level {index} is not solved by its answer (Proportion {board.Proportion})");
+        LevelProof.SolvedByItsAnswer(scene, board, turns ? 30f : 0f, released);
     }
 
     [Theory]
@@ -83,7 +50,7 @@ public class ShippedLevelTests
     {
         using var scene = Load(index, out var board);
         board.InitBox();
-        foreach (var piece in Pieces(scene))
+        foreach (var piece in LevelProof.Pieces(scene))
         {
             var sprite = piece.GetComponent<SpriteRenderer>()!.Sprite!;
             var collider = piece.GetComponent<PolygonCollider2D>()!;
@@ -128,7 +95,4 @@ public class ShippedLevelTests
             throw;
         }
     }
-
-    private static List<GameObject> Pieces(BoardScene scene) =>
-        scene.Pieces.Transform.Children.Select(t => t.GameObject).ToList();
 }

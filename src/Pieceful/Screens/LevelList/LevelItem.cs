@@ -36,10 +36,24 @@ public class LevelItem : Component
         if (c >= level && !LevelTemplates.IsUnavailable(LevelFolder.Of(levelName)))
         {
             // A locked button keeps the icon it had; only open levels show theirs.
-            if (_LevelImage != null) _LevelImage.Sprite = Resources.Load<Sprite>(PlayManger.szLevelIcon + "/" + LevelFolder.Of(levelName));
+            if (_LevelImage != null) ShowIcon(PlayManger.szLevelIcon + "/" + LevelFolder.Of(levelName));
             state = level == c ? Current : Passed;
         }
         SetLevelObj(state);
+    }
+
+    /// <summary>The icon this button shows, loaded from this path.</summary>
+    private string? iconPath;
+
+    /// <summary>
+    /// A button the list gives another level lets the icon it showed go from the cache: paging through a long list
+    /// keeps the icons of the pages in view, not those of every page seen.
+    /// </summary>
+    private void ShowIcon(string path)
+    {
+        if (iconPath != null && iconPath != path) Resources.Unload(iconPath);
+        iconPath = path;
+        _LevelImage!.Sprite = Resources.Load<Sprite>(path);
     }
 
     public void SetLevelObj(int state)

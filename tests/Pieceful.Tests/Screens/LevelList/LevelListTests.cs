@@ -207,6 +207,29 @@ public sealed class LevelListTests
     }
 
     [Fact]
+    public void Paging_through_every_page_keeps_only_the_icons_of_the_pages_in_view_cached()
+    {
+        using var game = new GameSession().Loaded();
+        var store = game.Host.Runtime.Resources;
+        // Every level open, so every button shows its icon; the list opens on the last page.
+        GameSession.Manager.m_CurrentCheckpoint = GameSession.Manager.CheckpoinDictionary.Count - 1;
+        OpenList(game);
+        int pages = Pages(game).CellCount;
+        Assert.True(pages > 4, "the fixture needs a list of several pages");
+        int cachedAtLastPage = store.CachedCount;
+
+        for (int page = pages - 2; page >= 0; page--)
+        {
+            game.Click("Btn_PreviousPage");
+            game.Host.Advance(1f);
+        }
+
+        Assert.Equal(0, Pages(game).CurrentPage);
+        // One page more may be in view than at the start (twelve icons, each as a sprite and its texture), not every page seen.
+        Assert.InRange(store.CachedCount, 0, cachedAtLastPage + 24);
+    }
+
+    [Fact]
     public void An_open_levels_button_enters_it()
     {
         using var game = new GameSession().Loaded();

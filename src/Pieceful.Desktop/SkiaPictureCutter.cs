@@ -1,0 +1,37 @@
+using Pieceful.Cutting;
+using Pieceful.Puzzles;
+
+namespace Pieceful.Desktop;
+
+/// <summary>
+/// The level builder's cutting for the player's pictures. Nothing of it (nor SkiaSharp's native library) is
+/// loaded until a picture is read.
+/// </summary>
+internal sealed class SkiaPictureCutter : IPictureCutter
+{
+    public byte[] Read(string path)
+    {
+        try
+        {
+            return PlayerPicture.ReadFile(path);
+        }
+        catch (PictureRefusedException e)
+        {
+            throw new UnusablePictureException(e.Message);
+        }
+    }
+
+    public CutPicture Cut(byte[] picture, string fileName, int pieces, bool turned, string resourceFolder,
+        Action<double> progress, CancellationToken cancel)
+    {
+        try
+        {
+            var made = PuzzleMaker.Make(picture, fileName, pieces, turned, resourceFolder, progress, cancel);
+            return new CutPicture(made.Files, made.Preview);
+        }
+        catch (PictureRefusedException e)
+        {
+            throw new UnusablePictureException(e.Message);
+        }
+    }
+}
