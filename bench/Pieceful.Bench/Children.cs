@@ -36,7 +36,7 @@ internal static class Children
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(15);
 
-    public static string Root { get; } = FindRoot();
+    public static string Root { get; } = RepositoryRoot.Find();
     public static string Assets => Path.Combine(Root, "assets");
 
     /// <summary>The programs as bench/run publishes them, next to this one.</summary>
@@ -72,12 +72,5 @@ internal static class Children
         var run = new ChildRun(startedAt, output.Result, errors.Result, process.ExitCode);
         if (run.ExitCode != expectExitCode) throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', arguments)} failed ({run.ExitCode}): {run.Output}{run.Errors}");
         return run;
-    }
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Pieceful.sln"))) return dir.FullName;
-        throw new InvalidOperationException("The benchmarks run from the source tree.");
     }
 }

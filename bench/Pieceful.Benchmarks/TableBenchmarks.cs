@@ -21,7 +21,7 @@ public class TableBenchmarks
     public void Setup()
     {
         AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
-        string config = Path.Combine(FindAssets(), "StreamingAssets", "Config");
+        string config = Path.Combine(RepositoryRoot.Find(), "assets", "StreamingAssets", "Config");
         levels = File.ReadAllBytes(Path.Combine(config, TableFileReader.LevelTableFile));
         texts = File.ReadAllBytes(Path.Combine(config, TableFileReader.TextTableFile));
     }
@@ -49,11 +49,4 @@ public class TableBenchmarks
 #pragma warning disable SYSLIB0011
     private static object Deserialize(byte[] bytes) => new BinaryFormatter().Deserialize(new MemoryStream(bytes));
 #pragma warning restore SYSLIB0011
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Pieceful.sln"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("Run the benchmarks inside the Pieceful checkout.");
-    }
 }

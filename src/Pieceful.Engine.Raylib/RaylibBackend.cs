@@ -225,14 +225,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private static IAudioOutput AudioOutput(bool wanted, bool opened, Log log, out RaylibAudio? device)
     {
         device = null;
-        if (!wanted) return new SilentAudio();
+        if (!wanted) return NoSoundDevice.Audio();
         if (opened)
         {
             device = new RaylibAudio();
             return device;
         }
         log.Write(LogType.Warning, "No audio device is available; the game plays without sound.");
-        return new SilentAudio();
+        return NoSoundDevice.Audio();
     }
 
     private void UpdateView()

@@ -3,9 +3,6 @@ namespace Pieceful.Engine.Raylib;
 /// <summary>Where the game view sits in the window, and how big the window opens.</summary>
 public static class ViewLayout
 {
-    /// <summary>The reference layout's shape, width over height (1080:2339).</summary>
-    public const float ReferenceAspect = 1080f / 2339f;
-
     /// <summary>
     /// The widest and narrowest portrait views the layouts are made for, and the widest landscape one (21:9 and a
     /// little more); beyond them, and between the widest portrait view and the landscape layout, the window gets bars.
@@ -31,12 +28,12 @@ public static class ViewLayout
             return ((int)MathF.Round(tall * aspect), (int)MathF.Round(tall));
         }
         float height = monitorHeight * MonitorHeightShare;
-        float width = height * ReferenceAspect;
+        float width = height * ReferenceLayout.Aspect;
         float widthLimit = monitorWidth * 0.95f;
         if (width > widthLimit)
         {
             width = widthLimit;
-            height = width / ReferenceAspect;
+            height = width / ReferenceLayout.Aspect;
         }
         return ((int)MathF.Round(width), (int)MathF.Round(height));
     }

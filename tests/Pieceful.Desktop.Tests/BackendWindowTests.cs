@@ -22,7 +22,7 @@ public class BackendWindowTests
         using var backend = new RaylibBackend(new RaylibBackendOptions { FontPath = SourceTree.FontPath, WithAudio = false }, log);
 
         var frame = backend.BeginFrame();
-        Assert.Equal(ViewLayout.ReferenceAspect, frame.ViewSize.X / frame.ViewSize.Y, 2);
+        Assert.Equal(ReferenceLayout.Aspect, frame.ViewSize.X / frame.ViewSize.Y, 2);
         Assert.InRange(frame.ViewSize.Y, 1024 * 0.85f - 2, 1024 * 0.85f + 2);
 
         var shot = Path.Combine(Path.GetTempPath(), $"pieceful-backend-{Guid.NewGuid():N}.png");

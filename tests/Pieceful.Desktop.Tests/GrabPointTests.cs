@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pieceful.Board;
 using Pieceful.Engine;
 
 namespace Pieceful.Desktop.Tests;
@@ -14,7 +15,10 @@ public class GrabPointTests
     public void The_search_for_a_grab_point_ends_wherever_the_piece_is(float x)
     {
         using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
+        var board = new GameObject("board").AddComponent<SourceUi>();
         var piece = new GameObject("piece") { Tag = "Moveable" };
+        piece.Transform.SetParent(board.Transform);
+        piece.AddComponent<SpriteRenderer>();
         piece.Transform.Position = new Vector3(x, 0, 0);
         piece.AddComponent<PolygonCollider2D>().Points = [new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)];
 

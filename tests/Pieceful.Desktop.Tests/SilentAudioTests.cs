@@ -10,7 +10,7 @@ public sealed class SilentAudioTests : IDisposable
     [Fact]
     public void A_clip_loads_with_its_length_and_a_looping_voice_plays_until_stopped()
     {
-        var audio = new SilentAudio();
+        var audio = NoSoundDevice.Audio();
         string clipPath = WriteWav("half-second.wav", sampleRate: 8000, frames: 4000);
 
         var clip = audio.LoadClip(clipPath, out float length);
@@ -31,7 +31,7 @@ public sealed class SilentAudioTests : IDisposable
         string path = Path.Combine(folder, name);
         if (contents != null) File.WriteAllText(path, contents);
 
-        Assert.Null(new SilentAudio().LoadClip(path, out float length));
+        Assert.Null(NoSoundDevice.Audio().LoadClip(path, out float length));
         Assert.Equal(0, length);
     }
 

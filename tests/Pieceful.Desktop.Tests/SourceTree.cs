@@ -3,7 +3,7 @@ namespace Pieceful.Desktop.Tests;
 /// <summary>Paths in the checkout the tests were built from.</summary>
 internal static class SourceTree
 {
-    public static string Root { get; } = FindRoot();
+    public static string Root { get; } = RepositoryRoot.Find();
 
     public static string FontPath => Path.Combine(Root, "assets", "Fonts", "wqy-microhei.ttf");
 
@@ -15,11 +15,4 @@ internal static class SourceTree
     public static string Framework => TestOutput.Name;
 
     private static DirectoryInfo TestOutput => new(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-
-    private static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Pieceful.sln"))) return dir.FullName;
-        throw new InvalidOperationException("The tests are not running inside the source tree.");
-    }
 }

@@ -41,12 +41,9 @@ public static class TablesCommand
     /// The assets folder of the source checkout (the folder next to Pieceful.sln), looked for from
     /// the working folder, then from the program's folder; else the asset folder the engine finds.
     /// </summary>
-    private static string FindAssets()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Pieceful.sln")) && Directory.Exists(Path.Combine(dir.FullName, "assets")))
-                    return Path.Combine(dir.FullName, "assets");
-        return AssetRoot.Find();
-    }
+    private static string FindAssets() =>
+        RepositoryRoot.Above(Directory.GetCurrentDirectory(), AppContext.BaseDirectory) is { } root &&
+        Directory.Exists(Path.Combine(root, "assets"))
+            ? Path.Combine(root, "assets")
+            : AssetRoot.Find();
 }

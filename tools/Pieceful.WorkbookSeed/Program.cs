@@ -1,3 +1,4 @@
+using Pieceful;
 using Pieceful.Cutting;
 using Pieceful.LevelBuilder;
 using Pieceful.WorkbookSeed;
@@ -86,10 +87,6 @@ static SheetRows NotesSheet() => new("stringNotes",
     new object?[] { "Conversion", "dotnet run --project tools/Pieceful.Tables -c Release" },
 ]);
 
-static string FindCheckout()
-{
-    foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Pieceful.sln"))) return dir.FullName;
+static string FindCheckout() =>
+    RepositoryRoot.Above(Directory.GetCurrentDirectory(), AppContext.BaseDirectory) ??
     throw new DirectoryNotFoundException("Run this inside the Pieceful checkout, or pass --out.");
-}

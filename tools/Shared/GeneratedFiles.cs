@@ -99,10 +99,5 @@ public static class GeneratedFiles
     }
 
     /// <summary>The repository root: the nearest folder upwards that holds Pieceful.sln.</summary>
-    public static string FindRoot(string start)
-    {
-        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Pieceful.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException($"no Pieceful.sln above {start}");
-    }
+    public static string FindRoot(string start) => RepositoryRoot.Find(start);
 }

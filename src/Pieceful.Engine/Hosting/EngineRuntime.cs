@@ -56,7 +56,7 @@ public sealed class EngineRuntime : IDisposable
     public PersistentStore? Store { get; }
 
     public Camera? MainCamera { get; internal set; }
-    public Vector2 ViewSize { get; private set; } = new(1080, 2339);
+    public Vector2 ViewSize { get; private set; } = ReferenceLayout.Size;
 
     /// <summary>The frame just drawn, for hosts that save screenshots and tests that look at it.</summary>
     public DrawList LastFrame { get; } = new();

@@ -5,63 +5,32 @@ namespace Pieceful.Engine;
 /// <summary>A sound that the headless backend was asked to play.</summary>
 public sealed record PlayedSound(string ClipPath, float Volume, bool Loop, int Frame);
 
-/// <summary>Audio that plays nothing and remembers what it was asked to play.</summary>
-public sealed class RecordingAudio : IAudioOutput
-{
-    private sealed class Voice(string path, float length, bool loop, double startedAt)
-    {
-        public string Path = path;
-        public float Length = length;
-        public bool Loop = loop;
-        public double StartedAt = startedAt;
-        public bool Stopped;
-    }
-
-    public List<PlayedSound> Played { get; } = new();
-
-    /// <summary>The host's clock, so voices end when their clip has run out.</summary>
-    internal Func<double> Now = () => 0;
-    internal Func<int> Frame = () => 0;
-
-    public object? LoadClip(string path, out float lengthSeconds)
-    {
-        lengthSeconds = WavLength(path);
-        return path;
-    }
-
-    public void UnloadClip(object clip) { }
-
-    public object Play(object clip, float volume, bool loop)
-    {
-        var path = (string)clip;
-        Played.Add(new PlayedSound(path, volume, loop, Frame()));
-        return new Voice(path, WavLength(path), loop, Now());
-    }
-
-    public void Stop(object voice) => ((Voice)voice).Stopped = true;
-    public void SetVolume(object voice, float volume) { }
-
-    public bool IsPlaying(object voice)
-    {
-        var v = (Voice)voice;
-        return !v.Stopped && (v.Loop || Now() - v.StartedAt < v.Length);
-    }
-
-    /// <summary>Length of a WAV file from its header; other files count as one second.</summary>
-    private static float WavLength(string path) => WavHeader.Seconds(path) ?? 1f;
-}
-
 /// <summary>
 /// The backend without a window: a clock stepped by the caller, input set by the caller, frames kept
 /// for inspection, sounds and buzzes recorded.
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
-    private readonly RecordingAudio audio = new();
+    private readonly SilentAudio audio;
     private readonly HashSet<int> glyphs = new();
     private bool quit;
 
-    public HeadlessBackend(Vector2? viewSize = null) => ViewSize = viewSize ?? new Vector2(1080, 2339);
+    public HeadlessBackend(Vector2? viewSize = null)
+    {
+        ViewSize = viewSize ?? ReferenceLayout.Size;
+        // A clip that is no WAV file counts as one second.
+        audio = new SilentAudio(path => WavHeader.Seconds(path) ?? 1f, () => Now());
+        audio.Started += (path, volume, loop) => played.Add(new PlayedSound(path, volume, loop, Frame()));
+    }
+
+    private readonly List<PlayedSound> played = new();
+
+    /// <summary>Every clip started, in order.</summary>
+    public IReadOnlyList<PlayedSound> Played => played;
+
+    /// <summary>The host's clock, so voices end when their clip has run out, and its frame count for the record.</summary>
+    internal Func<double> Now = () => 0;
+    internal Func<int> Frame = () => 0;
 
     /// <summary>Size of the pretend window in pixels.</summary>
     public Vector2 ViewSize { get; set; }
@@ -77,7 +46,6 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Input of the next frame; its edges are cleared after each frame.</summary>
     public InputSnapshot NextInput { get; } = new();
 
-    public RecordingAudio Recorder => audio;
     public IAudioOutput Audio => audio;
     public int TargetFrameRate { get; private set; } = 60;
     public bool QuitRequested => quit;

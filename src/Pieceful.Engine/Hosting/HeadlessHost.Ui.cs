@@ -9,11 +9,7 @@ public sealed partial class HeadlessHost
     public Vector2 ScreenPointOf(string uiPath) => ScreenPointOf(Get(uiPath));
 
     /// <summary>The centre of a UI element in screen pixels (origin bottom-left), as laid out now.</summary>
-    public Vector2 ScreenPointOf(GameObject obj)
-    {
-        if (obj.Transform is not RectTransform rt) throw new InvalidOperationException($"{obj.Transform.Path} is not a UI object.");
-        return UiProbe.ScreenPointOf(Runtime, rt);
-    }
+    public Vector2 ScreenPointOf(GameObject obj) => Pointer.ScreenPointOf(obj);
 
     /// <summary>Presses and releases mouse button 0 on the centre of a shown UI element (two frames).</summary>
     public void Click(string uiPath) => Click(Get(uiPath));

@@ -31,9 +31,10 @@ public sealed partial class HeadlessHost : IDisposable
         PersistentStore? store = options.WithStore ? PersistentStore.Open(app.PersistentDataPath, log) : null;
         if (options.Strict) log.MessageReceived += NoticeLogged;
         Runtime = new EngineRuntime(Backend, app, store, log);
+        Pointer = new ScriptedPointer(Runtime, Backend.NextInput);
         app.LocalNow = () => start.AddSeconds(Runtime.Clock.UnscaledTime);
-        Backend.Recorder.Now = () => Runtime.Clock.UnscaledTime;
-        Backend.Recorder.Frame = () => Runtime.Clock.FrameCount;
+        Backend.Now = () => Runtime.Clock.UnscaledTime;
+        Backend.Frame = () => Runtime.Clock.FrameCount;
     }
 
     private readonly string? temporaryDataDirectory;
@@ -45,7 +46,10 @@ public sealed partial class HeadlessHost : IDisposable
 
     public EngineRuntime Runtime { get; }
     public HeadlessBackend Backend { get; }
-    public IReadOnlyList<PlayedSound> Sounds => Backend.Recorder.Played;
+
+    /// <summary>The mouse the steps below press with; a test may write the coming frame's pointer through it too.</summary>
+    public ScriptedPointer Pointer { get; }
+    public IReadOnlyList<PlayedSound> Sounds => Backend.Played;
 
     /// <summary>How many times the game buzzed the device.</summary>
     public int Vibrations => Backend.Vibrations;
@@ -113,12 +117,7 @@ public sealed partial class HeadlessHost : IDisposable
 
     // ---- Pointer at world points (through the main camera) ----
 
-    public Vector2 WorldToScreen(Vector2 world)
-    {
-        var camera = Runtime.MainCamera ?? throw new InvalidOperationException("The scene has no camera.");
-        var p = camera.WorldToScreenPoint(new Vector3(world, 0));
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 WorldToScreen(Vector2 world) => Pointer.WorldToScreen(world);
 
     /// <summary>Presses mouse button 0 at a world point and runs the frame.</summary>
     public void PressAt(Vector2 world) => PressAtScreen(WorldToScreen(world));
@@ -141,12 +140,11 @@ public sealed partial class HeadlessHost : IDisposable
 
     public void DragToScreen(Vector2 screen, int frames = 6)
     {
-        var input = Backend.NextInput;
-        Vector2 start = input.MousePosition;
+        Vector2 start = Pointer.Position;
         frames = Math.Max(1, frames);
         for (int i = 1; i <= frames; i++)
         {
-            input.MousePosition = Vector2.Lerp(start, screen, i / (float)frames);
+            Pointer.MoveTo(Vector2.Lerp(start, screen, i / (float)frames));
             Step();
         }
     }
@@ -197,9 +195,8 @@ public sealed partial class HeadlessHost : IDisposable
     /// <summary>Turns the mouse wheel by a number of notches with the pointer at a world point and runs the frame.</summary>
     public void ScrollAt(Vector2 world, float notches)
     {
-        var input = Backend.NextInput;
-        input.MousePosition = WorldToScreen(world);
-        input.ScrollDelta = notches;
+        Pointer.MoveTo(WorldToScreen(world));
+        Backend.NextInput.ScrollDelta = notches;
         Step();
     }
 
@@ -208,19 +205,14 @@ public sealed partial class HeadlessHost : IDisposable
 
     public void PressButtonAtScreen(int button, Vector2 screen)
     {
-        var input = Backend.NextInput;
-        input.MousePosition = screen;
-        input.ButtonHeld[button] = true;
-        input.ButtonPressed[button] = true;
+        Pointer.Press(screen, button);
         Step();
     }
 
     /// <summary>Releases a mouse button where the pointer is and runs the frame.</summary>
     public void ReleaseButton(int button)
     {
-        var input = Backend.NextInput;
-        input.ButtonHeld[button] = false;
-        input.ButtonReleased[button] = true;
+        Pointer.Release(button);
         Step();
     }
 

@@ -53,10 +53,10 @@ public sealed partial class SourceUi
         {
             ShowResetButton();
             targetVector3 = piece.Transform.Position;
-            if (Level is 0 or 1 or 2 or 12 or 13 && droppedOnBoard && OnXinshouzhiying(1))
+            if (TutorialSteps.IsGuided(Level) && droppedOnBoard && OnXinshouzhiying((int)TutorialMoment.Dropped))
             {
                 if (EndMove(false)) victory();
-                else OnXinshouzhiying(11);
+                else OnXinshouzhiying((int)TutorialMoment.Unsolved);
             }
         }
         else if (PointerIn(ui?.bottomBGBox, point))
@@ -77,8 +77,7 @@ public sealed partial class SourceUi
     /// <summary>In the rotation tutorials the release of a turn counts wherever the pointer is let go.</summary>
     private void TurningHook()
     {
-        if (Level == 12 && targetObj?.Name == TurnedPiece12) TurnedPieceCheck();
-        if (Level == 13 && targetObj?.Name == TurnedPiece13) TurnedPieceCheck();
+        if (targetObj != null && targetObj.Name == TutorialSteps.TurnedPiece(Level)) TurnedPieceCheck();
     }
 
     private void TurnedPieceCheck()
@@ -107,13 +106,13 @@ public sealed partial class SourceUi
             SizeTo(child.GameObject, start.Scale, ResetSeconds);
             if (targetObj != null && targetObj.Name == child.GameObject.Name) targetVector3 = start.Vector;
         }
-        if (Level is 12 or 13)
+        if (TutorialSteps.TurnedPiece(Level) != null)
         {
             if (targetObj != null) SetMaterial(targetObj, _defaultMaterial);
-            PlayManger.Instance.isRotCheckpointId = 13;
+            PlayManger.Instance.isRotCheckpointId = PlayManger.FirstTurningLevel;
             targetObj = null;
         }
-        OnXinshouzhiying(0);
+        OnXinshouzhiying((int)TutorialMoment.Start);
     }
 
     private void ResetCompleted()

@@ -18,8 +18,6 @@ public sealed partial class SourceUi
     private Vector3 pointerPoint;
     private Vector3 pointerScreen;
 
-    private readonly RaycastHit2D[] pickHits = new RaycastHit2D[64];
-
     private const float LiftSeconds = 0.12f;
     private const float SettleSeconds = 0.2f;
 
@@ -134,25 +132,7 @@ public sealed partial class SourceUi
         targetVector3 = chosen.Transform.Position;
     }
 
-    /// <summary>The moveable piece under the pointer with the highest sorting order (ties go to the later hit).</summary>
-    private GameObject? PieceUnderPointer()
-    {
-        var direction = Camera.Main!.ScreenPointToRay(pointerScreen).Direction;
-        int count = Physics2D.RaycastAll(new Vector2(pointerPoint.X, pointerPoint.Y), new Vector2(direction.X, direction.Y),
-            pickHits);
-        GameObject? chosen = null;
-        int best = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var obj = pickHits[i].Collider.GameObject;
-            if (!obj.Tag.Contains(MoveableTag)) continue;
-            var renderer = obj.GetComponent<SpriteRenderer>();
-            if (renderer == null || renderer.SortingOrder < best) continue;
-            best = renderer.SortingOrder;
-            chosen = obj;
-        }
-        return chosen;
-    }
+    private GameObject? PieceUnderPointer() => PieceAt(new Vector2(pointerPoint.X, pointerPoint.Y));
 
     private void PressHeld(bool fromTouch)
     {

@@ -4,18 +4,11 @@ using Pieceful.Engine;
 
 namespace Pieceful.Board;
 
-// The scripted beginner levels 0, 1, 2, 12 and 13: the hand, the tip, picking limited to one piece and
-// guided moves onto the answer places. The state lives in the colliders, the hand and the tip only.
+// The scripted beginner levels: the hand, the tip, picking limited to one piece and guided moves onto the
+// answer places, as the lessons' table says. The state lives in the colliders, the hand and the tip only.
 public sealed partial class SourceUi
 {
     private const float GuidedMoveSeconds = 0.3f;
-
-    /// <summary>The second piece of each turning tutorial: the one the player turns.</summary>
-    private const string TurnedPiece12 = "mf2";
-    private const string TurnedPiece13 = "fq2";
-
-    /// <summary>(68, 124, 166) out of 255.</summary>
-    private static readonly Color TutorialBackground = new(0.26666668f, 0.4862745f, 0.6509804f, 1f);
 
     /// <summary>
     /// Runs a tutorial step: 0 the level starts (again), 1 a piece was dropped on the board, 3 the level
@@ -24,104 +17,36 @@ public sealed partial class SourceUi
     /// </summary>
     public bool OnXinshouzhiying(int type)
     {
-        switch (Level)
-        {
-            case 0: return DragTutorial(type);
-            case 1 or 2: return TipTutorial(type);
-            case 12: return TurnTutorial(type, "mf1", TurnedPiece12, "Tutorial2_2", "Tutorial2_1");
-            case 13: return TurnTutorial(type, "fq1", TurnedPiece13, "Tutorial2_1", "Tutorial2_4");
-            default: return false;
-        }
+        var selected = targetObj?.Name;
+        if (TutorialSteps.Find(Level, TutorialMoment.Every, selected) is { } every) Run(every);
+        // Any other number is no step: only the level's every-step row runs.
+        bool isStep = type >= 0 && Enum.IsDefined((TutorialMoment)type);
+        return isStep && TutorialSteps.Find(Level, (TutorialMoment)type, selected) is { } step && Run(step);
     }
 
-    private bool DragTutorial(int type)
+    /// <summary>Does what a row of the lessons says; true when the caller now checks for a win.</summary>
+    private bool Run(TutorialStep step)
     {
-        SetTutorialBackground();
-        HideReturnButton();
-        switch (type)
+        if (step.Backdrop)
         {
-            case 0:
-                ClearOtherBox("ng1");
-                AddTeach("Tutorial1");
-                break;
-            case 1 when IsSelected("ng1"):
-                ClearOtherBox("ng2");
-                TeachToRightPostion(targetObj!.Name, true, false);
-                AddTeach("Tutorial2");
-                break;
-            case 1 when IsSelected("ng2"):
-                InitBox();
-                return true;
-            case 3:
-                Hide(_teachObject);
-                break;
-            case 11 when IsSelected("ng2"):
-                ClearOtherBox("ng2");
-                TeachToRightPostion(targetObj!.Name, false, true);
-                break;
+            SetTutorialBackground();
+            HideReturnButton();
         }
-        return false;
-    }
-
-    private bool TipTutorial(int type)
-    {
-        switch (type)
+        if (step.ShowsTip) AddTeachTip();
+        if (step.Pickable == TutorialSteps.AllPieces) InitBox();
+        else if (step.Pickable != null) ClearOtherBox(step.Pickable);
+        if (step.TurningFrom is { } first) PlayManger.Instance.isRotCheckpointId = first;
+        if (step.Guide != GuidedMove.None && targetObj != null)
+            TeachToRightPostion(targetObj.Name, step.Guide == GuidedMove.Turned, step.Guide == GuidedMove.UnturnedThenJudged);
+        if (step.TurnHint is { } shown) SetRotTip(shown);
+        if (step.Gesture != null) AddTeach(step.Gesture);
+        if (step.HidesHandAndTip)
         {
-            case 0:
-                AddTeachTip();
-                break;
-            case 1:
-                AddTeach("Tutorial2");
-                break;
-            case 3:
-                Hide(_teachTipObject);
-                Hide(_teachObject);
-                break;
+            Hide(_teachTipObject);
+            Hide(_teachObject);
         }
-        return false;
+        return step.ChecksWin;
     }
-
-    /// <summary>
-    /// The turning tutorials of levels 12 and 13: the first piece is carried onto its place, the second
-    /// is carried there unturned, and the player turns it (turning is switched on for it).
-    /// </summary>
-    private bool TurnTutorial(int type, string first, string second, string startState, string nextState)
-    {
-        SetTutorialBackground();
-        HideReturnButton();
-        SetRotTip(false);
-        switch (type)
-        {
-            case 0:
-                AddTeachTip();
-                ClearOtherBox(first);
-                AddTeach(startState);
-                break;
-            case 1 when IsSelected(first):
-                ClearOtherBox(second);
-                TeachToRightPostion(targetObj!.Name, true, false);
-                AddTeach(nextState);
-                break;
-            case 1 when IsSelected(second):
-                InitBox();
-                return true;
-            case 3:
-                SetRotTip(false);
-                Hide(_teachTipObject);
-                Hide(_teachObject);
-                break;
-            case 11 when IsSelected(second):
-                ClearOtherBox(second);
-                PlayManger.Instance.isRotCheckpointId = 12;
-                TeachToRightPostion(targetObj!.Name, false, false);
-                SetRotTip(true);
-                AddTeach("Tutorial2_3");
-                break;
-        }
-        return false;
-    }
-
-    private bool IsSelected(string name) => targetObj != null && targetObj.Name == name;
 
     /// <summary>Carries the named piece onto its answer place; with isend the level is then checked.</summary>
     private void TeachToRightPostion(string targetName, bool isRo, bool isend)
@@ -140,7 +65,7 @@ public sealed partial class SourceUi
     private void GuidedMoveCompleted(bool isend)
     {
         SetTargetVector();
-        if (!isend || Level == 12) return;
+        if (!isend) return;
         InitBox();
         if (EndMove(false)) victory();
     }
@@ -236,7 +161,7 @@ public sealed partial class SourceUi
     private static void SetTutorialBackground()
     {
         var camera = Camera.Main;
-        if (camera != null) camera.BackgroundColor = TutorialBackground;
+        if (camera != null) camera.BackgroundColor = Palette.TutorialBlue;
     }
 
     private static void HideReturnButton() => LevelScreen?._ReturnBtn?.SetActive(false);

@@ -97,7 +97,7 @@ public sealed partial class SourceUi
     private void victory()
     {
         if (isVictory) return;
-        OnXinshouzhiying(3);
+        OnXinshouzhiying((int)TutorialMoment.Ended);
         isVictory = true;
         LevelScreen?._ChongzhiObject?.SetActive(false);
         if (targetObj != null) SetMaterial(targetObj, _defaultMaterial);

@@ -77,7 +77,7 @@ public sealed partial class SourceUi : Component
         AngleError = levelCharpter.AngleError;
         DistanceError = levelCharpter.DistanceError;
         DistanceErrorVX = levelCharpter.DistanceErrorVX;
-        if (Level == 12) PlayManger.Instance.isRotCheckpointId = 13;
+        if (TutorialSteps.StartsWithTurningOff(Level)) PlayManger.Instance.isRotCheckpointId = PlayManger.FirstTurningLevel;
         isVictory = false;
         if (RootUi != null) RootUi.SourceUi = this;
 
@@ -107,7 +107,7 @@ public sealed partial class SourceUi : Component
             });
         }
 
-        OnXinshouzhiying(0);
+        OnXinshouzhiying((int)TutorialMoment.Start);
     }
 
     /// <summary>Leaves only the named piece pickable and detectable on the board.</summary>

@@ -20,8 +20,6 @@ namespace Pieceful.Core;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>(145, 202, 244): the sky behind the game.</summary>
-    public static readonly Color Sky = new(145f / 255f, 202f / 255f, 244f / 255f, 1f);
 
     /// <summary>The UI container lies behind the pieces; the loading screen covers everything.</summary>
     private const int ContainerOrder = -100;
@@ -43,7 +41,7 @@ public static class GameScene
 
         var camera = new GameObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().BackgroundColor = Sky;
+        camera.AddComponent<Camera>().BackgroundColor = Palette.Sky;
 
         var bridge = BuildBridge();
         BuildAudio();
@@ -150,7 +148,7 @@ public static class GameScene
         var panel = loading.AddComponent<LoadingPanel>();
         var backdrop = UiParts.Stretched(loading, "Backdrop");
         var veil = backdrop.AddComponent<Image>();
-        veil.Color = Sky;
+        veil.Color = Palette.Sky;
         panel.UIContainerBg = veil;
         UiParts.Picture(loading, "Logo", InterfaceArt.Logo, UiParts.Centre, new Vector2(0, 200), new Vector2(800, 420));
         var frame = UiParts.Picture(loading, "Bar", InterfaceArt.ProgressFrame, UiParts.Centre, new Vector2(0, -300), new Vector2(620, 52));

@@ -14,9 +14,6 @@ namespace Pieceful.Core;
 /// </summary>
 public class GameUi : Component
 {
-    /// <summary>1080 / 2339 as the nearest single: the width-to-height ratio of the reference layout.</summary>
-    private const float ReferenceAspect = 0.46173579f;
-
     public const string MainUiPath = "UI/Prefab/MainUi_B";
     public const string ListUiPath = "UI/Prefab/ListUi_B";
 
@@ -80,7 +77,7 @@ public class GameUi : Component
     {
         var material = container?.GameObject.GetComponent<Image>()?.Material;
         if (material == null) return;
-        float x = (float)Screen.Width / Screen.Height / ReferenceAspect;
+        float x = (float)Screen.Width / Screen.Height / ReferenceLayout.Aspect;
         material.SetTextureScale("_MainTex", new Vector2(x, 1f));
     }
 

@@ -76,8 +76,11 @@ public sealed class PlayManger
     internal PlayManger()
     {
         m_GuanggaoCD = 35;
-        isRotCheckpointId = 13;
+        isRotCheckpointId = FirstTurningLevel;
     }
+
+    /// <summary>The first level whose pieces can be turned, unless a lesson switches turning on earlier.</summary>
+    public const int FirstTurningLevel = 13;
 
     /// <summary>The running game's manager, made on its first use in that game.</summary>
     public static PlayManger Instance => instance.Value;

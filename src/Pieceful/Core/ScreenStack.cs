@@ -68,7 +68,7 @@ public sealed class ScreenStack(IReadOnlyList<ScreenStack.Row> rows)
         if (Camera.Main is { } camera)
         {
             Tween.KillTweensOf(camera);
-            camera.BackgroundColor = GameScene.Sky;
+            camera.BackgroundColor = Palette.Sky;
         }
         obj.SetActive(false);
     }

@@ -51,16 +51,8 @@ internal static class FixtureAssets
         }
     }
 
-    /// <summary>Where the fixtures live in the source tree (found from the test binaries upward).</summary>
-    private static string SourceFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "tests", "Pieceful.Tests", "Board", "Fixtures");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("The board fixtures were not found above " + AppContext.BaseDirectory);
-    }
+    /// <summary>Where the fixtures live in the source tree.</summary>
+    private static string SourceFolder() => Path.Combine(RepositoryRoot.Find(), "tests", "Pieceful.Tests", "Board", "Fixtures");
 
     private static void CopyTree(string from, string to)
     {

@@ -1,3 +1,4 @@
+using Pieceful.Board;
 using Pieceful.Engine;
 using Pieceful.Services;
 
@@ -9,7 +10,7 @@ public partial class MainUi
     private const string HintPosition = "dj_mfzs";
 
     /// <summary>The beginner levels' hint is free: it never spends the stock.</summary>
-    private static bool IsFreeHintLevel(int e) => e < 3 || e == 12 || e == 13;
+    private static bool IsFreeHintLevel(int e) => TutorialSteps.IsGuided(e);
 
     public void PlayRewardView()
     {
@@ -81,7 +82,7 @@ public partial class MainUi
 
     private void Guide()
     {
-        if (Entered <= 2) RootUi?.SourceUi?.AddTeach("Tutorial1");
+        if (TutorialSteps.Find(Entered, TutorialMoment.Hinted, null)?.Gesture is { } gesture) RootUi?.SourceUi?.AddTeach(gesture);
     }
 
     /// <summary>Asks the board to test the solution.</summary>

@@ -20,7 +20,6 @@ public partial class MainUi : Component, IScreen, ILevelScreen
     private const string SpecialAnswerName = "_SpecialAnswer";
 
     /// <summary>(166, 254, 88): the bar's frame once the picture is complete.</summary>
-    private static readonly Color FullBarColor = new(166f / 255f, 254f / 255f, 88f / 255f, 1f);
 
     public Text? _levelId;
     public Text? _levelName;
@@ -242,7 +241,7 @@ public partial class MainUi : Component, IScreen, ILevelScreen
     public void SetPercentBar(float percent)
     {
         _ImagePercent?.FillTo(percent, 0.3f);
-        SetFrameColor(percent > 0.99f ? FullBarColor : Color.White);
+        SetFrameColor(percent > 0.99f ? Palette.FullBar : Color.White);
     }
 
     void ILevelScreen.Solved() => GameSucessShowEffect();
@@ -322,7 +321,7 @@ public partial class MainUi : Component, IScreen, ILevelScreen
             kestroManager?.OnTjCustom("ad_video_ready", "ad_pos", "extra_win");
             kestroManager?.OnShowAdPlaque("extra_win", Entered + 1);
         }
-        RootUi?.SourceUi?.OnXinshouzhiying(3);
+        RootUi?.SourceUi?.OnXinshouzhiying((int)TutorialMoment.Ended);
         RootUi?.returnLoginUI();
     }
 

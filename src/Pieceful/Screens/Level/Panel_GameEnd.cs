@@ -15,7 +15,6 @@ namespace Pieceful.Screens.Level;
 public class Panel_GameEnd : Component
 {
     /// <summary>(74, 95, 114): the camera behind the win panel.</summary>
-    private static readonly Color WinBackdrop = new(74f / 255f, 95f / 255f, 114f / 255f, 1f);
 
     public GameObject? _BtnReturn;
     public GameObject? _BtnNextLevel;
@@ -43,7 +42,7 @@ public class Panel_GameEnd : Component
         bridge?.OnShowAdPlaque("game_win", e + 1);
         bridge?.OnTjStartWin(e);
         bridge?.OnShowMSG("load_msg");
-        if (Camera.Main is { } camera) camera.BackgroundColor = WinBackdrop;
+        if (Camera.Main is { } camera) camera.BackgroundColor = Palette.WinBackdrop;
         LoadSprite();
         Invoke(nameof(ShowButton), 2f);
         ClearUIatMain();
@@ -97,7 +96,7 @@ public class Panel_GameEnd : Component
 
     private static void ColorChangeBack()
     {
-        if (Camera.Main is { } camera) camera.ColorTo(GameScene.Sky, 1f);
+        if (Camera.Main is { } camera) camera.ColorTo(Palette.Sky, 1f);
     }
 
     public void Btn_NextLevel()

@@ -24,8 +24,6 @@ internal static class TurnCueTemplate
     /// <summary>The hand smaller than in the beginner levels: it points at a tray piece, not across the board.</summary>
     public const float HandScale = 0.75f;
 
-    /// <summary>(68, 124, 166): the tutorial blue.</summary>
-    private static readonly Color TrailColour = new(68f / 255f, 124f / 255f, 166f / 255f, 0f);
 
     public static void Register(ResourceStore store) => store.Register(Path, Build);
 
@@ -35,7 +33,7 @@ internal static class TurnCueTemplate
         var trail = cue.CreateChild(TrailName).AddComponent<SpriteRenderer>();
         trail.Sprite = TutorialTemplates.Picture(InterfaceArt.TurnTrail, new Vector2(0.5f, 0.5f));
         trail.SortingOrder = SortingOrder - 1;
-        trail.Color = TrailColour;
+        trail.Color = Palette.TutorialBlue.WithAlpha(0f);
 
         var handObject = cue.CreateChild(HandName);
         handObject.Transform.LocalScale = new Vector3(HandScale, HandScale, 1f);

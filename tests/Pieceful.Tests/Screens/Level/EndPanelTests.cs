@@ -96,7 +96,7 @@ public sealed class EndPanelTests
 
         game.Host.Advance(1.1f);
         Assert.False(panel.GameObject.ActiveSelf);
-        Near(GameScene.Sky, Camera.Main.BackgroundColor);
+        Near(Palette.Sky, Camera.Main.BackgroundColor);
         Assert.Equal(1f, Resources.Load<Material>(GameMaterials.DefaultPath)!.Color.A);
     }
 
@@ -165,7 +165,7 @@ public sealed class EndPanelTests
         Assert.True(game.IsShown("ListUi_B(Clone)"));
         Assert.False(game.IsShown("MainUi_B(Clone)"));
         game.Host.Advance(1.1f);
-        Near(GameScene.Sky, Camera.Main!.BackgroundColor);
+        Near(Palette.Sky, Camera.Main!.BackgroundColor);
 
         game.Enter(5);
         Assert.False(panel.ActiveSelf);
