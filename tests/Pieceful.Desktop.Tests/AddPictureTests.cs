@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -53,7 +54,7 @@ public sealed class AddPictureTests : IDisposable
     public void A_picture_becomes_a_puzzle_of_its_pieces_and_the_same_choice_the_same_puzzle(string kind, int pieces, bool turned)
     {
         var file = Write("holiday." + kind, Picture(kind));
-        string[] extra = turned ? ["--pieces", pieces.ToString(), "--turned"] : ["--pieces", pieces.ToString()];
+        string[] extra = turned ? ["--pieces", pieces.ToString(CultureInfo.InvariantCulture), "--turned"] : ["--pieces", pieces.ToString(CultureInfo.InvariantCulture)];
 
         var (code, output, errors) = Add(file, extra);
 

@@ -1,6 +1,7 @@
 using Pieceful.Core;
 using Pieceful.Engine;
 using Pieceful.Screens.Level;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Desktop.Tests;
 
@@ -10,33 +11,41 @@ public class AutoplayTests
     private const int ShippedLevels = 120;
 
     [Fact]
-    public void Headless_it_wins_every_shipped_level_then_goes_on_from_the_saved_progress()
+    public void Headless_it_wins_every_shipped_level_and_the_players_puzzle_then_goes_on_from_the_saved_progress()
     {
         string data = Directory.CreateTempSubdirectory("pieceful-autoplay-").FullName;
         try
         {
-            var all = GameProcess.Run(["--autoplay", $"{ShippedLevels}", "--headless", "--data-dir", data], withDisplay: false);
+            var picture = Path.Combine(data, "mine.png");
+            File.WriteAllBytes(picture, PictureFiles.Png());
+            Assert.Equal(0, GameProcess.Run(["--add-picture", picture, "--pieces", "5", "--data-dir", data], withDisplay: false).ExitCode);
+            int levels = ShippedLevels + 1;
+
+            var all = GameProcess.Run(["--autoplay", $"{levels}", "--headless", "--data-dir", data], withDisplay: false);
 
             Assert.True(all.ExitCode == 0, $"exit code {all.ExitCode}: {all.Output}{all.Errors}");
             var lines = all.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal(ShippedLevels + 1, lines.Length);
+            Assert.Equal(levels + 1, lines.Length);
             for (int level = 1; level <= ShippedLevels; level++) Assert.StartsWith($"level {level} ", lines[level - 1]);
-            Assert.All(lines[..ShippedLevels], line => Assert.Contains(": won in ", line));
+            Assert.StartsWith("my puzzle 1 mine: ", lines[ShippedLevels]);
+            Assert.All(lines[..levels], line => Assert.Contains(": won in ", line));
             // The beginner levels' free hints, the limited-time runs and the turning levels were all met on the way.
             Assert.Contains("hint", lines[1]);
             Assert.Contains("clock", lines[3]);
             Assert.Contains("1 turns", lines[12]);
-            Assert.StartsWith($"won {ShippedLevels} of {ShippedLevels} levels; ", lines[ShippedLevels]);
-            Assert.EndsWith("; 0 errors logged", lines[ShippedLevels]);
+            Assert.StartsWith($"won {levels} of {levels} levels; ", lines[levels]);
+            Assert.EndsWith("; 0 errors logged", lines[levels]);
             Assert.DoesNotContain("[Error]", all.Errors);
 
-            // Every level is passed, so the run goes on from the last one, then round to the first.
-            var again = GameProcess.Run(["--autoplay", "2", "--headless", "--data-dir", data], withDisplay: false);
+            // Every level is passed, so the run goes on from the last one, through the puzzle, round to the first:
+            // the puzzle's win moved the shipped progress neither way.
+            var again = GameProcess.Run(["--autoplay", "3", "--headless", "--data-dir", data], withDisplay: false);
             Assert.True(again.ExitCode == 0, again.Output + again.Errors);
             var next = again.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.StartsWith($"level {ShippedLevels} ", next[0]);
-            Assert.StartsWith("level 1 ", next[1]);
-            Assert.StartsWith("won 2 of 2 levels", next[2]);
+            Assert.StartsWith("my puzzle 1 ", next[1]);
+            Assert.StartsWith("level 1 ", next[2]);
+            Assert.StartsWith("won 3 of 3 levels", next[3]);
         }
         finally
         {

@@ -27,7 +27,7 @@ internal sealed class NrbfTableWriter
     private readonly Dictionary<Type, int> metadataIds = new();
     private int nextId;
 
-    private NrbfTableWriter(Stream stream) => writer = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true);
+    private NrbfTableWriter(BinaryWriter writer) => this.writer = writer;
 
     /// <summary>Writes the stream for the records into the output.</summary>
     public static void Write(Stream output, IReadOnlyList<ConfigClass> records)
@@ -37,9 +37,8 @@ internal sealed class NrbfTableWriter
             : RecordSchema.Known.FirstOrDefault(s => s.Type == r.GetType())
               ?? throw new ArgumentException($"{r.GetType().Name} is not a table record class.", nameof(records)))
             .ToArray();
-        var nrbf = new NrbfTableWriter(output);
-        nrbf.WriteAll(records, schemas);
-        nrbf.writer.Flush();
+        using var writer = new BinaryWriter(output, new UTF8Encoding(false), leaveOpen: true);
+        new NrbfTableWriter(writer).WriteAll(records, schemas);
     }
 
     private void WriteAll(IReadOnlyList<ConfigClass> records, RecordSchema[] schemas)

@@ -198,5 +198,18 @@ internal static class SeedTexts
         (5307, ["Animal Friends", "Tierfreunde", "Amigos animais", "Amigos animales", "Amici animali", "동물 친구들", "Amis les animaux", "どうぶつの仲間", "Друзья-животные", "动物朋友", "動物朋友"]),
         (5308, ["Music Room", "Musikzimmer", "Sala de música", "Sala de música", "Sala della musica", "음악실", "Salle de musique", "おんがく室", "Музыкальный класс", "音乐教室", "音樂教室"]),
         (5309, ["Four Seasons", "Vier Jahreszeiten", "Quatro estações", "Cuatro estaciones", "Quattro stagioni", "사계절", "Quatre saisons", "四季", "Времена года", "四季", "四季"]),
+        // the player's own puzzles
+        (5400, ["My Puzzles", "Meine Puzzles", "Meus quebra-cabeças", "Mis puzles", "I miei puzzle", "나의 퍼즐", "Mes puzzles", "マイパズル", "Мои пазлы", "我的拼图", "我的拼圖"]),
+        (5401, ["{0}", "{0}", "{0}", "{0}", "{0}", "{0}", "{0}", "{0}", "{0}", "{0}", "{0}"]),
+        (5402, ["Add a picture", "Bild hinzufügen", "Adicionar imagem", "Añadir imagen", "Aggiungi immagine", "사진 추가", "Ajouter une image", "画像を追加", "Добавить картинку", "添加图片", "新增圖片"]),
+        (5403, ["Drop a picture on the window, or type its path:", "Zieh ein Bild ins Fenster oder tippe seinen Pfad:", "Solte uma imagem na janela ou digite o caminho:", "Suelta una imagen en la ventana o escribe su ruta:", "Trascina un'immagine nella finestra o scrivi il percorso:", "창에 사진을 끌어다 놓거나 경로를 입력하세요:", "Déposez une image sur la fenêtre ou tapez son chemin\u00A0:", "ウィンドウに画像をドロップするか、パスを入力:", "Перетащите картинку в окно или введите путь:", "把图片拖到窗口上，或输入路径：", "把圖片拖到視窗上，或輸入路徑："]),
+        (5404, ["{0} pieces", "{0} Teile", "{0} peças", "{0} piezas", "{0} pezzi", "{0}조각", "{0} pièces", "{0}ピース", "Деталей: {0}", "{0}块", "{0}塊"]),
+        (5405, ["Pieces start turned", "Teile starten gedreht", "Peças começam giradas", "Piezas giradas al empezar", "Pezzi ruotati all'inizio", "조각이 돌아간 채 시작", "Pièces tournées au départ", "ピースを回転して開始", "Детали повёрнуты", "拼块开始时旋转", "拼塊開始時旋轉"]),
+        (5406, ["Cut", "Schneiden", "Cortar", "Cortar", "Taglia", "자르기", "Découper", "カット", "Разрезать", "切割", "切割"]),
+        (5407, ["Keep", "Behalten", "Guardar", "Guardar", "Tieni", "저장", "Garder", "保存", "Сохранить", "保留", "保留"]),
+        (5408, ["Cutting... {0}%", "Wird geschnitten... {0} %", "Cortando... {0}%", "Cortando... {0} %", "Taglio... {0}%", "자르는 중... {0}%", "Découpe... {0} %", "カット中... {0}%", "Разрезаем... {0}%", "切割中... {0}%", "切割中... {0}%"]),
+        (5409, ["Delete this puzzle?", "Dieses Puzzle löschen?", "Apagar este quebra-cabeça?", "¿Borrar este puzle?", "Eliminare questo puzzle?", "이 퍼즐을 삭제할까요?", "Supprimer ce puzzle\u00A0?", "このパズルを削除しますか？", "Удалить этот пазл?", "删除这个拼图？", "刪除這個拼圖？"]),
+        (5410, ["Delete", "Löschen", "Apagar", "Borrar", "Elimina", "삭제", "Supprimer", "削除", "Удалить", "删除", "刪除"]),
+        (5411, ["Cancel", "Abbrechen", "Cancelar", "Cancelar", "Annulla", "취소", "Annuler", "キャンセル", "Отмена", "取消", "取消"]),
     ];
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Pieceful.Puzzles;
 
 namespace Pieceful.Desktop;
 
@@ -52,7 +53,8 @@ internal sealed class AutoplayReport(TextWriter output, int asked)
         if (r.HintUsed) line.Add("hint");
         line.AddRange(r.Panels);
         line.Add($"heap {Megabytes(r.HeapBytes)} MB, {Megabytes(r.ResidentBytes)} MB");
-        return $"level {r.Level + 1} {r.Name}: " + string.Join(", ", line);
+        string which = PuzzleLevels.IsPuzzle(r.Level) ? $"my puzzle {r.Level - PuzzleLevels.FirstKey + 1}" : $"level {r.Level + 1}";
+        return $"{which} {r.Name}: " + string.Join(", ", line);
     }
 
     /// <summary>"won W of N levels", with the time per level, the memory and the errors logged.</summary>

@@ -4,6 +4,7 @@ using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
 using Pieceful.Panels;
+using Pieceful.Puzzles;
 using Pieceful.Screens.Level;
 using Pieceful.Screens.LevelList;
 using Pieceful.Services;
@@ -114,14 +115,15 @@ internal sealed class Autoplayer
                 yield return f;
             if (played == levels - 1) yield break;
             foreach (var f in Click(ShownNamed(AutoplayNames.NextLevelButton)!)) yield return f;
-            level = (level + 1) % count;
+            // the player's puzzles come after the shipped levels
+            level = PuzzleLevels.After(level, count) ?? 0;
             // After the last level the button leads to the level list, where the next round starts.
             if (level != 0)
                 foreach (var f in WaitFor(() => IsLoaded(level), ScreenLimitSeconds, $"level {level + 1}")) yield return f;
         }
     }
 
-    private static string LevelName(int level) => Manager.CheckpoinDictionary.TryGetValue(level, out var record) ? record.cnName : "";
+    private static string LevelName(int level) => Manager.LevelRecord(level)?.cnName ?? "";
 
     /// <summary>
     /// The level is on the level screen and the win panel has left: its board is there, or its clock has run
@@ -217,7 +219,7 @@ internal sealed class Autoplayer
     {
         int level = result.Level;
         bool free = level is 1 or 2 or 12 or 13;
-        bool timed = (level + 1) % 4 == 0 && (level + 1) % 3 != 0;
+        bool timed = (level + 1) % 4 == 0 && (level + 1) % 3 != 0 && !PuzzleLevels.IsPuzzle(level);
         if (!free && !(timed && Manager.mGameUi?.TipCount > 0)) yield break;
         if (Screen is not { } screen || ShownNamed(screen.GameObject, AutoplayNames.HintButton) is not { } hint) yield break;
         foreach (var f in Click(hint)) yield return f;

@@ -81,9 +81,6 @@ public sealed class Animator : Component
     /// <summary>Seconds into the current state (for a looping state, since it started).</summary>
     public float StateTime => time;
 
-    /// <summary>Progress through the current clip: 1 a full pass (a looping clip goes on past 1).</summary>
-    public float NormalizedTime => clip == null ? 0 : clip.EffectiveLength <= 0 ? 1 : time / clip.EffectiveLength;
-
     /// <summary>A state is playing and has not reached the end of a non-looping clip.</summary>
     public bool IsPlaying => clip != null && (clip.Loop || time < clip.EffectiveLength);
 

@@ -8,7 +8,6 @@ namespace Pieceful.Engine;
 public sealed class AudioSource : Component
 {
     private float volume = 1f;
-    private bool mute;
     private object? voice;
     private AudioClip? playing;
     private float playingScale = 1f;
@@ -24,17 +23,6 @@ public sealed class AudioSource : Component
         set
         {
             volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
-            ApplyVolume();
-        }
-    }
-
-    /// <summary>A muted source goes on playing silently.</summary>
-    public bool Mute
-    {
-        get => mute;
-        set
-        {
-            mute = value;
             ApplyVolume();
         }
     }
@@ -99,7 +87,7 @@ public sealed class AudioSource : Component
         voice = Output.Play(clip.Handle, EffectiveVolume, loop);
     }
 
-    private float EffectiveVolume => mute ? 0f : volume * playingScale;
+    private float EffectiveVolume => volume * playingScale;
 
     private void ApplyVolume()
     {

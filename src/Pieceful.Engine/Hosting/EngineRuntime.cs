@@ -61,11 +61,6 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The frame just drawn, for hosts that save screenshots and tests that look at it.</summary>
     public DrawList LastFrame { get; } = new();
 
-    /// <summary>Raised when a component is destroyed, for systems that keep references to components.</summary>
-    public event Action<Component>? ComponentDestroyed;
-
-    internal void NotifyDestroyed(Component c) => ComponentDestroyed?.Invoke(c);
-
     /// <summary>Runs one frame: input, updates, delayed calls, tweens, coroutines, destroys, drawing.</summary>
     public bool RunFrame()
     {

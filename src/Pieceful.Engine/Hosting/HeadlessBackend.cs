@@ -50,7 +50,6 @@ public sealed class HeadlessBackend : IBackend
     public int TargetFrameRate { get; private set; } = 60;
     public bool QuitRequested => quit;
     public IReadOnlySet<int> Glyphs => glyphs;
-    public int FramesPresented { get; private set; }
 
     private readonly BackendFrame frame = new();
 
@@ -72,7 +71,7 @@ public sealed class HeadlessBackend : IBackend
         return frame;
     }
 
-    public void Present(DrawList drawList) => FramesPresented++;
+    public void Present(DrawList drawList) { }
 
     /// <summary>
     /// Text measured roughly as the game's font sets it, a little wide: a wide East Asian character (Chinese,

@@ -22,8 +22,6 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
-    public int PointCount => points.Length;
-
     internal override int LocalCornerCount => points.Length < 3 ? 0 : points.Length;
 
     internal override void GetLocalCorners(Span<Vector2> corners)

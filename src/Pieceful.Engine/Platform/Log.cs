@@ -79,7 +79,6 @@ public static class Debug
     public static void Log(string message) => Current?.Write(LogType.Log, message);
     public static void LogWarning(string message) => Current?.Write(LogType.Warning, message);
     public static void LogError(string message) => Current?.Write(LogType.Error, message);
-    public static void LogAssertion(string message) => Current?.Write(LogType.Assert, message);
 
     public static void LogException(Exception e) =>
         Current?.Write(LogType.Exception, $"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "");

@@ -71,10 +71,7 @@ public abstract class Component
 
     // Delayed calls by method name, on scaled time.
     public void Invoke(string methodName, float seconds) =>
-        EngineRuntime.Current.DelayedCalls.Schedule(this, methodName, seconds, 0f);
-
-    public void InvokeRepeating(string methodName, float seconds, float repeatSeconds) =>
-        EngineRuntime.Current.DelayedCalls.Schedule(this, methodName, seconds, repeatSeconds);
+        EngineRuntime.Current.DelayedCalls.Schedule(this, methodName, seconds);
 
     public void CancelInvoke() => EngineRuntime.Current.DelayedCalls.Cancel(this, null);
     public void CancelInvoke(string methodName) => EngineRuntime.Current.DelayedCalls.Cancel(this, methodName);
@@ -83,8 +80,6 @@ public abstract class Component
 
     // Coroutines stop when their object is hidden or destroyed.
     public Coroutine StartCoroutine(IEnumerator routine) => EngineRuntime.Current.Coroutines.Start(this, routine);
-    public void StopCoroutine(Coroutine coroutine) => EngineRuntime.Current.Coroutines.Stop(coroutine);
-    public void StopAllCoroutines() => EngineRuntime.Current.Coroutines.StopAll(this);
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 

@@ -58,8 +58,6 @@ public sealed class GameObject
         RefreshActivation();
     }
 
-    public bool CompareTag(string tag) => Tag == tag;
-
     internal bool ComputeActiveInHierarchy() =>
         IsLive && !IsDestroyed && activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.CachedActiveInHierarchy);
 

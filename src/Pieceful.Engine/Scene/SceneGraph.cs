@@ -169,7 +169,6 @@ public sealed class SceneGraph
         if (runtime == null) return;
         runtime.DelayedCalls.Cancel(c, null);
         runtime.Coroutines.StopAll(c);
-        runtime.NotifyDestroyed(c);
     }
 
     /// <summary>Destroys every object at once, when a runtime shuts down.</summary>

@@ -144,8 +144,6 @@ public class Transform : Component
         }
     }
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? EngineRuntime.Current.Scene.RootIndex(GameObject);
-
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
@@ -153,7 +151,6 @@ public class Transform : Component
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by name or by a path of names separated by "/".</summary>

@@ -53,8 +53,6 @@ public sealed class CoroutineRunner
 
     internal CoroutineRunner(FrameClock clock) => this.clock = clock;
 
-    public int RunningCount => running.Count;
-
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
         var coroutine = new Coroutine(owner, routine);
@@ -68,12 +66,6 @@ public sealed class CoroutineRunner
         // The first step runs at once, as a caller expects.
         Step(coroutine);
         return coroutine;
-    }
-
-    internal void Stop(Coroutine coroutine)
-    {
-        coroutine.IsDone = true;
-        running.Remove(coroutine);
     }
 
     internal void StopAll(Component owner)

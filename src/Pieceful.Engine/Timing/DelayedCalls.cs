@@ -8,7 +8,6 @@ public sealed class DelayedCalls
         public required Component Target;
         public required string Name;
         public double Due;
-        public float Repeat;
         public long Order;
     }
 
@@ -18,9 +17,7 @@ public sealed class DelayedCalls
 
     internal DelayedCalls(FrameClock clock) => this.clock = clock;
 
-    public int PendingCount => pending.Count;
-
-    internal void Schedule(Component target, string name, float seconds, float repeat)
+    internal void Schedule(Component target, string name, float seconds)
     {
         if (MethodCache.Find(target.GetType(), name) == null)
         {
@@ -29,8 +26,7 @@ public sealed class DelayedCalls
         }
         Insert(new Entry
         {
-            Target = target, Name = name, Due = clock.Time + Math.Max(0, seconds),
-            Repeat = repeat, Order = nextOrder++,
+            Target = target, Name = name, Due = clock.Time + Math.Max(0, seconds), Order = nextOrder++,
         });
     }
 
@@ -60,12 +56,6 @@ public sealed class DelayedCalls
             var entry = pending[0];
             pending.RemoveAt(0);
             if (entry.Target.GameObject.IsDestroyed) continue;
-            if (entry.Repeat > 0)
-            {
-                entry.Due += entry.Repeat;
-                entry.Order = nextOrder++;
-                Insert(entry);
-            }
             MethodCache.TryCall(entry.Target, entry.Name, null);
         }
     }

@@ -61,15 +61,12 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence AppendCallback(Action callback) => InsertCallback((float)length, callback);
-
-    public Sequence InsertCallback(float atSeconds, Action callback)
+    /// <summary>Calls back where the sequence now ends.</summary>
+    public Sequence AppendCallback(Action callback)
     {
         if (!CanChange()) return this;
-        double at = Math.Max(0, atSeconds);
-        items.Add(new Item { Start = at, Callback = callback });
-        lastStart = at;
-        length = Math.Max(length, at);
+        items.Add(new Item { Start = length, Callback = callback });
+        lastStart = length;
         return this;
     }
 

@@ -8,12 +8,6 @@ public static class TweenExtensions
     public static Tween Move(this Transform t, Vector3 to, float duration) =>
         new TransformTween(t, TransformProperty.Position, to, duration);
 
-    public static Tween MoveX(this Transform t, float to, float duration) =>
-        new TransformTween(t, TransformProperty.Position, new Vector3(to, 0, 0), duration, y: false, z: false);
-
-    public static Tween MoveY(this Transform t, float to, float duration) =>
-        new TransformTween(t, TransformProperty.Position, new Vector3(0, to, 0), duration, x: false, z: false);
-
     public static Tween LocalMove(this Transform t, Vector3 to, float duration) =>
         new TransformTween(t, TransformProperty.LocalPosition, to, duration);
 
@@ -23,14 +17,8 @@ public static class TweenExtensions
     public static Tween LocalMoveY(this Transform t, float to, float duration) =>
         new TransformTween(t, TransformProperty.LocalPosition, new Vector3(0, to, 0), duration, x: false, z: false);
 
-    public static Tween AnchoredMove(this RectTransform t, Vector2 to, float duration) =>
-        new TransformTween(t, TransformProperty.AnchoredPosition, new Vector3(to, 0), duration, z: false);
-
     public static Tween AnchoredMoveX(this RectTransform t, float to, float duration) =>
         new TransformTween(t, TransformProperty.AnchoredPosition, new Vector3(to, 0, 0), duration, y: false, z: false);
-
-    public static Tween AnchoredMoveY(this RectTransform t, float to, float duration) =>
-        new TransformTween(t, TransformProperty.AnchoredPosition, new Vector3(0, to, 0), duration, x: false, z: false);
 
     /// <summary>Scales the local scale.</summary>
     public static Tween ScaleTo(this Transform t, Vector3 to, float duration) =>

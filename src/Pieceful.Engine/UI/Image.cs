@@ -55,13 +55,6 @@ public sealed class Image : Graphic, IFillTarget
     /// <summary>Keeps the sprite's shape, centred in the rectangle, instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Sizes the rectangle to the sprite's pixel size.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite == null || RectTransform is not { } rt) return;
-        rt.SetSize(new Vector2(Sprite.Rect.Width, Sprite.Rect.Height));
-    }
-
     internal override void Draw(DrawList list, in ViewProjection projection, in Matrix4x4 world, float groupAlpha)
     {
         if (RectTransform is not { } rt) return;

@@ -6,9 +6,9 @@ namespace Pieceful.Engine;
 /// A recycling scroll list: a row (or column) of <see cref="CellCount"/> cells made from one template,
 /// of which only the cells in view exist. A cell that scrolls out of view is reused for the one coming
 /// in, and each time a cell is given an index its components' <c>ScrollCellIndex(int)</c> methods are
-/// called (and <see cref="CellIndexChanged"/> raised). Dragging or the mouse wheel scrolls it; with
-/// paging, a drag ends on a whole cell (a page). Cells fill the list across the scroll direction; their
-/// length along it is their layout element's preferred size, else their template size.
+/// called. Dragging or the mouse wheel scrolls it; with paging, a drag ends on a whole cell (a page). Cells
+/// fill the list across the scroll direction; their length along it is their layout element's preferred size,
+/// else their template size.
 /// </summary>
 public sealed class ScrollList : Component
 {
@@ -48,9 +48,6 @@ public sealed class ScrollList : Component
 
     /// <summary>How many cells the list holds; takes effect at the next refill.</summary>
     public int CellCount { get => cellCount; set => cellCount = Math.Max(0, value); }
-
-    /// <summary>Raised when a cell object is given a cell index.</summary>
-    public event Action<GameObject, int>? CellIndexChanged;
 
     /// <summary>How far the list has scrolled, in its own units, from the first cell's start.</summary>
     public float ScrollPosition
@@ -112,9 +109,6 @@ public sealed class ScrollList : Component
         position = Math.Clamp(Math.Clamp(firstIndex, 0, Math.Max(0, cellCount - 1)) * Stride, 0f, MaxPosition);
         UpdateCells(true);
     }
-
-    /// <summary>Gives every cell in view its index again, without moving.</summary>
-    public void RefreshCells() => UpdateCells(true);
 
     /// <summary>Scrolls so that a cell is at the start of the view.</summary>
     public void ScrollToCell(int index, bool animate = true)
@@ -328,11 +322,10 @@ public sealed class ScrollList : Component
         }
     }
 
-    private void Announce(GameObject cell, int index)
+    private static void Announce(GameObject cell, int index)
     {
         var components = cell.Components;
         for (int i = 0; i < components.Count; i++)
             if (!components[i].Removed) MethodCache.TryCall(components[i], CellIndexMethod, index);
-        CellIndexChanged?.Invoke(cell, index);
     }
 }

@@ -11,7 +11,6 @@ public sealed class UiEvent : ICopiedWithClone
     public int ListenerCount => listeners.Count;
 
     public void AddListener(Action listener) => listeners.Add(listener);
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every listener in the order added; one that throws is logged and the rest still run.</summary>
@@ -46,7 +45,6 @@ public sealed class UiEvent<T> : ICopiedWithClone
     public int ListenerCount => listeners.Count;
 
     public void AddListener(Action<T> listener) => listeners.Add(listener);
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
     public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(T value)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pieceful.Engine;
 
 namespace Pieceful.Board;
@@ -30,7 +31,7 @@ internal static class LevelRules
             if (!piece.Tag.Contains("Moveable")) return $"the piece \"{piece.Name}\" is not tagged \"Moveable\"";
             if (piece.GetComponent<SpriteRenderer>() == null) return $"the piece \"{piece.Name}\" has no SpriteRenderer";
             int colliders = piece.GetComponents<PolygonCollider2D>().Count;
-            if (colliders != 1) return $"the piece \"{piece.Name}\" has {(colliders == 0 ? "no" : colliders.ToString())} PolygonCollider2D, not one";
+            if (colliders != 1) return $"the piece \"{piece.Name}\" has {(colliders == 0 ? "no" : colliders.ToString(CultureInfo.InvariantCulture))} PolygonCollider2D, not one";
         }
         return null;
     }

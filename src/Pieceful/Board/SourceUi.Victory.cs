@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
 using Pieceful.Sound;
 
 namespace Pieceful.Board;
@@ -102,7 +103,8 @@ public sealed partial class SourceUi
         LevelScreen?._ChongzhiObject?.SetActive(false);
         if (targetObj != null) SetMaterial(targetObj, _defaultMaterial);
         PlayedOn?.Solved();
-        PlayManger.Instance.NextPass();
+        if (PuzzleLevels.IsPuzzle(Level)) PuzzleLevels.MarkWon(Level);
+        else PlayManger.Instance.NextPass();
         AudioManger.Instance.PlayerAudio(Audio.Victory, "victory_4");
     }
 }

@@ -1,5 +1,6 @@
 using Pieceful.Engine;
 using Pieceful.Panels;
+using Pieceful.Puzzles;
 using Pieceful.Screens.Home;
 using Pieceful.Services;
 using Pieceful.Sound;
@@ -134,6 +135,10 @@ public sealed class PlayManger
         if (m_CurrentCheckpoint != m_enteredCheckpoint) return;
         m_CurrentCheckpoint = Prefs.RaiseInt(szCurrentCheckpoint, m_CurrentCheckpoint + 1);
     }
+
+    /// <summary>The record of a level key: a shipped level's, or one of the player's puzzles'.</summary>
+    public Checkpoint? LevelRecord(int key) =>
+        CheckpoinDictionary.TryGetValue(key, out var record) ? record : PuzzleLevels.Record(key);
 
     /// <summary>True when pieces may be turned in the entered level.</summary>
     public bool IsCheckpointRot() => m_enteredCheckpoint >= isRotCheckpointId;

@@ -37,9 +37,9 @@ public class GamePause : Component
         Follow();
     }
 
-    protected override void OnApplicationPause(bool pauseStatus)
+    protected override void OnApplicationPause(bool paused)
     {
-        inBackground = pauseStatus;
+        inBackground = paused;
         Follow();
     }
 

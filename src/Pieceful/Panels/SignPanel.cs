@@ -1,5 +1,6 @@
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
 using Pieceful.Screens.Level;
 using Pieceful.Services;
 using Pieceful.Tables;
@@ -56,7 +57,8 @@ public class SignPanel : Component, IBackClosable
         var manager = PlayManger.Instance;
         manager.mGameUi?.Screens?.Closed(this);
         if (manager.mLandUi is { GameObject.ActiveInHierarchy: true }) KestroManager.instance?.OnShowVx();
-        if (manager.mGameUi?.MainUi is { ActiveInHierarchy: true } level && (manager.m_enteredCheckpoint + 1) % 4 == 0)
+        if (manager.mGameUi?.MainUi is { ActiveInHierarchy: true } level && (manager.m_enteredCheckpoint + 1) % 4 == 0 &&
+            !PuzzleLevels.IsPuzzle(manager.m_enteredCheckpoint))
             level.GetComponent<MainUi>()?.StartLimitTimeLevel();
     }
 

@@ -9,7 +9,7 @@ namespace Pieceful.Sound;
 /// </summary>
 public sealed class AudioManger
 {
-    private const string ClipPath = "audio/{0}";
+    private const string ClipFolder = "audio/";
 
     private static readonly PerRun<AudioManger> instance = new(() => new AudioManger());
 
@@ -69,7 +69,7 @@ public sealed class AudioManger
     private static AudioClip? ClipOf(MyAudioSource channel, string name)
     {
         if (channel.AudioSourceList.TryGetValue(name, out var clip)) return clip;
-        clip = Resources.LoadIfPresent<AudioClip>(string.Format(ClipPath, name));
+        clip = Resources.LoadIfPresent<AudioClip>(ClipFolder + name);
         if (clip != null) channel.AudioSourceList[name] = clip;
         return clip;
     }

@@ -20,6 +20,12 @@ public static class InterfaceTexts
     /// <summary>The first chapter's title; page p of the level list is chapter p, titled by the next ids in turn.</summary>
     public const int FirstChapterTitle = 5300;
 
+    /// <summary>The title of the level list's page of the player's own puzzles.</summary>
+    public const int MyPuzzles = 5400;
+
+    /// <summary>"{0}": a player's puzzle is named by the player's file, in no language of the table.</summary>
+    public const int PuzzleName = 5401;
+
     public const int GiftTitle = 5008;
     public const int GiftOffer = 5009;
     public const int GiftWatch = 5010;

@@ -61,8 +61,14 @@ internal sealed class BoardScene : IDisposable
             DistanceError = distanceError,
             DistanceErrorVX = offsetError,
         };
+        return Enter(level);
+    }
+
+    /// <summary>Enters a level by its key, as the level list does; the board has started when it returns.</summary>
+    public SourceUi Enter(int level)
+    {
         Session.Enter(level);
-        Pieces = Screen._bottomObject ?? throw new InvalidOperationException($"Level {folder} made no piece object.");
+        Pieces = Screen._bottomObject ?? throw new InvalidOperationException($"Level {level} made no piece object.");
         Answer = Screen._topObject!;
         Board = Pieces.GetComponent<SourceUi>() ?? throw new InvalidOperationException("The piece object has no board.");
         return Board;

@@ -33,14 +33,8 @@ public class ShippedLevelTests
     {
         using var scene = Load(index, out var board);
         bool turns = index >= PlayManger.Instance.isRotCheckpointId;
-        // the tutorial's last piece is the one let go
-        var released = index switch
-        {
-            0 => "ng2",
-            12 => "mf2",
-            13 => "fq2",
-            _ => null,
-        };
+        // the lesson's last piece, the one its table judges the picture at, is the one let go
+        var released = TutorialSteps.Steps.FirstOrDefault(step => step.Level == index && step.ChecksWin)?.Selected;
         LevelProof.SolvedByItsAnswer(scene, board, turns ? 30f : 0f, released);
     }
 
@@ -77,6 +71,22 @@ public class ShippedLevelTests
             Assert.True(opaqueInside >= 0.95f * opaque, $"{piece.Name}: the collider misses {opaque - opaqueInside} of {opaque} opaque samples");
             // Outlines run a pixel outside the visible edge, so thin pieces (half a ring) spill the most.
             Assert.True(spill <= 0.12f * opaque, $"{piece.Name}: the collider covers {spill} clear samples outside the piece ({opaque} opaque)");
+        }
+    }
+
+    public static TheoryData<int> GuidedLevels => new(TutorialSteps.Steps.Select(step => step.Level).Distinct());
+
+    [Theory]
+    [MemberData(nameof(GuidedLevels))]
+    public void Each_lesson_names_pieces_of_its_level_and_gestures_the_hand_knows(int index)
+    {
+        using var scene = Load(index, out _);
+        var gestures = TutorialGestures.States(TutorialTemplates.RingName);
+        foreach (var step in TutorialSteps.Steps.Where(step => step.Level == index))
+        {
+            foreach (var piece in new[] { step.Selected, step.Pickable }.Where(name => name is not null and not TutorialSteps.AllPieces))
+                Assert.True(scene.Pieces.Transform.Find(piece!) != null, $"level {index} has no piece {piece}");
+            if (step.Gesture != null) Assert.True(gestures.ContainsKey(step.Gesture), $"the hand has no gesture {step.Gesture}");
         }
     }
 

@@ -6,8 +6,6 @@ namespace Pieceful.Tests.Board;
 /// <summary>The levels the game ships, as its level table lists them.</summary>
 internal static class ShippedLevels
 {
-    public static readonly int[] TutorialLevels = [0, 1, 2, 12, 13];
-
     public static IReadOnlyList<checkpointdata> All { get; } = Read();
 
     public static TheoryData<int> Indices()

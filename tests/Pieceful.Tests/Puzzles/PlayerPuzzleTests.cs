@@ -1,4 +1,5 @@
 using Pieceful.Board;
+using Pieceful.Core;
 using Pieceful.Cutting;
 using Pieceful.Engine;
 using Pieceful.Puzzles;
@@ -45,6 +46,28 @@ public sealed class PlayerPuzzleTests : IDisposable
         }
         using (var scene = Enter(puzzle, out var board))
             LevelProof.SolvedByItsAnswer(scene, board, turned ? 30f : 0f);
+    }
+
+    [Fact]
+    public void A_won_puzzle_keeps_its_win_apart_from_the_shipped_progress_and_deleting_it_removes_both()
+    {
+        var puzzle = Make("png", 3, false);
+        var folder = Path.Combine(data, PlayerPuzzles.FolderName, puzzle.Id);
+        using var scene = new BoardScene(AssetRoot.Find(), dataDirectory: data);
+        int progress = PlayManger.Instance.m_CurrentCheckpoint;
+
+        var board = scene.Enter(PuzzleLevels.FirstKey);
+        LevelProof.SolvedByItsAnswer(scene, board, 0f);
+
+        Assert.True(PuzzleLevels.IsWon(puzzle));
+        Assert.Equal(progress, PlayManger.Instance.m_CurrentCheckpoint);
+        Assert.Equal(progress, Prefs.GetInt(PersistedKeys.CurrentCheckpoint, PersistedKeys.CurrentCheckpointDefault));
+
+        PuzzleLevels.Delete(puzzle);
+
+        Assert.False(Directory.Exists(folder));
+        Assert.False(PuzzleLevels.IsWon(puzzle));
+        Assert.Empty(PuzzleLevels.All);
     }
 
     BoardScene Enter(PlayerPuzzle puzzle, out SourceUi board)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pieceful.Core;
 using Pieceful.Engine;
@@ -73,7 +74,7 @@ public class LandUi : Component
 
     public void UpdateCount()
     {
-        if (count != null) count.Value = string.Format("x{0}", Prefs.GetInt(PersistedKeys.Tip, PersistedKeys.TipDefault));
+        if (count != null) count.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", Prefs.GetInt(PersistedKeys.Tip, PersistedKeys.TipDefault));
     }
 
     /// <summary>One hint for a watched advert.</summary>

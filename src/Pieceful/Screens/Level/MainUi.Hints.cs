@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pieceful.Board;
 using Pieceful.Engine;
 using Pieceful.Services;
@@ -50,7 +51,7 @@ public partial class MainUi
         {
             SetHintIcon(tipNoAd);
             tipNum?.GameObject.SetActive(true);
-            if (tipNum != null) tipNum.Value = string.Format("x{0}", StoredTips);
+            if (tipNum != null) tipNum.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", StoredTips);
             button?.SetActive(true);
         }
     }

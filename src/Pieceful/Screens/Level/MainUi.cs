@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
 using Pieceful.Panels;
+using Pieceful.Puzzles;
 using Pieceful.Services;
 using Pieceful.Tables;
 
@@ -124,10 +126,12 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         DoAnimationText();
 
         m_level = e;
-        if (!PlayManger.Instance.CheckpoinDictionary.TryGetValue(e, out var record)) return;
+        if (PlayManger.Instance.LevelRecord(e) is not { } record) return;
         tishi_time = record.time;
-        TextCaption.Show(_levelId, InterfaceTexts.LevelNumber, e + 1);
-        TextCaption.Show(_levelName, e);
+        bool puzzle = PuzzleLevels.IsPuzzle(e);
+        TextCaption.Show(_levelId, InterfaceTexts.LevelNumber, puzzle ? e - PuzzleLevels.FirstKey + 1 : e + 1);
+        if (puzzle) TextCaption.Show(_levelName, InterfaceTexts.PuzzleName, record.cnName);
+        else TextCaption.Show(_levelName, e);
 
         string folder = LevelFolder.Of(record.name);
         // One level's templates and pictures stay cached, the one entered, so playing it again loads at once.
@@ -153,13 +157,14 @@ public partial class MainUi : Component, IScreen, ILevelScreen
 
         CancelInvoke(nameof(DoTishiAnimation));
         Invoke(nameof(DoTishiAnimation), tishi_time);
-        if (_SuipianText != null) _SuipianText.Value = string.Format("x{0}", FragmentCount());
+        if (_SuipianText != null) _SuipianText.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", FragmentCount());
         PrepareHintButton(e);
 
         if (m_level > 0 && m_level % 24 == 0) Resources.UnloadUnusedAssets();
         OT?.SetActive(false);
         startCountTime = false;
-        ApplyRhythm(e + 1);
+        // the clock and the gift belong to the shipped levels' rhythm
+        if (!puzzle) ApplyRhythm(e + 1);
     }
 
     /// <summary>Answer pieces: the answer object's direct children, the special-answer group aside.</summary>
@@ -183,7 +188,7 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         {
             SetHintIcon(tipNoAd);
             tipNum?.GameObject.SetActive(false);
-            if (tipNum != null) tipNum.Value = string.Format("x{0}", StoredTips);
+            if (tipNum != null) tipNum.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", StoredTips);
             _TishiTransform?.GameObject.SetActive(true);
         }
         else

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
 using Pieceful.Services;
 using Pieceful.Sound;
 using Pieceful.Tables;
@@ -62,9 +63,10 @@ public class Panel_GameEnd : Component
     private void LoadSprite()
     {
         if (_Image == null) return;
-        _Image.Sprite = PlayManger.Instance.CheckpoinDictionary.TryGetValue(Entered, out var record)
-            ? Resources.Load<Sprite>(PlayManger.szLevelIcon + "/" + LevelFolder.Of(record.name))
-            : null;
+        _Image.Sprite = PuzzleLevels.At(Entered) is { } puzzle ? Resources.Load<Sprite>(PuzzleLevels.IconPath(puzzle))
+            : PlayManger.Instance.CheckpoinDictionary.TryGetValue(Entered, out var record)
+                ? Resources.Load<Sprite>(PlayManger.szLevelIcon + "/" + LevelFolder.Of(record.name))
+                : null;
     }
 
     private static void ClearUIatMain() => PlayManger.Instance.mGameUi?.MainUi?.GetComponent<MainUi>()?.ClearLevel();
@@ -115,12 +117,13 @@ public class Panel_GameEnd : Component
         SlideAway();
 
         var manager = PlayManger.Instance;
-        if (e == manager.CheckpoinDictionary.Count - 1)
+        // after the last shipped level come the player's puzzles, after the last of them the list
+        if (PuzzleLevels.After(e, manager.CheckpoinDictionary.Count) is not { } next)
         {
             Btn_ReturnListUI();
             return;
         }
-        manager.m_enteredCheckpoint = e + 1;
+        manager.m_enteredCheckpoint = next;
         manager._SceneTransform?.GameObject.SetActive(true);
         manager.mGameUi?.MainUi?.GetComponent<MainUi>()?.ReLoadLevel();
     }

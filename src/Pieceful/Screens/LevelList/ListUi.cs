@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pieceful.Core;
 using Pieceful.Engine;
 using Pieceful.Services;
@@ -54,7 +55,7 @@ public class ListUi : Component
         int n = manager.CheckpoinDictionary.Count;
         int c = manager.m_CurrentCheckpoint;
         ShowCount();
-        if (_allCrownCount != null) _allCrownCount.Value = c.ToString();
+        if (_allCrownCount != null) _allCrownCount.Value = c.ToString(CultureInfo.InvariantCulture);
         if (_ItemControl != null)
         {
             _ItemControl.CellCount = (int)MathF.Ceiling(n / m_perLevelNum);
@@ -74,7 +75,7 @@ public class ListUi : Component
 
     private void ShowCount()
     {
-        if (count != null) count.Value = string.Format("x{0}", Prefs.GetInt(PersistedKeys.Tip, PersistedKeys.TipDefault));
+        if (count != null) count.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", Prefs.GetInt(PersistedKeys.Tip, PersistedKeys.TipDefault));
     }
 
     public void OnMoreGame() => KestroManager.instance?.OnMoreGame();
