@@ -11,51 +11,63 @@ namespace Pieceful.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
-    private sealed class Clip(Sound sound, string path)
+    private sealed class Clip(RaylibAudio audio, Sound sound, string path) : IClipHandle
     {
         public readonly Sound Sound = sound;
         public readonly string Path = path;
         public readonly List<Voice> Voices = new();
+
+        public IVoiceHandle Play(float volume, bool loop) => audio.Play(this, volume, loop);
+
+        public void Unload()
+        {
+            // Aliases share the clip's samples, so they go first.
+            foreach (var voice in Voices.ToArray()) audio.Release(voice);
+            RL.UnloadSound(Sound);
+        }
     }
 
     /// <summary>A playing clip: a stream when it loops, else an alias (which restarts when it loops).</summary>
-    private sealed class Voice(Clip clip, Sound? alias, Music? stream, bool loop)
+    private sealed class Voice(RaylibAudio audio, Clip clip, Sound? alias, Music? stream, bool loop) : IVoiceHandle
     {
         public readonly Clip Clip = clip;
         public readonly Sound? Alias = alias;
         public readonly Music? Stream = stream;
         public readonly bool Loop = loop;
         public bool Live = true;
+
+        public bool IsPlaying => Live && (Loop || RL.IsSoundPlaying(Alias!.Value));
+
+        public void SetVolume(float volume)
+        {
+            if (!Live) return;
+            volume = Math.Clamp(volume, 0f, 1f);
+            if (Stream is { } music) RL.SetMusicVolume(music, volume);
+            else RL.SetSoundVolume(Alias!.Value, volume);
+        }
+
+        public void Stop() => audio.Release(this);
     }
 
     private readonly List<Voice> live = new();
 
-    public object? LoadClip(string path, out float lengthSeconds)
+    public IClipHandle? LoadClip(string path, out float lengthSeconds)
     {
         lengthSeconds = 0;
         if (!File.Exists(path)) return null;
         var sound = RL.LoadSound(path);
         if (!RL.IsSoundValid(sound)) return null;
         lengthSeconds = sound.Stream.SampleRate == 0 ? 0 : sound.FrameCount / (float)sound.Stream.SampleRate;
-        return new Clip(sound, path);
+        return new Clip(this, sound, path);
     }
 
-    public void UnloadClip(object clip)
+    private Voice Play(Clip c, float volume, bool loop)
     {
-        var c = (Clip)clip;
-        // Aliases share the clip's samples, so they go first.
-        foreach (var voice in c.Voices.ToArray()) Release(voice);
-        RL.UnloadSound(c.Sound);
-    }
-
-    public object Play(object clip, float volume, bool loop)
-    {
-        var c = (Clip)clip;
         volume = Math.Clamp(volume, 0f, 1f);
         Voice voice;
         if (loop && OpenStream(c.Path) is { } stream)
         {
-            voice = new Voice(c, null, stream, loop);
+            voice = new Voice(this, c, null, stream, loop);
             RL.SetMusicVolume(stream, volume);
             RL.PlayMusicStream(stream);
             // Fill the stream's buffers now rather than a frame late.
@@ -64,7 +76,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         else
         {
             var alias = RL.LoadSoundAlias(c.Sound);
-            voice = new Voice(c, alias, null, loop);
+            voice = new Voice(this, c, alias, null, loop);
             RL.SetSoundVolume(alias, volume);
             RL.PlaySound(alias);
         }
@@ -79,23 +91,6 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         if (!RL.IsMusicValid(stream)) return null;
         stream.Looping = true;
         return stream;
-    }
-
-    public void Stop(object voice) => Release((Voice)voice);
-
-    public void SetVolume(object voice, float volume)
-    {
-        var v = (Voice)voice;
-        if (!v.Live) return;
-        volume = Math.Clamp(volume, 0f, 1f);
-        if (v.Stream is { } stream) RL.SetMusicVolume(stream, volume);
-        else RL.SetSoundVolume(v.Alias!.Value, volume);
-    }
-
-    public bool IsPlaying(object voice)
-    {
-        var v = (Voice)voice;
-        return v.Live && (v.Loop || RL.IsSoundPlaying(v.Alias!.Value));
     }
 
     /// <summary>Tops up the looping streams, restarts looping aliases that ran out and lets finished ones go.</summary>

@@ -17,10 +17,10 @@ public sealed class SilentAudioTests : IDisposable
         Assert.NotNull(clip);
         Assert.Equal(0.5f, length, 3);
 
-        var voice = audio.Play(clip, 0.8f, loop: true);
-        Assert.True(audio.IsPlaying(voice));
-        audio.Stop(voice);
-        Assert.False(audio.IsPlaying(voice));
+        var voice = clip.Play(0.8f, loop: true);
+        Assert.True(voice.IsPlaying);
+        voice.Stop();
+        Assert.False(voice.IsPlaying);
     }
 
     [Theory]

@@ -46,19 +46,19 @@ public class SoundDeviceTests
         var clip = audio.LoadClip(path, out float length);
         Assert.NotNull(clip);
         Assert.Equal(0.06f, length, 3);
-        var loop = audio.Play(clip, 0f, loop: true);
-        var once = audio.Play(clip, 0f, loop: false);
+        var loop = clip.Play(0f, loop: true);
+        var once = clip.Play(0f, loop: false);
         for (int frame = 0; frame < 30; frame++)
         {
             Thread.Sleep(10);
             audio.Update();
         }
 
-        Assert.True(audio.IsPlaying(loop));
-        Assert.False(audio.IsPlaying(once));
-        audio.SetVolume(loop, 0.5f);
-        audio.Stop(loop);
-        Assert.False(audio.IsPlaying(loop));
-        audio.UnloadClip(clip);
+        Assert.True(loop.IsPlaying);
+        Assert.False(once.IsPlaying);
+        loop.SetVolume(0.5f);
+        loop.Stop();
+        Assert.False(loop.IsPlaying);
+        clip.Unload();
     }
 }

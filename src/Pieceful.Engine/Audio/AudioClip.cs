@@ -3,7 +3,7 @@ namespace Pieceful.Engine;
 /// <summary>A loaded sound; the backend holds the samples.</summary>
 public sealed class AudioClip
 {
-    internal AudioClip(string name, object? handle, float length)
+    internal AudioClip(string name, IClipHandle? handle, float length)
     {
         Name = name;
         Handle = handle;
@@ -14,5 +14,5 @@ public sealed class AudioClip
     public float Length { get; }
 
     /// <summary>The backend's clip, or null when the backend could not load it (the clip then plays silence).</summary>
-    internal object? Handle { get; }
+    internal IClipHandle? Handle { get; }
 }

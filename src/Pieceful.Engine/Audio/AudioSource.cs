@@ -8,7 +8,7 @@ namespace Pieceful.Engine;
 public sealed class AudioSource : Component
 {
     private float volume = 1f;
-    private object? voice;
+    private IVoiceHandle? voice;
     private AudioClip? playing;
     private float playingScale = 1f;
     private bool silentLoop;
@@ -38,7 +38,7 @@ public sealed class AudioSource : Component
         get
         {
             if (playing == null) return false;
-            if (voice != null) return Output.IsPlaying(voice);
+            if (voice != null) return voice.IsPlaying;
             return silentLoop || EngineRuntime.Current.Clock.UnscaledTime < silentUntil;
         }
     }
@@ -63,7 +63,7 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
-        if (voice != null) Output.Stop(voice);
+        voice?.Stop();
         voice = null;
         playing = null;
     }
@@ -84,17 +84,12 @@ public sealed class AudioSource : Component
             silentUntil = EngineRuntime.Current.Clock.UnscaledTime + clip.Length;
             return;
         }
-        voice = Output.Play(clip.Handle, EffectiveVolume, loop);
+        voice = clip.Handle.Play(EffectiveVolume, loop);
     }
 
     private float EffectiveVolume => volume * playingScale;
 
-    private void ApplyVolume()
-    {
-        if (voice != null) Output.SetVolume(voice, EffectiveVolume);
-    }
-
-    private static IAudioOutput Output => EngineRuntime.Current.Backend.Audio;
+    private void ApplyVolume() => voice?.SetVolume(EffectiveVolume);
 
     protected internal override void Awake()
     {

@@ -7,47 +7,36 @@ namespace Pieceful.Engine;
 /// </summary>
 public sealed class SilentAudio(Func<string, float?> clipSeconds, Func<double> now) : IAudioOutput
 {
-    // A clip is its file's path; its length is taken once, when it loads.
-    private readonly Dictionary<string, float> lengths = new();
-
-    private sealed class Voice(float seconds, bool loop, double startedAt)
+    private sealed class Clip(SilentAudio audio, string path, float seconds) : IClipHandle
     {
-        public readonly float Seconds = seconds;
-        public readonly bool Loop = loop;
-        public readonly double StartedAt = startedAt;
-        public bool Stopped;
+        public IVoiceHandle Play(float volume, bool loop) => audio.Start(path, seconds, volume, loop);
+
+        public void Unload() { }
+    }
+
+    private sealed class Voice(Func<double> now, float seconds, bool loop, double startedAt) : IVoiceHandle
+    {
+        private bool stopped;
+
+        public bool IsPlaying => !stopped && (loop || now() - startedAt < seconds);
+        public void SetVolume(float volume) { }
+        public void Stop() => stopped = true;
     }
 
     /// <summary>A clip was started: its file, volume and whether it loops.</summary>
     public event Action<string, float, bool>? Started;
 
-    /// <summary>A clip whose length cannot be told cannot be played.</summary>
-    public object? LoadClip(string path, out float lengthSeconds)
+    /// <summary>A clip whose length cannot be told cannot be played; its length is taken once, when it loads.</summary>
+    public IClipHandle? LoadClip(string path, out float lengthSeconds)
     {
         var seconds = clipSeconds(path);
         lengthSeconds = seconds ?? 0f;
-        if (seconds is not { } known) return null;
-        lengths[path] = known;
-        return path;
+        return seconds is { } known ? new Clip(this, path, known) : null;
     }
 
-    public void UnloadClip(object clip) => lengths.Remove((string)clip);
-
-    public object Play(object clip, float volume, bool loop)
+    private Voice Start(string path, float seconds, float volume, bool loop)
     {
-        var path = (string)clip;
         Started?.Invoke(path, volume, loop);
-        float seconds = lengths.TryGetValue(path, out var known) ? known : clipSeconds(path) ?? 0f;
-        return new Voice(seconds, loop, now());
-    }
-
-    public void Stop(object voice) => ((Voice)voice).Stopped = true;
-
-    public void SetVolume(object voice, float volume) { }
-
-    public bool IsPlaying(object voice)
-    {
-        var v = (Voice)voice;
-        return !v.Stopped && (v.Loop || now() - v.StartedAt < v.Seconds);
+        return new Voice(now, seconds, loop, now());
     }
 }

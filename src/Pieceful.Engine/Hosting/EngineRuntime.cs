@@ -15,7 +15,8 @@ public sealed class EngineRuntime : IDisposable
 
     public static EngineRuntime? CurrentOrNull => current;
 
-    public EngineRuntime(IBackend backend, ApplicationFacts? app = null, PersistentStore? store = null, Log? log = null)
+    public EngineRuntime(IBackend backend, ApplicationFacts? app = null, PersistentStore? store = null, Log? log = null,
+        IFileServer? files = null)
     {
         if (current != null) throw new InvalidOperationException("An engine runtime is already running.");
         current = this;
@@ -30,7 +31,7 @@ public sealed class EngineRuntime : IDisposable
         Input = new InputState();
         Physics = new PhysicsWorld();
         Resources = new ResourceStore(App.DataPath, Backend.Audio);
-        FileRequests = new FileRequests(App.DataPath);
+        FileRequests = new FileRequests(files ?? new AssetFileServer(App.DataPath));
         UiEvents = new UiEventSystem();
         Renderer = new SceneRenderer();
         Store = store;

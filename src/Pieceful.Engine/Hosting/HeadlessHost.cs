@@ -30,7 +30,7 @@ public sealed partial class HeadlessHost : IDisposable
         if (options.EchoLog) log.Sink = Console.Out;
         PersistentStore? store = options.WithStore ? PersistentStore.Open(app.PersistentDataPath, log) : null;
         if (options.Strict) log.MessageReceived += NoticeLogged;
-        Runtime = new EngineRuntime(Backend, app, store, log);
+        Runtime = new EngineRuntime(Backend, app, store, log, options.Files?.Invoke(new AssetFileServer(app.DataPath)));
         Pointer = new ScriptedPointer(Runtime, Backend.NextInput);
         app.LocalNow = () => start.AddSeconds(Runtime.Clock.UnscaledTime);
         Backend.Now = () => Runtime.Clock.UnscaledTime;
@@ -274,4 +274,7 @@ public sealed class HeadlessOptions
 
     /// <summary>Fails on errors nobody expected; off for a tool whose report the logged errors are.</summary>
     public bool Strict { get; init; } = true;
+
+    /// <summary>Puts a file server in place of the one reading the asset files, given that one to pass requests on to.</summary>
+    public Func<IFileServer, IFileServer>? Files { get; init; }
 }

@@ -19,20 +19,6 @@ public sealed class BackendFrame
     public readonly InputSnapshot Input = new();
 }
 
-/// <summary>Audio as a backend plays it: clips by handle, one voice per source.</summary>
-public interface IAudioOutput
-{
-    /// <summary>Loads a clip file; returns null (and the engine logs) when it cannot be played.</summary>
-    object? LoadClip(string path, out float lengthSeconds);
-    void UnloadClip(object clip);
-
-    /// <summary>Starts a clip and returns a voice handle.</summary>
-    object Play(object clip, float volume, bool loop);
-    void Stop(object voice);
-    void SetVolume(object voice, float volume);
-    bool IsPlaying(object voice);
-}
-
 /// <summary>
 /// The narrow interface between the engine and a host: the clock, input, the drawn frame, audio,
 /// text measuring and window facts. The desktop backend uses Raylib; the headless one steps a clock.

@@ -22,15 +22,13 @@ public sealed class FileRequest : IYieldInstruction
     public static FileRequest Get(string url) => EngineRuntime.Current.FileRequests.Start(url);
 }
 
+/// <summary>The requests started and not yet answered, answered by the runtime's file server once a frame.</summary>
 public sealed class FileRequests
 {
-    private readonly string assetRoot;
+    private readonly IFileServer server;
     private readonly List<FileRequest> pending = new();
 
-    internal FileRequests(string assetRoot) => this.assetRoot = assetRoot;
-
-    /// <summary>Requests that fail for a test: URL to the error they report.</summary>
-    public Dictionary<string, string> InjectedFailures { get; } = new();
+    internal FileRequests(IFileServer server) => this.server = server;
 
     internal FileRequest Start(string url)
     {
@@ -39,52 +37,31 @@ public sealed class FileRequests
         return request;
     }
 
-    /// <summary>While true, requests stay pending (a test of a read slower than the rest of start-up).</summary>
-    public bool HoldBack { get; set; }
-
-    /// <summary>Completes the requests started before this frame.</summary>
+    /// <summary>Answers the requests started before this frame; one the server is not ready with waits for the next.</summary>
     internal void Poll()
     {
-        if (pending.Count == 0 || HoldBack) return;
+        if (pending.Count == 0) return;
         var due = pending.ToArray();
         pending.Clear();
-        foreach (var request in due) Complete(request);
+        foreach (var request in due)
+            if (!TryComplete(request)) pending.Add(request);
     }
 
-    private void Complete(FileRequest request)
+    private bool TryComplete(FileRequest request)
     {
+        FileAnswer? answer;
         try
         {
-            if (InjectedFailures.TryGetValue(request.Url, out var injected))
-            {
-                request.Error = injected;
-                return;
-            }
-            if (!request.Url.StartsWith("file://", StringComparison.Ordinal))
-            {
-                request.Error = "Unsupported URL (only file:// is served)";
-                return;
-            }
-            var path = Uri.UnescapeDataString(request.Url["file://".Length..]);
-            if (!Path.IsPathRooted(path) || !ResourcePaths.IsInside(assetRoot, path))
-            {
-                request.Error = "Access denied: the file lies outside the game's assets";
-                return;
-            }
-            if (!File.Exists(path))
-            {
-                request.Error = "File not found";
-                return;
-            }
-            request.Bytes = AssetFile.ReadAllBytes(path, AssetFile.MaxStreamingAssetBytes);
+            answer = server.Answer(request.Url);
         }
         catch (Exception e)
         {
-            request.Error = e.Message;
+            answer = FileAnswer.Failed(e.Message);
         }
-        finally
-        {
-            request.IsDone = true;
-        }
+        if (answer == null) return false;
+        request.Bytes = answer.Bytes;
+        request.Error = answer.Error;
+        request.IsDone = true;
+        return true;
     }
 }

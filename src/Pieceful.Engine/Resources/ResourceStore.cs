@@ -228,7 +228,7 @@ public sealed class ResourceStore
     internal void UnloadAll()
     {
         foreach (var asset in loaded.Values)
-            if (asset is AudioClip { Handle: { } handle }) audio.UnloadClip(handle);
+            if (asset is AudioClip { Handle: { } handle }) handle.Unload();
         loaded.Clear();
         built.Clear();
     }

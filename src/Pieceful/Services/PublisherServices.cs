@@ -114,8 +114,11 @@ public sealed class PublisherServices
         Screens?.ShowPage(page);
     }
 
-    /// <summary>Whether the channel brings its own exit dialog: no channel of the desktop game does; a test may say one does.</summary>
-    public bool HasChannelExitDialog { get; set; }
+    /// <summary>The run option of a host whose channel brings its own exit dialog; the desktop host never gives it.</summary>
+    public const string ChannelExitDialogOption = "channel-exit-dialog";
+
+    /// <summary>Whether the channel brings its own exit dialog: no channel of the desktop game does.</summary>
+    public bool HasChannelExitDialog { get; } = Application.GetOption(ChannelExitDialogOption) != null;
 
     public void OpenChannelExitDialog()
     {

@@ -5,11 +5,18 @@ public sealed class AudioSourceTests : IDisposable
     private readonly HeadlessHost host = new(new HeadlessOptions { WithStore = false });
     private readonly AudioSource source;
 
-    // The recording backend counts a clip file it cannot read as one second long.
-    private readonly AudioClip music = new("bgm", "audio/bgm.wav", 1f);
-    private readonly AudioClip jump = new("jump", "audio/jump.wav", 1f);
+    private readonly AudioClip music;
+    private readonly AudioClip jump;
 
-    public AudioSourceTests() => source = new GameObject("speaker").AddComponent<AudioSource>();
+    public AudioSourceTests()
+    {
+        music = Loaded("bgm", "audio/bgm.wav");
+        jump = Loaded("jump", "audio/jump.wav");
+        source = new GameObject("speaker").AddComponent<AudioSource>();
+    }
+
+    // The headless backend counts a clip file it cannot read as one second long.
+    private AudioClip Loaded(string name, string path) => new(name, host.Backend.Audio.LoadClip(path, out float length), length);
 
     public void Dispose() => host.Dispose();
 

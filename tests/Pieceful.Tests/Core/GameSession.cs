@@ -27,7 +27,7 @@ internal sealed class GameSession : IDisposable
 
     public GameSession(string? assetRoot = null, Vector2? viewSize = null, IReadOnlyDictionary<string, string>? options = null,
         string? dataDirectory = null, SystemLanguage language = SystemLanguage.English, bool giftOpen = false,
-        DateTime? localStart = null)
+        DateTime? localStart = null, Func<IFileServer, IFileServer>? files = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -37,6 +37,7 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDirectory,
             SystemLanguage = language,
             LocalStart = localStart ?? new HeadlessOptions().LocalStart,
+            Files = files,
         });
         try
         {
@@ -143,6 +144,9 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>A run on a channel, by default one with the sample adverts.</summary>
     public static Dictionary<string, string> Channel(string channel = AdvertChannel) => new() { ["channel"] = channel };
+
+    /// <summary>A run on the desktop channel as if it brought its own exit dialog.</summary>
+    public static Dictionary<string, string> ChannelExitDialog() => new() { [PublisherServices.ChannelExitDialogOption] = "yes" };
 
     /// <summary>A run whose adverts say they are ready and then fail to open (they report -1).</summary>
     public static IReadOnlyDictionary<string, string> StaleAdverts(string channel = AdvertChannel) =>

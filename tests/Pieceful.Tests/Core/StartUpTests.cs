@@ -78,13 +78,14 @@ public sealed class StartUpTests
     [Fact]
     public void Home_shows_while_tables_slower_than_the_bar_are_still_read()
     {
-        using var game = new GameSession();
-        game.Host.Runtime.FileRequests.HoldBack = true;
+        var disk = new ScriptedFiles();
+        using var game = new GameSession(files: disk.Over);
+        disk.HoldBack = true;
         game.Loaded();
         Assert.True(game.IsShown("LandUi"));
         Assert.Empty(GameSession.Manager.CheckpoinDictionary);
 
-        game.Host.Runtime.FileRequests.HoldBack = false;
+        disk.HoldBack = false;
         game.Host.Step(3);
         Assert.Equal(ShippedLevels.All.Count, GameSession.Manager.CheckpoinDictionary.Count);
     }
@@ -92,18 +93,20 @@ public sealed class StartUpTests
     [Fact]
     public void A_failed_level_table_still_builds_the_texts_and_a_failed_text_table_builds_nothing()
     {
-        using (var game = new GameSession())
+        var disk = new ScriptedFiles();
+        using (var game = new GameSession(files: disk.Over))
         {
-            game.Host.Runtime.FileRequests.InjectedFailures[TableFileReader.GetConfigFilePath(TableFileReader.LevelTableFile)] = "broken disk";
+            disk.Failures[TableFileReader.GetConfigFilePath(TableFileReader.LevelTableFile)] = "broken disk";
             game.Host.ExpectError("wwwError<<", () => game.Loaded());
             var error = Assert.Single(game.Host.Errors);
             Assert.Equal("wwwError<<broken disk<<" + TableFileReader.GetConfigFilePath(TableFileReader.LevelTableFile), error.Message);
             Assert.Empty(GameSession.Manager.CheckpoinDictionary);
             Assert.NotEmpty(GameSession.Manager.StringDictionary);
         }
-        using (var game = new GameSession())
+        disk = new ScriptedFiles();
+        using (var game = new GameSession(files: disk.Over))
         {
-            game.Host.Runtime.FileRequests.InjectedFailures[TableFileReader.GetConfigFilePath(TableFileReader.TextTableFile)] = "gone";
+            disk.Failures[TableFileReader.GetConfigFilePath(TableFileReader.TextTableFile)] = "gone";
             game.Host.ExpectError("wwwError<<gone<<", () => game.Loaded());
             Assert.Contains("wwwError<<gone<<", Assert.Single(game.Host.Errors).Message);
             Assert.Empty(GameSession.Manager.CheckpoinDictionary);

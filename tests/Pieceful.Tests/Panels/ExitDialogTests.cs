@@ -67,8 +67,7 @@ public sealed class ExitDialogTests
     [Fact]
     public void A_channel_with_its_own_exit_dialog_opens_only_that_one()
     {
-        using var game = new GameSession().Loaded();
-        PublisherServices.Current.HasChannelExitDialog = true;
+        using var game = new GameSession(options: GameSession.ChannelExitDialog()).Loaded();
         Back(game);
         Assert.False(Dialog.ActiveSelf);
         Assert.Equal(["exit"], game.Events("page"));

@@ -24,9 +24,8 @@ public sealed class BackKeyAndChannelTests
     [InlineData(true)]
     public void The_back_key_opens_the_channels_own_exit_dialog_when_it_has_one_or_else_the_games(bool channelDialog)
     {
-        using var game = Game("desktop");
-        Assert.False(PublisherServices.Current.HasChannelExitDialog);
-        PublisherServices.Current.HasChannelExitDialog = channelDialog;
+        using var game = new GameSession(options: channelDialog ? GameSession.ChannelExitDialog() : GameSession.Channel("desktop")).Loaded();
+        Assert.Equal(channelDialog, PublisherServices.Current.HasChannelExitDialog);
         var exitPanel = ExitPanel();
         game.Host.PressKey(KeyCode.Escape);
         Assert.Equal(channelDialog, game.IsShown("ChannelExitDialog"));
@@ -48,8 +47,7 @@ public sealed class BackKeyAndChannelTests
     [Fact]
     public void The_channel_exit_dialog_asks_in_the_display_language_and_keeps_playing_or_quits()
     {
-        using var game = Game("desktop");
-        PublisherServices.Current.HasChannelExitDialog = true;
+        using var game = new GameSession(options: GameSession.ChannelExitDialog()).Loaded();
         game.Host.PressKey(KeyCode.Escape);
         Assert.Equal("Leave the game?", game.Host.TextOf("PublisherServices/PageCanvas/ChannelExitDialog/Card/Question"));
         game.Click("Btn_Stay");
