@@ -85,23 +85,20 @@ public static class PlayerPicture
                 var scaled = codec.GetScaledDimensions(scale);
                 if (Math.Max(scaled.Width, scaled.Height) >= WorkingSide) { decoded = scaled; break; }
             }
-        var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         var result = codec.GetPixels(info, bitmap.GetPixels());
         if (result == SKCodecResult.IncompleteInput)
             throw new PictureRefusedException($"{name} is cut short: the file ends inside the picture");
         if (result != SKCodecResult.Success)
             throw new PictureRefusedException($"{name} is damaged: its pixels cannot be read ({result})");
-        var image = RgbaImage.FromBitmap(bitmap);
-        return Shrunk(image);
-    }
-
-    /// <summary>The picture with its longest side at most <see cref="WorkingSide"/>.</summary>
-    static RgbaImage Shrunk(RgbaImage image)
-    {
-        int side = Math.Max(image.Width, image.Height);
-        if (side <= WorkingSide) return image;
-        double scale = (double)WorkingSide / side;
-        return PictureScaling.Resize(image, Math.Max(1, (int)Math.Round(image.Width * scale)), Math.Max(1, (int)Math.Round(image.Height * scale)));
+        // shrunk while still native, so that the full-size pixels are never copied
+        int side = Math.Max(bitmap.Width, bitmap.Height);
+        if (side <= WorkingSide) return RgbaImage.FromBitmap(bitmap);
+        double shrink = (double)WorkingSide / side;
+        var smaller = new SKImageInfo(Math.Max(1, (int)Math.Round(bitmap.Width * shrink)), Math.Max(1, (int)Math.Round(bitmap.Height * shrink)),
+            SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var shrunk = bitmap.Resize(smaller, new SKSamplingOptions(SKCubicResampler.Mitchell));
+        return RgbaImage.FromBitmap(shrunk);
     }
 }

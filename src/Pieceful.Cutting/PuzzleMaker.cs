@@ -8,8 +8,8 @@ public sealed class MadePuzzle
     public required BuiltLevel Level { get; init; }
     /// <summary>"source.json", "source_right.json", "pieces/p1.png", "answer/p1.png", "icon.png".</summary>
     public required IReadOnlyDictionary<string, byte[]> Files { get; init; }
-    /// <summary>The picture with its cut drawn on it, as a PNG.</summary>
-    public required byte[] Preview { get; init; }
+    /// <summary>The picture with its cut drawn on it.</summary>
+    public required RgbaImage Preview { get; init; }
 }
 
 /// <summary>
@@ -68,7 +68,7 @@ public static class PuzzleMaker
                     progress?.Invoke(0.95);
                     var files = Files(level);
                     progress?.Invoke(1);
-                    return new MadePuzzle { Level = level, Files = files, Preview = Preview(level).EncodePng() };
+                    return new MadePuzzle { Level = level, Files = files, Preview = Preview(level) };
                 }
                 catch (BuildException e)
                 {

@@ -1,5 +1,6 @@
-using Pieceful.Engine.Raylib;
 using Pieceful.Engine;
+using Pieceful.Engine.Raylib;
+using Pieceful.Puzzles;
 using Pieceful.Tables;
 
 namespace Pieceful.Desktop;
@@ -11,6 +12,8 @@ internal static class DesktopHost
     {
         // Before anything is read, so that a signal ends even a start-up that waits on a file.
         using var signals = new StopSignals();
+        // the player's pictures are cut by the level builder's code, loaded only when one is
+        PuzzleLevels.Cutter = new SkiaPictureCutter();
         try
         {
             if (options.Headless) return HeadlessAutoplay.Run(options, options.PlaysApart && options.DataDirectory == null ? null : options.DataDirectory ?? DataFolder.Default(), signals);

@@ -27,7 +27,7 @@ internal sealed class SkiaPictureCutter : IPictureCutter
         try
         {
             var made = PuzzleMaker.Make(picture, fileName, pieces, turned, resourceFolder, progress, cancel);
-            return new CutPicture(made.Files, made.Preview);
+            return new CutPicture(made.Files, made.Preview.Width, made.Preview.Height, made.Preview.Pixels);
         }
         catch (PictureRefusedException e)
         {

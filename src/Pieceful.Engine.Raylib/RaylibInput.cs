@@ -66,6 +66,11 @@ internal sealed class RaylibInput
         }
 
         ReadTouches(input, view);
+        if (RL.IsFileDropped()) input.DroppedFiles.AddRange(RL.GetDroppedFiles());
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            if (c >= 0x20 && c != 0x7F && c <= 0x10FFFF && c is < 0xD800 or > 0xDFFF) input.TypedText.Append(char.ConvertFromUtf32(c));
+        bool control = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        if (control && RL.IsKeyPressed(KeyboardKey.V) && RL.GetClipboardText_() is { } pasted) input.TypedText.Append(pasted);
     }
 
     private void ReadTouches(InputSnapshot input, RectF view)

@@ -113,6 +113,26 @@ internal sealed class GameWindow
     }
 
     /// <summary>The window's pixels (RGBA) inside a rectangle of the reference layout, as shown now.</summary>
+    /// <summary>
+    /// Drops a file on the middle of the window as a file manager does, through the X drag-and-drop protocol
+    /// (Tools/xdnd_drop.py, which needs Debian's python3-xlib); it fails unless the window takes it.
+    /// </summary>
+    public void DropFile(string path, float settleSeconds = 0.5f)
+    {
+        var point = origin + size / 2;
+        var script = Path.Combine(SourceTree.Root, "tests", "Pieceful.Desktop.Tests", "Tools", "xdnd_drop.py");
+        var start = new ProcessStartInfo("/usr/bin/python3") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in new[] { script, id, path, ((int)point.X).ToString(CultureInfo.InvariantCulture), ((int)point.Y).ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(argument);
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The drop did not start.");
+        process.StandardOutput.ReadToEnd();
+        string problem = process.StandardError.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(20))) process.Kill();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"The drop failed: {problem}");
+        Settle(settleSeconds);
+    }
+
     public byte[] Capture(float left, float top, float width, float height)
     {
         var corner = OnScreen(new Vector2(left, top));

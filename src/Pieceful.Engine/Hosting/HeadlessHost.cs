@@ -186,6 +186,20 @@ public sealed partial class HeadlessHost : IDisposable
         if (shift) input.KeysHeld.Remove(KeyCode.Shift);
     }
 
+    /// <summary>Drops files on the view, as a desktop's file manager does, and runs the frame.</summary>
+    public void DropFiles(params string[] paths)
+    {
+        Backend.NextInput.DroppedFiles.AddRange(paths);
+        Step();
+    }
+
+    /// <summary>Types text in one frame, as the keyboard or a paste brings it.</summary>
+    public void Type(string text)
+    {
+        Backend.NextInput.TypedText.Append(text);
+        Step();
+    }
+
     /// <summary>Presses each key in turn, a frame each.</summary>
     public void PressKeys(params KeyCode[] keys)
     {

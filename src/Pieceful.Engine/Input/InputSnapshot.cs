@@ -59,6 +59,12 @@ public sealed class InputSnapshot
     public readonly HashSet<KeyCode> KeysRepeated = new();
     public readonly HashSet<KeyCode> KeysHeld = new();
 
+    /// <summary>Files dropped on the window since the previous frame, by their full paths.</summary>
+    public readonly List<string> DroppedFiles = new();
+
+    /// <summary>Text typed (or pasted) since the previous frame, as characters.</summary>
+    public readonly System.Text.StringBuilder TypedText = new();
+
     public void ClearEdges()
     {
         Array.Clear(ButtonPressed);
@@ -66,6 +72,8 @@ public sealed class InputSnapshot
         ScrollDelta = 0;
         KeysPressed.Clear();
         KeysRepeated.Clear();
+        DroppedFiles.Clear();
+        TypedText.Clear();
     }
 
     public void CopyFrom(InputSnapshot other)
@@ -83,5 +91,9 @@ public sealed class InputSnapshot
         KeysRepeated.UnionWith(other.KeysRepeated);
         KeysHeld.Clear();
         KeysHeld.UnionWith(other.KeysHeld);
+        DroppedFiles.Clear();
+        DroppedFiles.AddRange(other.DroppedFiles);
+        TypedText.Clear();
+        TypedText.Append(other.TypedText);
     }
 }

@@ -83,6 +83,11 @@ public sealed class InputState
     public bool GetKeyDown(KeyCode key) => frame.KeysPressed.Contains(key);
     public bool GetKey(KeyCode key) => frame.KeysHeld.Contains(key);
 
+    public IReadOnlyList<string> DroppedFiles => frame.DroppedFiles;
+
+    /// <summary>The text typed in this frame; empty in most frames.</summary>
+    public string TypedText => frame.TypedText.Length == 0 ? "" : frame.TypedText.ToString();
+
     /// <summary>Pressed this frame, or repeated by the system because it is held.</summary>
     public bool GetKeyDownOrRepeat(KeyCode key) => frame.KeysPressed.Contains(key) || frame.KeysRepeated.Contains(key);
 
@@ -118,6 +123,11 @@ public static class Input
     public static Touch GetTouch(int index) => State.GetTouch(index);
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
     public static bool GetKey(KeyCode key) => State.GetKey(key);
+
+    /// <summary>Files dropped on the window in this frame, by their full paths.</summary>
+    public static IReadOnlyList<string> DroppedFiles => State.DroppedFiles;
+
+    public static string TypedText => State.TypedText;
     public static bool GetKeyDownOrRepeat(KeyCode key) => State.GetKeyDownOrRepeat(key);
 
     /// <summary>Wheel notches turned this frame (positive away from the player).</summary>

@@ -99,15 +99,34 @@ public sealed class Image : Graphic, IFillTarget
         Span<float> ys = [r.Y, r.Y + b.Y * fitY, r.YMax - b.W * fitY, r.YMax];
         Span<float> us = [s.X / tw, (s.X + b.X) / tw, (s.XMax - b.Z) / tw, s.XMax / tw];
         Span<float> vs = [s.YMax / th, (s.YMax - b.Y) / th, (s.Y + b.W) / th, s.Y / th];
+        var middleU = MiddleShare(xs, us, tw * fitX);
+        var middleV = MiddleShare(ys, vs, th * fitY);
         for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
         {
             if (xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j]) continue;
             var part = new RectF(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
-            mapper.AddRect(list, sprite.Texture, part, new RectF(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]));
+            var (u0, u1) = i == 1 ? middleU : (us[i], us[i + 1]);
+            var (v0, v1) = j == 1 ? middleV : (vs[j], vs[j + 1]);
+            mapper.AddRect(list, sprite.Texture, part, new RectF(u0, v1, u1 - u0, v0 - v1));
         }
 
         float Shrink(float size, float borders) => borders > size ? size / borders * scale : scale;
+    }
+
+    /// <summary>
+    /// The texture share of the middle part: all of it, or, where the middle is drawn shorter than the borders'
+    /// texels a unit would make it, only its centre at that density. Squeezed, its edges would be sampled from a
+    /// blurrier mipmap than the corners beside them and show as a mark on the rim.
+    /// </summary>
+    private static (float, float) MiddleShare(ReadOnlySpan<float> positions, ReadOnlySpan<float> coords, float textureSize)
+    {
+        float drawn = positions[2] - positions[1];
+        float share = coords[2] - coords[1];
+        float wanted = drawn / textureSize * MathF.Sign(share);
+        if (drawn <= 0f || MathF.Abs(wanted) >= MathF.Abs(share)) return (coords[1], coords[2]);
+        float centre = (coords[1] + coords[2]) / 2f;
+        return (centre - wanted / 2f, centre + wanted / 2f);
     }
 
     private static RectF Fit(RectF rect, float aspect)

@@ -34,7 +34,7 @@ public sealed class ScreenTour : Component
     /// </summary>
     public static readonly string[] Screens =
     [
-        "home", "settings", "user", "privacy", "gift-open", "gift-locked", "exit", "list", "more-games", "level",
+        "home", "settings", "user", "privacy", "gift-open", "gift-locked", "exit", "list", "more-games", "add-picture", "level",
         "limited-banner", "fail", "hint-answer", "win-effects", "win", "advert", "advert-closed",
     ];
 
@@ -87,6 +87,10 @@ public sealed class ScreenTour : Component
             Ui.ListUi?.GetComponent<ListUi>()?.OnMoreGame();
             yield return Stop(shape, "more-games", 0.5f);
             Pages?.Btn_Close();
+            var list = Ui.ListUi?.GetComponent<ListUi>();
+            list?.OpenAddPicture();
+            yield return Stop(shape, "add-picture", 0.6f);
+            list?.addPicture?.Close();
 
             Enter(BeginnerLevel);
             yield return Stop(shape, "level", 1.2f);

@@ -18,8 +18,8 @@ public interface IPictureCutter
         Action<double> progress, CancellationToken cancel);
 }
 
-/// <summary>A cut picture: the level's files and a PNG of the picture with its cut drawn on it.</summary>
-public sealed record CutPicture(IReadOnlyDictionary<string, byte[]> Files, byte[] Preview);
+/// <summary>A cut picture: the level's files, and the picture with its cut drawn on it (RGBA, top row first).</summary>
+public sealed record CutPicture(IReadOnlyDictionary<string, byte[]> Files, int PreviewWidth, int PreviewHeight, byte[] PreviewPixels);
 
 /// <summary>Why a picture cannot become a puzzle, in words for the player.</summary>
 public sealed class UnusablePictureException(string message) : Exception(message);

@@ -18,6 +18,12 @@ public static class PuzzleLevels
 
     static readonly PerRun<List<PlayerPuzzle>> listed = new(Read);
 
+    /// <summary>What makes pictures into puzzles: the desktop host's, none where pictures cannot be added.</summary>
+    public static IPictureCutter? Cutter { get; set; }
+
+    /// <summary>Whether the player can add pictures: a cutter, and a data folder to keep them in.</summary>
+    public static bool CanAdd => Cutter != null && Folder != null;
+
     /// <summary>The folder of the player's puzzles, or null when the game keeps nothing (no data folder).</summary>
     public static PlayerPuzzles? Folder =>
         Application.PersistentDataPath is { } data ? new PlayerPuzzles(Path.Combine(data, PlayerPuzzles.FolderName)) : null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
 using Pieceful.Panels;
@@ -19,6 +20,9 @@ internal static class ServiceScreensTemplate
     private const int OverlayOrder = 500;
 
     private const float BannerHeight = 100f;
+    private static readonly Vector2 LandscapeBanner = new(GameLayout.LandscapeTraySize.X * Sprite.DefaultPixelsPerUnit, 56f);
+    private static float LandscapeBannerX => GameLayout.FromLandscapeCentre(GameLayout.LandscapeTrayCentre).X;
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color VeilColor = UiParts.TextDark.WithAlpha(0.72f);
     private static readonly Vector2 RoundButton = new(144, 144);
     private static readonly Vector2 PillButton = new(420, 144);
@@ -57,8 +61,12 @@ internal static class ServiceScreensTemplate
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(0f, BannerHeight);
         rect.AnchoredPosition = Vector2.Zero;
+        // A landscape frame has no strip under the board: there the banner lies lower, under the tray's column only,
+        // below its action row.
+        UiParts.InLandscape(banner, Bottom, new Vector2(LandscapeBannerX, LandscapeBanner.Y / 2f), LandscapeBanner);
         UiParts.Picture(banner, InterfaceArt.AdvertBanner, takesPresses: true);
-        UiParts.Picture(banner, "Picture", InterfaceArt.AdvertSample, Left, new Vector2(90, 0), new Vector2(84, 84));
+        var picture = UiParts.Picture(banner, "Picture", InterfaceArt.AdvertSample, Left, new Vector2(90, 0), new Vector2(84, 84));
+        UiParts.InLandscape(picture.GameObject, Left, new Vector2(60, 0), new Vector2(44, 44));
         SampleLabel(banner, 40, UiParts.Centre, Vector2.Zero, 700);
         banner.SetActive(false);
         return banner;

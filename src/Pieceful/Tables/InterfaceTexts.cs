@@ -26,6 +26,20 @@ public static class InterfaceTexts
     /// <summary>"{0}": a player's puzzle is named by the player's file, in no language of the table.</summary>
     public const int PuzzleName = 5401;
 
+    /// <summary>The panel that adds a picture to the player's puzzles: its title, its hint, its choices and buttons, its progress line.</summary>
+    public const int AddPicture = 5402;
+    public const int DropOrType = 5403;
+    public const int PuzzlePieces = 5404;
+    public const int StartTurned = 5405;
+    public const int CutPicture = 5406;
+    public const int KeepPuzzle = 5407;
+    public const int Cutting = 5408;
+
+    /// <summary>The question before a puzzle is deleted, and its two answers.</summary>
+    public const int DeletePuzzle = 5409;
+    public const int ConfirmDelete = 5410;
+    public const int CancelDelete = 5411;
+
     public const int GiftTitle = 5008;
     public const int GiftOffer = 5009;
     public const int GiftWatch = 5010;

@@ -129,6 +129,30 @@ public sealed class ImageTests : IDisposable
         }
     }
 
+    /// <summary>Squeezed, the middle would be sampled from a blurrier mipmap than the corners and mark the rim.</summary>
+    [Fact]
+    public void ASlicedMiddleDrawnShorterThanItsShareKeepsTheCornersTexelsAUnitFromTheShareCentre()
+    {
+        // The same 40x20 region: its middle row is 8 texels, drawn 2 units high, its middle column 24, drawn 4 wide.
+        var atlas = Texture2D.Solid(64, 32, Color.White, "atlas");
+        image.Sprite = new Sprite(atlas, new RectF(8, 4, 40, 20), pixelsPerUnit: 100, border: new Vector4(10, 4, 6, 8));
+        image.Type = ImageType.Sliced;
+        image.RectTransform!.SetSize(new Vector2(20, 14));
+        host.Step();
+
+        var quads = host.Runtime.LastFrame.TrianglesOf(atlas).Single().Chunk(6).ToList();
+        Assert.Equal(9, quads.Count);
+        foreach (var quad in quads)
+        {
+            var (min, max) = DrawListReading.Bounds(quad);
+            var uvMin = quad.Select(v => v.Uv).Aggregate(Vector2.Min);
+            var uvMax = quad.Select(v => v.Uv).Aggregate(Vector2.Max);
+            DrawListReading.Near(max - min, (uvMax - uvMin) * new Vector2(64, 32), 0.01f);
+        }
+        var middle = quads.Single(q => Vector2.Distance(DrawListReading.Bounds(q).Min, new Vector2(110, 333)) < 0.01f);
+        DrawListReading.Near(new Vector2(28 / 64f, 15 / 32f), middle.Select(v => v.Uv).Aggregate(Vector2.Min), 0.0001f);
+    }
+
     [Fact]
     public void PreserveAspectCentresTheSpriteInsideTheRectangle()
     {

@@ -38,6 +38,26 @@ public class ViewShapeTests
             ViewShapes.AssertInside(View(view), ViewShapes.ScreenRect(host, game.Shown(control)), control);
     }
 
+    /// <summary>On the advert channels the banner strip lies over none of the level screen's panels and controls.</summary>
+    [Theory]
+    [MemberData(nameof(ViewShapes.Data), MemberType = typeof(ViewShapes))]
+    public void The_advert_banner_lies_over_no_panel_or_control_of_the_level_screen(float width, float height)
+    {
+        var view = new Vector2(width, height);
+        using var game = new GameSession(viewSize: view, options: GameSession.Channel()).Loaded();
+        game.Enter(TimedLevel);
+        game.Host.Advance(0.5f);
+        var host = game.Host;
+        var banner = ViewShapes.ScreenRect(host, game.Shown("AdvertBanner"));
+        ViewShapes.AssertInside(View(view), banner, "the banner");
+        (string, float)[] parts = [("BoardPanel", UiParts.VeilShadow), ("TrayPanel", UiParts.VeilShadow), ("ActionPanel", UiParts.VeilShadow), ("Btn_Tishi", 0f), ("OT", 0f)];
+        var covered = parts.Where(p => game.IsShown(p.Item1))
+            .Select(p => (Name: p.Item1, Rect: ViewShapes.ScreenRect(host, game.Shown(p.Item1), p.Item2)))
+            .Where(p => p.Rect.X < banner.XMax - 1f && banner.X < p.Rect.XMax - 1f && p.Rect.Y < banner.YMax - 1f && banner.Y < p.Rect.YMax - 1f)
+            .Select(p => $"{p.Name} {p.Rect}");
+        Assert.Empty(covered);
+    }
+
     /// <summary>The button stands taller than the row, and swells as it pulses: it is only kept within the row's ends.</summary>
     [Theory]
     [InlineData(1300, 1000)]
@@ -61,10 +81,28 @@ public class ViewShapeTests
         }
     }
 
+    /// <summary>The piece count reads as its bar's: its text ends a short step left of the bar, in either shape.</summary>
+    [Theory]
+    [InlineData(1080, 2339)]
+    [InlineData(1920, 1080)]
+    public void The_piece_count_ends_just_left_of_its_bar(float width, float height)
+    {
+        using var game = new GameSession(viewSize: new Vector2(width, height)).Loaded();
+        game.Enter(TimedLevel);
+        game.Host.Step();
+        var shown = game.Screen._SuipianText!.Value;
+        var count = game.Host.Runtime.LastFrame.Commands.Single(c => c.Kind == DrawCommandKind.Text && c.Text == shown);
+        var bar = ViewShapes.ScreenRect(game.Host, game.Shown("ProgressBar"));
+        float end = count.Origin.X + game.Host.Backend.MeasureText(shown, count.FontSize).X;
+        // The bar is 620 reference units wide in both shapes.
+        float gap = (bar.X - end) / (bar.Width / 620f);
+        Assert.InRange(gap, 10f, 40f);
+    }
+
     /// <summary>
     /// The win, time-up and gift cards: each stands in the middle of the view (the win card, the tallest, only in
     /// landscape, where the view is shortest), and the list button keeps as far in from the card's left edge as the
-    /// main button from its right.
+    /// main button from its right; the win card's confetti keeps within its sides.
     /// </summary>
     [Theory]
     [InlineData("win", 1080, 2339)]
@@ -84,7 +122,7 @@ public class ViewShapeTests
             case "win":
                 game.Enter(1);
                 game.Solve();
-                game.Host.Advance(4f);
+                game.Host.Advance(6f);
                 shown = game.Screen._PanelEnd!;
                 main = "Btn_NextLevel";
                 break;
@@ -101,6 +139,12 @@ public class ViewShapeTests
                 break;
         }
         var rect = ViewShapes.ScreenRect(game.Host, shown.Transform.Find("Card")!.GameObject);
+        if (shown.Transform.Find("Card/BottomEffect") is { } confetti)
+        {
+            Assert.True(confetti.GameObject.ActiveInHierarchy, "The confetti is not shown.");
+            ViewShapes.AssertInside(ViewShapes.ScreenRect(game.Host, shown.Transform.Find("Card")!.GameObject, UiParts.VeilShadow),
+                ViewShapes.ScreenRect(game.Host, confetti.GameObject), "the confetti");
+        }
         if (card != "win" || ReferenceLayout.ShapeOf(view) == LayoutShape.Landscape)
             Assert.InRange(rect.Center.Y, height / 2f - 1f, height / 2f + 1f);
         if (main == null) return;

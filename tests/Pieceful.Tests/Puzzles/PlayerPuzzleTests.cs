@@ -30,7 +30,7 @@ public sealed class PlayerPuzzleTests : IDisposable
         var bytes = kind switch { "png" => PictureFiles.Png(), "jpeg" => PictureFiles.Jpeg(), _ => PictureFiles.Svg() };
         var id = PlayerPuzzles.IdOf(bytes, pieces, turned);
         var made = PuzzleMaker.Make(bytes, "mine." + kind, pieces, turned, PlayerPuzzles.ResourcePrefix + id);
-        return new PlayerPuzzles(Path.Combine(data, PlayerPuzzles.FolderName)).Keep(id, "mine", pieces, turned, new CutPicture(made.Files, made.Preview));
+        return new PlayerPuzzles(Path.Combine(data, PlayerPuzzles.FolderName)).Keep(id, "mine", pieces, turned, new CutPicture(made.Files, made.Preview.Width, made.Preview.Height, made.Preview.Pixels));
     }
 
     [Theory]

@@ -38,7 +38,8 @@ internal static class EndPanelTemplates
         panel._Image = UiParts.Rect(card, "LevelIcon", UiParts.Centre, new Vector2(0, 110), new Vector2(560, 560)).AddComponent<Image>();
         panel._Image.RaycastTarget = false;
         panel._Image.PreserveAspect = true;
-        var decoration = UiParts.Picture(card, "BottomEffect", InterfaceArt.Confetti, UiParts.Centre, new Vector2(0, -300), new Vector2(900, 240));
+        // Narrower than the card by its shadow and a margin, so that no paper bit lies past the card's sides.
+        var decoration = UiParts.Picture(card, "BottomEffect", InterfaceArt.Confetti, UiParts.Centre, new Vector2(0, -300), new Vector2(780, 208));
         decoration.GameObject.SetActive(false);
         panel._BottomEffect = decoration.GameObject;
         var next = UiParts.Button(card, "Btn_NextLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, MainButtonPlace, PrimaryButton,

@@ -29,6 +29,9 @@ internal static class LevelScreenTemplate
     // The landscape frame, from its centre: the header's and the action row's middles, and the tray column's.
     private static readonly Vector2 LandscapeHead = new(0, 620);
     private static readonly Vector2 LandscapeHeadSize = new(2480, 160);
+    private static readonly Vector2 BarSize = new(620, 52);
+    private const float CountWidth = 150f;
+    private const float CountGap = 24f;
     private const float LandscapeActionRowY = -580f;
     private static readonly Vector2 LandscapeActionRowSize = new(1420, 200);
     private static float TrayColumnX => GameLayout.FromLandscapeCentre(GameLayout.LandscapeTrayCentre).X;
@@ -124,15 +127,20 @@ internal static class LevelScreenTemplate
         screen._levelName = UiParts.Label(head, "LevelName", "", 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -130), 640);
         UiParts.InLandscape(screen._levelName.GameObject, UiParts.Top, new Vector2(HeadToBoard, -114));
 
-        var bar = UiParts.Picture(head, "ProgressBar", InterfaceArt.ProgressFrame, UiParts.Top, new Vector2(-40, -230), new Vector2(620, 52));
-        UiParts.InLandscape(bar.GameObject, UiParts.Centre, new Vector2(HeadToTray + 85, 0));
+        var barAt = new Vector2(-40, -230);
+        var landscapeBarAt = new Vector2(HeadToTray + 85, 0);
+        var bar = UiParts.Picture(head, "ProgressBar", InterfaceArt.ProgressFrame, UiParts.Top, barAt, BarSize);
+        UiParts.InLandscape(bar.GameObject, UiParts.Centre, landscapeBarAt);
         var fill = UiParts.Picture(bar.GameObject, "Fill", InterfaceArt.ProgressFill, UiParts.Centre, Vector2.Zero, new Vector2(600, 32));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         screen._ImagePercent = fill;
-        screen._SuipianText = UiParts.Label(head, "Suipian", "x0", 40, UiParts.TextDark, UiParts.TopLeft, new Vector2(110, -230), 150);
-        UiParts.InLandscape(screen._SuipianText.GameObject, UiParts.Centre, new Vector2(HeadToTray - 320, 0));
+        // The count ends a short step left of its bar, whatever its length, so that it reads as the bar's.
+        var countToBar = new Vector2(-(BarSize.X + CountWidth) / 2f - CountGap, 0);
+        screen._SuipianText = UiParts.Label(head, "Suipian", "x0", 40, UiParts.TextDark, UiParts.Top, barAt + countToBar, CountWidth);
+        screen._SuipianText.Alignment = TextAlign.Right;
+        UiParts.InLandscape(screen._SuipianText.GameObject, UiParts.Centre, landscapeBarAt + countToBar);
 
         // Right under the list button, where the beginner levels' tip bobs beside it.
         var hint = UiParts.Button(head, "Btn_Tishi", InterfaceArt.TipNoAd, UiParts.TopRight, HintAt,

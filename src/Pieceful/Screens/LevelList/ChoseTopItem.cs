@@ -2,6 +2,7 @@ using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
 using Pieceful.Tables;
 
 namespace Pieceful.Screens.LevelList;
@@ -23,6 +24,12 @@ public class ChoseTopItem : Component
     public Transform? _bgParenTransform;
 
     public Text? _TitlePanelText;
+
+    /// <summary>The add-picture button, shown on the pages of the player's puzzles.</summary>
+    public GameObject? _addPicture;
+
+    /// <summary>What to do, on the puzzles' page while it has none.</summary>
+    public GameObject? _noPuzzles;
     public int m_perCharpterNum = 12;
 
     protected override void Awake()
@@ -52,13 +59,35 @@ public class ChoseTopItem : Component
     /// <summary>The page's chapter title; a page without one is titled by its number.</summary>
     public void InitChapterTitle()
     {
+        if (PuzzlePage is not null)
+        {
+            TextCaption.Show(_TitlePanelText, InterfaceTexts.MyPuzzles);
+            return;
+        }
         int chapter = InterfaceTexts.FirstChapterTitle + m_PageNo;
         if (PlayManger.Instance.StringDictionary.ContainsKey(chapter)) TextCaption.Show(_TitlePanelText, chapter);
         else TextCaption.Show(_TitlePanelText, InterfaceTexts.PageTitle, m_PageNo + 1);
     }
 
+    /// <summary>Which page of the player's puzzles this is, or null on a shipped levels' page.</summary>
+    private int? PuzzlePage
+    {
+        get
+        {
+            int shipped = (int)MathF.Ceiling(PlayManger.Instance.CheckpoinDictionary.Count / (float)m_perCharpterNum);
+            return m_PageNo >= shipped ? m_PageNo - shipped : null;
+        }
+    }
+
     public void InitUi()
     {
+        _addPicture?.SetActive(PuzzlePage is not null && PuzzleLevels.CanAdd);
+        _noPuzzles?.SetActive(PuzzlePage is not null && PuzzleLevels.CanAdd && PuzzleLevels.All.Count == 0);
+        if (PuzzlePage is { } page)
+        {
+            ShowPuzzles(page);
+            return;
+        }
         var levels = PlayManger.Instance.CheckpoinDictionary;
         for (int i = 0; i < m_perCharpterNum; i++)
         {
@@ -68,9 +97,24 @@ public class ChoseTopItem : Component
         }
     }
 
-    public void ShowLevelItems(int level, int index, string levelName)
+    private void ShowPuzzles(int page)
     {
-        if (_bgParenTransform == null) return;
+        for (int i = 0; i < m_perCharpterNum; i++)
+        {
+            int key = PuzzleLevels.KeyOf(i + m_perCharpterNum * page);
+            if (PuzzleLevels.At(key) is { } puzzle) Item(i)?.GetComponent<LevelItem>()?.RefreshPuzzle(key, puzzle);
+            else if (_bgParenTransform != null && i < _bgParenTransform.ChildCount) _bgParenTransform.GetChild(i).GameObject.SetActive(false);
+        }
+    }
+
+    public void OnAddPicture() => PlayManger.Instance.mGameUi?.ListUi?.GetComponent<ListUi>()?.OpenAddPicture();
+
+    public void ShowLevelItems(int level, int index, string levelName) => Item(index)?.GetComponent<LevelItem>()?.RefreshLevel(level, levelName);
+
+    /// <summary>The page's button at a place, made from the template when the page has none there yet.</summary>
+    private GameObject? Item(int index)
+    {
+        if (_bgParenTransform == null) return null;
         GameObject item;
         if (index < _bgParenTransform.ChildCount)
         {
@@ -78,11 +122,11 @@ public class ChoseTopItem : Component
         }
         else
         {
-            if (levelItemTemplate == null) return;
+            if (levelItemTemplate == null) return null;
             item = GameObject.Instantiate(levelItemTemplate, _bgParenTransform, worldPositionStays: false);
             item.Transform.LocalScale = new Vector3(1f, 1f, 0f);
         }
         item.SetActive(true);
-        item.GetComponent<LevelItem>()?.RefreshLevel(level, levelName);
+        return item;
     }
 }

@@ -1,6 +1,7 @@
 using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
 using Pieceful.Tables;
 
 namespace Pieceful.Screens.LevelList;
@@ -23,12 +24,20 @@ public class LevelItem : Component
     public GameObject? _lockLevel;
     public Text? _LevelIdText;
 
+    /// <summary>The delete button of one of the player's puzzles.</summary>
+    public GameObject? _delete;
+
+    /// <summary>The player's puzzle this button stands for, if it is one.</summary>
+    public PlayerPuzzle? Puzzle { get; private set; }
+
     /// <summary>The level key this button stands for.</summary>
     public int m_level;
 
     public void RefreshLevel(int level, string levelName)
     {
         m_level = level;
+        Puzzle = null;
+        _delete?.SetActive(false);
         TextCaption.Show(_LevelIdText, InterfaceTexts.LevelNumber, level + 1);
         int c = PlayManger.Instance.m_CurrentCheckpoint;
         int state = Locked;
@@ -54,6 +63,22 @@ public class LevelItem : Component
         if (iconPath != null && iconPath != path) Resources.Unload(iconPath);
         iconPath = path;
         _LevelImage!.Sprite = Resources.Load<Sprite>(path);
+    }
+
+    /// <summary>One of the player's puzzles: always open, passed once won, with its own icon, number and delete button.</summary>
+    public void RefreshPuzzle(int key, PlayerPuzzle puzzle)
+    {
+        m_level = key;
+        Puzzle = puzzle;
+        _delete?.SetActive(true);
+        TextCaption.Show(_LevelIdText, InterfaceTexts.LevelNumber, key - PuzzleLevels.FirstKey + 1);
+        if (_LevelImage != null) _LevelImage.Sprite = Resources.Load<Sprite>(PuzzleLevels.IconPath(puzzle));
+        SetLevelObj(PuzzleLevels.IsWon(puzzle) ? Passed : Current);
+    }
+
+    public void OnDelete()
+    {
+        if (Puzzle is { } puzzle) PlayManger.Instance.mGameUi?.ListUi?.GetComponent<ListUi>()?.AskToDelete(puzzle);
     }
 
     public void SetLevelObj(int state)

@@ -44,6 +44,9 @@ internal static class LevelItemTemplate
 
         item._tongguan = UiParts.Picture(root, "Passed", InterfaceArt.MarkPassed, UiParts.TopRight, new Vector2(-36, -36), new Vector2(84, 84)).GameObject;
         item._LevelIdText = UiParts.Label(root, "Number", "", 40, UiParts.TextDark, UiParts.Bottom, new Vector2(0, 52), 260);
+        item._delete = UiParts.Button(root, "Btn_DeletePuzzle", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(40, -40), new Vector2(84, 84),
+            item.OnDelete, InterfaceArt.IconClose, 48f);
+        item._delete.SetActive(false);
         return root;
     }
 }

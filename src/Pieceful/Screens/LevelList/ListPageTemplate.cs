@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Tables;
 
 namespace Pieceful.Screens.LevelList;
 
@@ -33,6 +34,12 @@ internal static class ListPageTemplate
         grid.Spacing = ButtonSpacing;
         grid.ColumnCount = Columns;
         cell._bgParenTransform = levels.Transform;
+        cell._addPicture = UiParts.Button(page, "Btn_AddPicture", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-110, -60),
+            new Vector2(120, 120), cell.OnAddPicture, InterfaceArt.IconAdd, 80f);
+        cell._addPicture.SetActive(false);
+        cell._noPuzzles = UiParts.Caption(page, "NoPuzzles", InterfaceTexts.DropOrType, 44, UiParts.TextDark, UiParts.Top,
+            new Vector2(0, -400), new Vector2(860, 200), paragraph: true).GameObject;
+        cell._noPuzzles.SetActive(false);
         return page;
     }
 

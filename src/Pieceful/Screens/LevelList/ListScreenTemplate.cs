@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
 using Pieceful.Tables;
 
 namespace Pieceful.Screens.LevelList;
@@ -58,6 +59,8 @@ internal static class ListScreenTemplate
             new Vector2(440, 144), list.OnMoreGame, InterfaceTexts.MoreGames, UiParts.TextLight);
         UiParts.InLandscape(list.moreGameBtn, UiParts.Top, new Vector2(0, LandscapeBottomRowY));
         list.moreGameBtn.SetActive(false);
+        list.addPicture = PuzzlePanelsTemplate.BuildAdd(root);
+        list.deletePuzzle = PuzzlePanelsTemplate.BuildDelete(root);
         return root;
     }
 
