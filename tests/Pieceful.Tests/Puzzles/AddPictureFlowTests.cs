@@ -105,6 +105,22 @@ public sealed class AddPictureFlowTests : IDisposable
                      Directory.EnumerateFileSystemEntries(Path.Combine(data, PlayerPuzzles.FolderName)).Any());
     }
 
+    [Fact]
+    public void A_picture_dropped_on_the_home_screen_opens_the_add_panel_on_the_list()
+    {
+        var file = Path.Combine(data, "garden.png");
+        File.WriteAllBytes(file, PictureFiles.Png());
+        game.Ui.returnLoginUI();
+        game.Host.Step();
+
+        game.Host.DropFiles(file);
+
+        Assert.True(game.Ui.ListUi!.ActiveInHierarchy, "the drop did not lead to the list");
+        Assert.True(Panel.GameObject.ActiveInHierarchy, "the drop opened no panel");
+        Assert.Equal(file, Panel.PathText);
+        WaitForTheJob();
+    }
+
     static int State(LevelItem item) =>
         item._tongguan!.ActiveSelf ? LevelItem.Passed : item._thisLevel!.ActiveSelf ? LevelItem.Current : LevelItem.Locked;
 }

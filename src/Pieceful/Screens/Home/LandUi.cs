@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
+using Pieceful.Screens.LevelList;
 using Pieceful.Services;
 using Pieceful.Sound;
 
@@ -70,6 +72,15 @@ public class LandUi : Component
         kestroManager?.OnHideVx();
         m_loginEffect?.SetActive(false);
         if (_btnTransform != null) Tween.KillTweensOf(_btnTransform);
+    }
+
+    /// <summary>A picture dropped on the home screen goes to the level list's puzzles, to be added there.</summary>
+    protected override void Update()
+    {
+        if (Input.DroppedFiles.Count == 0 || !PuzzleLevels.CanAdd || PlayManger.Instance.mGameUi is not { } ui) return;
+        string path = Input.DroppedFiles[0];
+        ui.ReturnListUi();
+        ui.ListUi?.GetComponent<ListUi>()?.OpenAddPicture(path);
     }
 
     public void UpdateCount()
