@@ -88,28 +88,38 @@ public sealed partial class SourceUi
 
     /// <summary>
     /// The drags are drawn for the portrait tray; in another tray the press starts on the piece there that a
-    /// player may pick and that starts nearest the drawn press in the portrait tray.
+    /// player may pick, still lies in the tray, and starts nearest the drawn press in the portrait tray.
     /// </summary>
     private void AimAtTray(Animator animator, string state)
     {
         if (!TutorialGestures.Drags.TryGetValue(state, out var drag)) return;
         var from = drag.From;
-        if (trayShape != LayoutShape.Portrait && NearestPickableStart(drag.From) is { } start) from = new Vector2(start.X, start.Y);
+        if (trayShape != LayoutShape.Portrait && NearestPickableInTray(drag.From) is { } at) from = new Vector2(at.X, at.Y);
         animator.States[state] = TutorialGestures.DragFrom(state, TutorialTemplates.RingName, from);
     }
 
-    /// <summary>In the tray shown, the start of the pickable piece whose portrait start lies nearest the point.</summary>
-    private Vector3? NearestPickableStart(Vector2 portraitPoint)
+    /// <summary>
+    /// Where the pickable piece lying in the tray shown lies whose portrait start is nearest the point; a piece
+    /// already laid on the board is no piece to show a drag from.
+    /// </summary>
+    private Vector3? NearestPickableInTray(Vector2 portraitPoint)
     {
         var pickable = new List<GameObject>();
         PickablePieces(pickable);
-        (Vector3 Position, Quaternion Rotation)[]? nearest = null;
+        var tray = Area(GameLayout.TrayCentreOf(trayShape), GameLayout.TraySizeOf(trayShape));
+        var board = Area(GameLayout.BoardCentre, GameLayout.BoardSize);
+        Transform? nearest = null;
+        float nearestDistance = float.MaxValue;
         for (int i = 0; i < trayStarts.Count && i < Transform.ChildCount; i++)
         {
-            if (!pickable.Contains(Transform.GetChild(i).GameObject)) continue;
-            if (nearest == null || PortraitDistance(trayStarts[i], portraitPoint) < PortraitDistance(nearest, portraitPoint)) nearest = trayStarts[i];
+            var piece = Transform.GetChild(i);
+            if (!pickable.Contains(piece.GameObject) || board.Nearer(piece.Position, tray)) continue;
+            float distance = PortraitDistance(trayStarts[i], portraitPoint);
+            if (distance >= nearestDistance) continue;
+            nearest = piece;
+            nearestDistance = distance;
         }
-        return nearest?[(int)trayShape].Position;
+        return nearest?.Position;
     }
 
     private static float PortraitDistance((Vector3 Position, Quaternion Rotation)[] starts, Vector2 point) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Engine;
 using Pieceful.Tests.Core;
+using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Board;
 
@@ -53,8 +54,31 @@ public class TutorialHandTests
         game.Enter(level);
         game.Host.Backend.ViewSize = new Vector2(resizedWidth, resizedHeight);
         game.Host.Advance(1f);
+        AssertPressesOnAPickablePieceInTheTray(game);
+    }
+
+    /// <summary>The second beginner level shows a drag after each drop: never from where a piece laid on the board started.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void In_landscape_the_drag_shown_after_a_drop_presses_on_a_piece_still_in_the_tray(int placed)
+    {
+        using var game = new GameSession(viewSize: new Vector2(1920, 1080)).Loaded();
+        game.Enter(1);
+        var place = game.Screen._topObject!.Transform.GetChild(placed);
+        var piece = game.Board.Transform.Find(place.GameObject.Name)!.GameObject;
+        var from = PiecePicking.PointThatPicks(piece) ?? throw new InvalidOperationException($"{piece.Name} cannot be picked.");
+        var grab = from - BoardScene.Flat(piece.Transform.Position);
+        game.Host.DragAndDrop(from, BoardScene.Flat(place.Position) + grab, 6);
+        game.Host.Advance(1f);
+        Assert.True(game.Ui.TopBox!.OverlapPoint(BoardScene.Flat(piece.Transform.Position)), $"{piece.Name} was not laid on the board.");
+        AssertPressesOnAPickablePieceInTheTray(game);
+    }
+
+    /// <summary>Watches one whole press of the hand's looping drag, from the hand going down to its lifting.</summary>
+    private static void AssertPressesOnAPickablePieceInTheTray(GameSession game)
+    {
         var hand = game.Board._teachObject!.Transform;
-        // One whole press of the looping gesture: from the hand going down to its lifting.
         bool wasUp = false;
         var pressed = new List<Vector2>();
         for (int frame = 0; frame < 400; frame++)

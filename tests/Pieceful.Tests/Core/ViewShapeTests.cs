@@ -58,12 +58,12 @@ public class ViewShapeTests
         Assert.Empty(covered);
     }
 
-    /// <summary>The button stands taller than the row, and swells as it pulses: it is only kept within the row's ends.</summary>
+    /// <summary>The buttons stand taller than the row, and the hint swells as it pulses: they are only kept within the row's ends.</summary>
     [Theory]
     [InlineData(1300, 1000)]
     [InlineData(1920, 1080)]
     [InlineData(2520, 1080)]
-    public void In_landscape_the_hint_button_and_the_beginner_tip_stay_within_the_action_rows_ends(float width, float height)
+    public void In_landscape_the_reset_and_hint_buttons_and_the_beginner_tip_stay_within_the_action_rows_ends(float width, float height)
     {
         using var game = new GameSession(viewSize: new Vector2(width, height)).Loaded();
         game.Enter(2);
@@ -79,6 +79,13 @@ public class ViewShapeTests
             var at = new Vector2(bulb.Transform.Position.X, bulb.Transform.Position.Y);
             AssertWithinEnds(ViewShapes.ScreenRect(host, at, bulb.Sprite!.WorldSize * bulb.Transform.LossyScale.X), "the tip");
         }
+        // Shown once a piece has moved; it stands in from the row's left end as far as the hint button from its right.
+        game.Screen._ChongzhiObject!.SetActive(true);
+        host.Step();
+        var reset = ViewShapes.ScreenRect(host, game.Shown("Btn_Chongzhi"));
+        var hint = ViewShapes.ScreenRect(host, game.Shown("Btn_Tishi"));
+        AssertWithinEnds(reset, "the reset button");
+        Assert.InRange(reset.Center.X - row.X, row.XMax - hint.Center.X - 1f, row.XMax - hint.Center.X + 1f);
     }
 
     /// <summary>The piece count reads as its bar's: its text ends a short step left of the bar, in either shape.</summary>

@@ -44,7 +44,10 @@ internal static class LevelScreenTemplate
     private static readonly Vector2 HintAt = new(-115, -222);
     // In landscape far enough in from the row's end that the beginner tip beside it, and the button at its
     // pulse's largest, stay on the row's veil.
-    private static Vector2 LandscapeHintAt => new(-170, LandscapeActionRowY - (LandscapeHead.Y + LandscapeHeadSize.Y / 2f));
+    private static Vector2 LandscapeHintAt => new(-ActionRowEndInset, LandscapeActionRowY - (LandscapeHead.Y + LandscapeHeadSize.Y / 2f));
+
+    /// <summary>The reset and hint buttons' middles from the landscape action row's ends, alike on both sides.</summary>
+    private const float ActionRowEndInset = 170f;
 
     /// <summary>How far the hint button lies in landscape from its place in the reference layout, in world units.</summary>
     public static Vector2 HintLandscapeShift
@@ -161,7 +164,7 @@ internal static class LevelScreenTemplate
         var reset = UiParts.Button(frame, "Btn_Chongzhi", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, ActionRowY),
             RoundButton, screen.Btn_reset, InterfaceArt.IconReset);
         reset.AddComponent<KeyShortcut>().Key = KeyCode.R;
-        UiParts.InLandscape(reset, UiParts.Centre, new Vector2(TrayColumnX - LandscapeActionRowSize.X / 2f + 92, LandscapeActionRowY));
+        UiParts.InLandscape(reset, UiParts.Centre, new Vector2(TrayColumnX - LandscapeActionRowSize.X / 2f + ActionRowEndInset, LandscapeActionRowY));
         reset.SetActive(false);
         screen._ChongzhiObject = reset;
 
