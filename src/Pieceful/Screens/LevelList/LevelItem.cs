@@ -65,13 +65,13 @@ public class LevelItem : Component
         _LevelImage!.Sprite = Resources.Load<Sprite>(path);
     }
 
-    /// <summary>One of the player's puzzles: always open, passed once won, with its own icon, number and delete button.</summary>
+    /// <summary>One of the player's puzzles: always open, passed once won, with its own icon, name and delete button.</summary>
     public void RefreshPuzzle(int key, PlayerPuzzle puzzle)
     {
         m_level = key;
         Puzzle = puzzle;
         _delete?.SetActive(true);
-        TextCaption.Show(_LevelIdText, InterfaceTexts.LevelNumber, key - PuzzleLevels.FirstKey + 1);
+        TextCaption.Show(_LevelIdText, InterfaceTexts.PuzzleName, puzzle.Name);
         if (_LevelImage != null) _LevelImage.Sprite = Resources.Load<Sprite>(PuzzleLevels.IconPath(puzzle));
         SetLevelObj(PuzzleLevels.IsWon(puzzle) ? Passed : Current);
     }
