@@ -8,7 +8,7 @@ namespace Pieceful.Desktop.Tests;
 /// <summary>The scripted player: every shipped level won through the pointer, headless and in the window.</summary>
 public class AutoplayTests
 {
-    private const int ShippedLevels = 108;
+    private const int ShippedLevels = 120;
 
     [Fact]
     public void Headless_it_wins_every_shipped_level_and_the_players_puzzle_then_goes_on_from_the_saved_progress()

@@ -6,7 +6,7 @@ namespace Pieceful.LevelBuilder.Tests;
 [Collection(ShippedLevelsCollection.Name)]
 public class ShippedLevelTests(ShippedLevels shipped)
 {
-    const int LevelCount = 108;
+    const int LevelCount = 120;
 
     public static TheoryData<int> Levels() => [.. Enumerable.Range(0, LevelCount)];
 

@@ -123,6 +123,18 @@ internal static class SeedTexts
         ("headphones", ["Headphones", "Kopfhörer", "Fones de ouvido", "Auriculares", "Cuffie", "헤드폰", "Casque", "ヘッドホン", "Наушники", "耳机", "耳機"]),
         ("radio", ["Radio", "Radio", "Rádio", "Radio", "Radio", "라디오", "Radio", "ラジオ", "Радио", "收音机", "收音機"]),
         ("long-drum", ["Long Drum", "Langtrommel", "Tambor longo", "Tambor largo", "Tamburo lungo", "장구", "Tambour long", "ロングドラム", "Длинный барабан", "长鼓", "長鼓"]),
+        ("tulip", ["Tulip", "Tulpe", "Tulipa", "Tulipán", "Tulipano", "튤립", "Tulipe", "チューリップ", "Тюльпан", "郁金香", "鬱金香"]),
+        ("butterfly", ["Butterfly", "Schmetterling", "Borboleta", "Mariposa", "Farfalla", "나비", "Papillon", "ちょうちょ", "Бабочка", "蝴蝶", "蝴蝶"]),
+        ("chick", ["Chick", "Küken", "Pintinho", "Pollito", "Pulcino", "병아리", "Poussin", "ひよこ", "Цыплёнок", "小鸡", "小雞"]),
+        ("sun", ["Sun", "Sonne", "Sol", "Sol", "Sole", "해님", "Soleil", "おひさま", "Солнце", "太阳", "太陽"]),
+        ("beach", ["Beach", "Strand", "Praia", "Playa", "Spiaggia", "해변", "Plage", "ビーチ", "Пляж", "海滩", "海灘"]),
+        ("ice-cream", ["Ice Cream", "Softeis", "Sorvete", "Helado", "Gelato", "아이스크림", "Glace", "ソフトクリーム", "Мороженое", "冰淇淋", "霜淇淋"]),
+        ("pumpkin", ["Pumpkin Lantern", "Kürbislaterne", "Abóbora de Halloween", "Calabaza de Halloween", "Zucca di Halloween", "호박 등불", "Citrouille d'Halloween", "かぼちゃランタン", "Тыква-фонарь", "南瓜灯", "南瓜燈"]),
+        ("maple-leaf", ["Maple Leaf", "Ahornblatt", "Folha de bordo", "Hoja de arce", "Foglia d'acero", "단풍잎", "Feuille d'érable", "もみじ", "Кленовый лист", "枫叶", "楓葉"]),
+        ("mushroom", ["Mushroom", "Fliegenpilz", "Cogumelo", "Seta", "Fungo", "버섯", "Champignon", "きのこ", "Мухомор", "蘑菇", "蘑菇"]),
+        ("snowman", ["Snowman", "Schneemann", "Boneco de neve", "Muñeco de nieve", "Pupazzo di neve", "눈사람", "Bonhomme de neige", "ゆきだるま", "Снеговик", "雪人", "雪人"]),
+        ("ice-skate", ["Ice Skate", "Schlittschuh", "Patim de gelo", "Patín de hielo", "Pattino da ghiaccio", "스케이트", "Patin à glace", "スケート靴", "Конёк", "冰鞋", "冰鞋"]),
+        ("gift", ["Gift", "Geschenk", "Presente", "Regalo", "Regalo", "선물", "Cadeau", "プレゼント", "Подарок", "礼物", "禮物"]),
     ];
 
     /// <summary>Interface texts by id.</summary>
@@ -185,6 +197,7 @@ internal static class SeedTexts
         (5306, ["Fruit Market", "Obstmarkt", "Feira de frutas", "Mercado de frutas", "Mercato della frutta", "과일 시장", "Marché aux fruits", "くだもの市場", "Фруктовый рынок", "水果市场", "水果市場"]),
         (5307, ["Animal Friends", "Tierfreunde", "Amigos animais", "Amigos animales", "Amici animali", "동물 친구들", "Amis les animaux", "どうぶつの仲間", "Друзья-животные", "动物朋友", "動物朋友"]),
         (5308, ["Music Room", "Musikzimmer", "Sala de música", "Sala de música", "Sala della musica", "음악실", "Salle de musique", "おんがく室", "Музыкальный класс", "音乐教室", "音樂教室"]),
+        (5309, ["Four Seasons", "Vier Jahreszeiten", "Quatro estações", "Cuatro estaciones", "Quattro stagioni", "사계절", "Quatre saisons", "四季", "Времена года", "四季", "四季"]),
         // the player's own puzzles
         (5400, ["My Puzzles", "Meine Puzzles", "Meus quebra-cabeças", "Mis puzles", "I miei puzzle", "나의 퍼즐", "Mes puzzles", "マイパズル", "Мои пазлы", "我的拼图", "我的拼圖"]),
         (5401, ["{0}", "{0}", "{0}", "{0}", "{0}", "{0}", "{0}", "{0}", "{0}", "{0}", "{0}"]),
