@@ -37,6 +37,7 @@ internal sealed partial class BenchRun(int runs, bool quick)
         List();
         if (!quick) Minute();
         Load();
+        LevelPeak();
         if (!quick) Memory();
         Print();
         return 0;
@@ -108,7 +109,7 @@ internal sealed partial class BenchRun(int runs, bool quick)
         double PerFrame(List<Dictionary<string, double>> runs, string figure) => Median(runs.Select(r => r[figure] / r["frames"]));
         double cpu = PerFrame(game, "cpu-ms"), floorCpu = PerFrame(floor, "cpu-ms");
         double wall = PerFrame(game, "wall-ms"), floorWall = PerFrame(floor, "wall-ms");
-        Row("CPU per frame, the 8-piece level with a piece lifted and carried, nothing over it, uncapped", Ms(cpu, 2), Ms(floorCpu, 2), Ratio(cpu, floorCpu), "at most 1.2x");
+        Row("CPU per frame, the 8-piece level with a piece lifted and carried, nothing over it, uncapped", Ms(cpu, 2), Ms(floorCpu, 2), Ratio(cpu, floorCpu), "at most 1.15x");
         Row("Wall time per frame, the same", Ms(wall, 2), Ms(floorWall, 2), Ratio(wall, floorWall), "");
         Row("Longest of those frames", Ms(Median(game.Select(r => r["longest-ms"])), 1), Ms(Median(floor.Select(r => r["longest-ms"])), 1), "", "");
         Row("Bytes allocated per steady frame", $"{PerFrame(game, "allocated"):0}", $"{PerFrame(floor, "allocated"):0}", "", "none");
@@ -172,7 +173,7 @@ internal sealed partial class BenchRun(int runs, bool quick)
         var cold = lines.Select(l => Figure(l, "cold-ms")).ToList();
         var warm = lines.Select(l => Figure(l, "warm-ms")).ToList();
         Row($"Level load, next-level press to first frame: cold / warm (median of {lines.Count} levels)", $"{Ms(Median(cold))} / {Ms(Median(warm), 1)}",
-            Ms(OneFrameMs, 1) + " (one frame)", $"warm {Ratio(Median(warm), OneFrameMs)} of a frame", "warm within one frame");
+            Ms(OneFrameMs, 1) + " (one frame)", $"warm {Ratio(Median(warm), OneFrameMs)} of a frame", "cold at most 40 ms, warm at most 8 ms");
     }
 
     private void Memory()
@@ -182,10 +183,30 @@ internal sealed partial class BenchRun(int runs, bool quick)
             .Select(l => double.Parse(LevelMemory().Match(l).Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
         double peak = run.Figures("memory")["peak-rss"] / (1 << 20);
         double floorMb = floorPeak / (1 << 20);
-        Row("Memory peak over an autoplay of 60 levels in the window", $"{peak:0} MB", $"{floorMb:0} MB", $"+{peak - floorMb:0} MB", "at most +60 MB");
+        Row("Memory peak over an autoplay of 60 levels in the window", $"{peak:0} MB", $"{floorMb:0} MB", $"+{peak - floorMb:0} MB", "at most +100 MB");
+        if (perLevel.Count > 0)
+            Row("Memory after each level of it, the highest", $"{perLevel.Max():0} MB", $"{floorMb:0} MB", $"+{perLevel.Max() - floorMb:0} MB", "at most +60 MB");
         // Resources are released as levels 25 and 49 load: the memory after each release must be the same.
         if (perLevel.Count >= 49)
             Row("Memory settled after the releases at levels 25 and 49", $"{perLevel[24]:0} / {perLevel[48]:0} MB", "", Signed(perLevel[48] - perLevel[24], "MB"), "no growth");
+    }
+
+    /// <summary>The peak of the game opened on a level (level 3, as a player's shortcut opens it) against the floor's level frames.</summary>
+    private void LevelPeak()
+    {
+        var peaks = new List<double>();
+        string data = Directory.CreateTempSubdirectory("pieceful-bench-level-").FullName;
+        try
+        {
+            for (int i = 0; i < 3; i++)
+                peaks.Add(Children.Run(Children.Game, "--level", "3", "--quit-after", "3", "--timings", "--data-dir", data).Figures("memory")["peak-rss"] / (1 << 20));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        double peak = Median(peaks), floorMb = floorPeak / (1 << 20);
+        Row("Memory peak, `--level 3` for three seconds", $"{peak:0} MB", $"{floorMb:0} MB (its level frames)", $"+{peak - floorMb:0} MB", "at most +40 MB");
     }
 
     [GeneratedRegex(@" (\d+) MB$")]

@@ -7,13 +7,20 @@ namespace Pieceful.Engine.Raylib;
 /// Audio through raylib's device. A clip is one loaded sound; every one-shot play gets its own alias
 /// of it, so two sources can play the same clip at once. A looping play streams the clip's file
 /// instead, which raylib wraps from end to start without a gap (a sound restarted when it has run
-/// out would drop a frame of silence at every turn). Streams are topped up every frame.
+/// out would drop a frame of silence at every turn). Streams are topped up every frame. A WAV clip's
+/// length comes from its header and its samples are loaded on its first one-shot play, so music that
+/// only ever loops is streamed and never held whole.
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
-    private sealed class Clip(RaylibAudio audio, Sound sound, string path) : IClipHandle
+    private sealed class Clip(RaylibAudio audio, Sound? sound, string path) : IClipHandle
     {
-        public readonly Sound Sound = sound;
+        /// <summary>The samples; null until the first one-shot play loads them.</summary>
+        public Sound? Sound = sound;
+
+        /// <summary>Set once loading the samples has failed: the clip plays silence.</summary>
+        public bool Unplayable;
+
         public readonly string Path = path;
         public readonly List<Voice> Voices = new();
 
@@ -23,7 +30,18 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         {
             // Aliases share the clip's samples, so they go first.
             foreach (var voice in Voices.ToArray()) audio.Release(voice);
-            RL.UnloadSound(Sound);
+            if (Sound is { } samples) RL.UnloadSound(samples);
+            Sound = null;
+        }
+
+        /// <summary>The samples, loaded now if need be; null when they cannot be.</summary>
+        public Sound? Samples()
+        {
+            if (Sound != null || Unplayable) return Sound;
+            var loaded = RL.LoadSound(Path);
+            if (RL.IsSoundValid(loaded)) Sound = loaded;
+            else Unplayable = true;
+            return Sound;
         }
     }
 
@@ -55,6 +73,11 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         lengthSeconds = 0;
         if (!File.Exists(path)) return null;
+        if (WavHeader.Seconds(path) is { } seconds)
+        {
+            lengthSeconds = seconds;
+            return new Clip(this, null, path);
+        }
         var sound = RL.LoadSound(path);
         if (!RL.IsSoundValid(sound)) return null;
         lengthSeconds = sound.Stream.SampleRate == 0 ? 0 : sound.FrameCount / (float)sound.Stream.SampleRate;
@@ -73,12 +96,17 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             // Fill the stream's buffers now rather than a frame late.
             RL.UpdateMusicStream(stream);
         }
-        else
+        else if (c.Samples() is { } sound)
         {
-            var alias = RL.LoadSoundAlias(c.Sound);
+            var alias = RL.LoadSoundAlias(sound);
             voice = new Voice(this, c, alias, null, loop);
             RL.SetSoundVolume(alias, volume);
             RL.PlaySound(alias);
+        }
+        else
+        {
+            // Samples that do not load play as silence that has already ended.
+            return new Voice(this, c, null, null, loop) { Live = false };
         }
         c.Voices.Add(voice);
         live.Add(voice);

@@ -109,7 +109,8 @@ public class ViewShapeTests
     /// <summary>
     /// The win, time-up and gift cards: each stands in the middle of the view (the win card, the tallest, only in
     /// landscape, where the view is shortest), and the list button keeps as far in from the card's left edge as the
-    /// main button from its right; the win card's confetti keeps within its sides.
+    /// main button from its right; the win card's confetti keeps within its sides, the time-up clock midway between
+    /// the title and the buttons.
     /// </summary>
     [Theory]
     [InlineData("win", 1080, 2339)]
@@ -157,6 +158,14 @@ public class ViewShapeTests
         if (main == null) return;
         var list = ViewShapes.ScreenRect(game.Host, shown.Transform.Find("Card/Btn_List")!.GameObject);
         var next = ViewShapes.ScreenRect(game.Host, shown.Transform.Find("Card/" + main)!.GameObject);
+        if (shown.Transform.Find("Card/TimeUp") is { } clock)
+        {
+            // Screen rectangles run up from the bottom.
+            var picture = ViewShapes.ScreenRect(game.Host, clock.GameObject);
+            var title = ViewShapes.ScreenRect(game.Host, shown.Transform.Find("Card/Title")!.GameObject);
+            float above = title.Y - picture.YMax, below = picture.Y - next.YMax;
+            Assert.True(Math.Abs(above - below) <= 0.1f * (above + below), $"The clock stands {above} under the title and {below} over the buttons.");
+        }
         Assert.InRange(list.X - rect.X, rect.XMax - next.XMax - 1f, rect.XMax - next.XMax + 1f);
         Assert.True(next.X > list.XMax, "The list button overlaps the main one.");
     }

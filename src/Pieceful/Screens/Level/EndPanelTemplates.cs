@@ -64,7 +64,8 @@ internal static class EndPanelTemplates
         var card = UiParts.Picture(root, "Card", InterfaceArt.Panel, UiParts.Centre, Vector2.Zero, new Vector2(900, 900)).GameObject;
         card.AddComponent<PopIn>();
         UiParts.Caption(card, "Title", InterfaceTexts.TimeUp, 64, UiParts.TextDark, UiParts.Top, new Vector2(0, -110), new Vector2(800, 100));
-        UiParts.Picture(card, "TimeUp", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(0, 120), new Vector2(288, 288));
+        // Midway between the title and the buttons.
+        UiParts.Picture(card, "TimeUp", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(0, 30), new Vector2(288, 288));
         UiParts.Button(card, "Btn_ReLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, MainButtonPlace, PrimaryButton,
             panel.Btn_ReLevel, InterfaceArt.IconRetry);
         ListButton(card, panel.Btn_ReturnListUI);
