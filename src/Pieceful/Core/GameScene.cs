@@ -112,14 +112,14 @@ public static class GameScene
     }
 
     /// <summary>
-    /// The full screens: whether the scene root shows with each, whether it is built when the root UI
-    /// controller first shows or on its first showing, and its builder.
+    /// The full screens: whether the scene root shows with each, whether it is built across the loading bar's
+    /// frames or on its first showing, and its builder.
     /// </summary>
     private static ScreenStack.Row[] ScreenTable(GameUi ui, KestroManager bridge, GameObject container) =>
     [
-        new(GameScreen.Home, SceneShown: false, BuiltAtStart: true, () => ui.LandUi = BuildHome(ui, bridge, container)),
-        new(GameScreen.List, SceneShown: false, BuiltAtStart: false, () => ui.ListUi = PrefabManage.addChildToUi(GameUi.ListUiPath, null, true)),
-        new(GameScreen.Level, SceneShown: true, BuiltAtStart: true, () => ui.MainUi = PrefabManage.addChildToUi(GameUi.MainUiPath, null, true)),
+        new(GameScreen.Home, SceneShown: false, BuiltAhead: true, () => ui.LandUi = BuildHome(ui, bridge, container)),
+        new(GameScreen.List, SceneShown: false, BuiltAhead: false, () => ui.ListUi = PrefabManage.addChildToUi(GameUi.ListUiPath, null, true)),
+        new(GameScreen.Level, SceneShown: true, BuiltAhead: true, () => ui.MainUi = PrefabManage.addChildToUi(GameUi.MainUiPath, null, true)),
     ];
 
     private static GameObject BuildHome(GameUi ui, KestroManager bridge, GameObject container)

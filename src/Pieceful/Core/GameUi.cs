@@ -81,18 +81,18 @@ public class GameUi : Component
         material.SetTextureScale("_MainTex", new Vector2(x, 1f));
     }
 
-    protected override void OnEnable() => FirstStartGame();
+    protected override void Start() => StartCoroutine(ReadConfigFile(TableFileReader.LevelTableFile, TableFileReader.TextTableFile));
 
-    private void FirstStartGame()
+    /// <summary>
+    /// One step of the start under the loading bar: a screen built ahead, or, once none is left, the home
+    /// screen shown. False when the start is done.
+    /// </summary>
+    public bool StartStep()
     {
-        if (MainUi != null) return;
-        Screens?.BuildAtStart();
-    }
-
-    protected override void Start()
-    {
-        returnLoginUI();
-        StartCoroutine(ReadConfigFile(TableFileReader.LevelTableFile, TableFileReader.TextTableFile));
+        if (Screens == null) return false;
+        if (Screens.BuildAhead()) return true;
+        if (Screens.Current == null) returnLoginUI();
+        return false;
     }
 
     /// <summary>Reads the level table, then the text table, and builds both; a failed text table builds neither.</summary>

@@ -17,6 +17,8 @@ public class LoadingPanel : Component
     // The image clamps its fill to 1, so the running total is kept here.
     private float filled;
 
+    private bool firstFrameDone;
+
     protected override void Start()
     {
         if (imageSlider != null) imageSlider.FillAmount = 0f;
@@ -31,9 +33,17 @@ public class LoadingPanel : Component
             filled += Time.DeltaTime;
             imageSlider.FillAmount = filled;
         }
-        if (filled < 1f) return;
-
+        // The first frame draws the bar alone; the screens under it are built a step a frame after it, and
+        // whatever is left at once when the bar is full.
         var ui = PlayManger.Instance.mGameUi;
+        if (filled < 1f)
+        {
+            if (firstFrameDone) ui?.StartStep();
+            firstFrameDone = true;
+            return;
+        }
+        while (ui != null && ui.StartStep()) { }
+
         if (ui != null) ui.TipCount = Prefs.GetInt(PersistedKeys.Tip, PersistedKeys.TipDefault);
         KestroManager.instance?.OnTjCustom("app_home_show");
         KestroManager.instance?.ShowAdBanner(0.1f);

@@ -10,10 +10,13 @@ namespace Pieceful.Core;
 /// </summary>
 public sealed class ScreenStack(IReadOnlyList<ScreenStack.Row> rows)
 {
-    /// <summary>One screen: whether the scene root shows with it, whether it is built at start, and how.</summary>
-    public sealed record Row(GameScreen Screen, bool SceneShown, bool BuiltAtStart, Func<GameObject?> Build);
+    /// <summary>One screen: whether the scene root shows with it, whether it is built ahead of its first showing, and how.</summary>
+    public sealed record Row(GameScreen Screen, bool SceneShown, bool BuiltAhead, Func<GameObject?> Build);
 
     private readonly Dictionary<GameScreen, GameObject> built = new();
+
+    /// <summary>The next row to look at for building ahead; each is tried once, also when its build fails.</summary>
+    private int nextAhead;
 
     /// <summary>The panels open over the screens, the last opened on top.</summary>
     private readonly List<IBackClosable> panels = new();
@@ -21,11 +24,17 @@ public sealed class ScreenStack(IReadOnlyList<ScreenStack.Row> rows)
     /// <summary>The screen shown, none before the first switch.</summary>
     public GameScreen? Current { get; private set; }
 
-    /// <summary>Builds the screens that exist from the start, hidden.</summary>
-    public void BuildAtStart()
+    /// <summary>Builds the next screen that is built ahead of its first showing, hidden; false when none is left.</summary>
+    public bool BuildAhead()
     {
-        foreach (var row in rows)
-            if (row.BuiltAtStart) Built(row)?.SetActive(false);
+        while (nextAhead < rows.Count)
+        {
+            var row = rows[nextAhead++];
+            if (!row.BuiltAhead || built.ContainsKey(row.Screen)) continue;
+            Built(row)?.SetActive(false);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The screen's object, if it was built.</summary>

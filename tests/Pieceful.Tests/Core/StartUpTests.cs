@@ -10,7 +10,7 @@ namespace Pieceful.Tests.Core;
 public sealed class StartUpTests
 {
     [Fact]
-    public void The_loading_bar_fills_in_a_second_then_shows_home_with_the_stored_hints_and_asks_for_the_banner()
+    public void The_loading_bar_fills_in_a_second_building_the_screens_under_it_then_shows_home_with_the_stored_hints_and_asks_for_the_banner()
     {
         using var game = new GameSession();
         game.Host.Runtime.Store!.SetInt("tip", 4);
@@ -19,9 +19,13 @@ public sealed class StartUpTests
         Assert.True(game.IsShown("Loading"));
         Assert.False(game.IsShown("UIcontainer"));
         Assert.Equal(0, game.Ui.TipCount);
+        Assert.Null(game.Ui.LandUi);
+        Assert.Null(game.Ui.MainUi);
 
         game.Host.Advance(0.9f);
         Assert.True(game.IsShown("Loading"));
+        Assert.NotNull(game.Ui.LandUi);
+        Assert.NotNull(game.Ui.MainUi);
         game.Host.Advance(0.1f);
         Assert.False(game.IsShown("Loading"));
         Assert.True(game.IsShown("LandUi"));
