@@ -72,7 +72,7 @@ public class LevelItem : Component
         Puzzle = puzzle;
         _delete?.SetActive(true);
         TextCaption.Show(_LevelIdText, InterfaceTexts.PuzzleName, puzzle.Name);
-        if (_LevelImage != null) _LevelImage.Sprite = Resources.Load<Sprite>(PuzzleLevels.IconPath(puzzle));
+        if (_LevelImage != null) ShowIcon(PuzzleLevels.IconPath(puzzle));
         SetLevelObj(PuzzleLevels.IsWon(puzzle) ? Passed : Current);
     }
 
