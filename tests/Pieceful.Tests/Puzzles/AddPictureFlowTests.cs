@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Pieceful.Board;
 using Pieceful.Core;
@@ -119,6 +120,46 @@ public sealed class AddPictureFlowTests : IDisposable
         Assert.True(Panel.GameObject.ActiveInHierarchy, "the drop opened no panel");
         Assert.Equal(file, Panel.PathText);
         WaitForTheJob();
+    }
+
+    /// <summary>
+    /// The card lies inside the view and its controls inside the card, before a picture is chosen (Cut alone, in the
+    /// middle) and once it is cut (Cut and Keep as a pair spaced evenly from the card's sides).
+    /// </summary>
+    [Theory]
+    [InlineData(1080, 2339)]
+    [InlineData(400, 1000)]
+    [InlineData(1300, 1000)]
+    [InlineData(1920, 1080)]
+    [InlineData(2520, 1080)]
+    public void The_add_card_and_its_controls_lie_inside_the_view_with_its_buttons_centred(float width, float height)
+    {
+        game.Host.Backend.ViewSize = new Vector2(width, height);
+        game.Host.Step();
+        Panel.Open();
+        game.Host.Advance(1f);
+        RectF Rect(string path, float inset = 0f) => ViewShapes.ScreenRect(game.Host, Panel.Transform.Find(path)!.GameObject, inset);
+        var card = Rect("Card");
+        var inner = Rect("Card", UiParts.VeilShadow);
+        ViewShapes.AssertInside(new RectF(0, 0, width, height), card, "the card");
+        var cut = Rect("Card/Actions/Btn_Cut");
+        Assert.InRange(cut.Center.X, card.Center.X - 1f, card.Center.X + 1f);
+
+        var file = Path.Combine(data, "garden.png");
+        File.WriteAllBytes(file, PictureFiles.Png());
+        game.Host.DropFiles(file);
+        WaitForTheJob();
+        game.Host.Advance(1f);
+        foreach (var control in new[] { "Title", "Btn_Close", "Hint", "PathField", "Preview", "Btn_FewerPieces", "Pieces", "Btn_MorePieces",
+                     "Btn_Turned", "TurnedLabel", "Actions/Btn_Cut", "Actions/Btn_Keep" })
+        {
+            Assert.True(Panel.Transform.Find("Card/" + control)!.GameObject.ActiveInHierarchy, $"{control} is not shown");
+            ViewShapes.AssertInside(inner, Rect("Card/" + control), control);
+        }
+        cut = Rect("Card/Actions/Btn_Cut");
+        var keep = Rect("Card/Actions/Btn_Keep");
+        Assert.True(keep.X > cut.XMax, "Cut and Keep overlap");
+        Assert.InRange(cut.X - card.X, card.XMax - keep.XMax - 1f, card.XMax - keep.XMax + 1f);
     }
 
     static int State(LevelItem item) =>

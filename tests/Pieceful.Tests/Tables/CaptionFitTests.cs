@@ -3,6 +3,7 @@ using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Screens.LevelList;
 using Pieceful.Tables;
 using Pieceful.Tests.Core;
 
@@ -62,6 +63,8 @@ public class CaptionFitTests
         game.Ui.ReturnListUi();
         game.Host.Step();
         AtEveryShape(game, () => AssertShownCaptionsFit(game, game.Ui.ListUi!));
+        ShowLastShippedPage(game);
+        AtEveryShape(game, () => AssertShownCaptionsFit(game, game.Ui.ListUi!));
     }
 
     [Theory]
@@ -72,6 +75,15 @@ public class CaptionFitTests
         var faults = new List<string>();
         TourWalk.Run(game, (shape, screen) =>
             faults.AddRange(Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend).Select(f => $"{shape}-{screen}: {f}")));
+        // The tour shows the list's first page; the last shipped one has the longest level numbers.
+        game.Ui.ReturnListUi();
+        ShowLastShippedPage(game);
+        foreach (var view in ViewShapes.All)
+        {
+            game.Host.Backend.ViewSize = view;
+            game.Host.Advance(0.5f);
+            faults.AddRange(Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend).Select(f => $"{view} last list page: {f}"));
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
@@ -102,6 +114,13 @@ public class CaptionFitTests
         Assert.Contains(readings, r => r.Id == (channel == "oppo" ? InterfaceTexts.AgeNotice : InterfaceTexts.FeedbackInvitation));
         Assert.Equal([], readings.Where(r => r.Fault != null).Select(r => r.ToString()));
         Assert.Equal([], Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend));
+    }
+
+    private static void ShowLastShippedPage(GameSession game)
+    {
+        var list = game.Ui.ListUi!.GetComponent<ListUi>()!;
+        list._ItemControl!.List!.ScrollToCell(list.ShippedPages - 1, animate: false);
+        game.Host.Step();
     }
 
     private static int PieceCount(PlayManger.Checkpoint level) =>

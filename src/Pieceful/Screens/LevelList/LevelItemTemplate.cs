@@ -11,6 +11,7 @@ namespace Pieceful.Screens.LevelList;
 internal static class LevelItemTemplate
 {
     public static readonly Vector2 Size = new(280, 360);
+    private const float NumberWidth = 220f;
 
     /// <summary>A locked cell: the cell picture dimmed towards the sky.</summary>
     private static readonly Color LockedCell = Color.FromHex("#C4D6E6");
@@ -43,7 +44,8 @@ internal static class LevelItemTemplate
         item._lockLevel = lockCover;
 
         item._tongguan = UiParts.Picture(root, "Passed", InterfaceArt.MarkPassed, UiParts.TopRight, new Vector2(-36, -36), new Vector2(84, 84)).GameObject;
-        item._LevelIdText = UiParts.Label(root, "Number", "", 40, UiParts.TextDark, UiParts.Bottom, new Vector2(0, 52), 260);
+        // Kept off the cell's darker rim, which the dark text would not stand out from.
+        item._LevelIdText = UiParts.Label(root, "Number", "", 40, UiParts.TextDark, UiParts.Bottom, new Vector2(0, 52), NumberWidth);
         item._delete = UiParts.Button(root, "Btn_DeletePuzzle", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(40, -40), new Vector2(84, 84),
             item.OnDelete, InterfaceArt.IconClose, 48f);
         item._delete.SetActive(false);
