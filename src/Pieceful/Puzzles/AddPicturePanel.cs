@@ -33,6 +33,8 @@ public sealed class AddPicturePanel : Component, IBackClosable
     private CutPicture? shownCut;
     /// <summary>The job whose end was last dealt with: a job's end is dealt with once.</summary>
     private PictureCutJob? finished;
+    // What a running job last showed: the panel is shown again only when it changes, not every frame.
+    private (int Percent, bool HasCut) shownProgress = (-1, false);
 
     private static ScreenStack? Screens => PlayManger.Instance.mGameUi?.Screens;
 
@@ -138,7 +140,7 @@ public sealed class AddPicturePanel : Component, IBackClosable
             Finished(done);
             Show();
         }
-        else if (busy)
+        else if (busy && ProgressNow() != shownProgress)
         {
             Show();
         }
@@ -167,14 +169,18 @@ public sealed class AddPicturePanel : Component, IBackClosable
         }
     }
 
+    private (int Percent, bool HasCut) ProgressNow() =>
+        Job is { } job ? ((int)Math.Round(job.Progress * 100), job.Cut != null) : (-1, false);
+
     private void Show()
     {
+        shownProgress = ProgressNow();
         if (_path != null) _path.Value = PathText + (Job is { IsRunning: true } ? "" : "|");
         TextCaption.Show(_pieces, InterfaceTexts.PuzzlePieces, Pieces);
         if (_turned != null) _turned.Sprite = Resources.Load<Sprite>(Turned ? InterfaceArt.SwitchOn : InterfaceArt.SwitchOff);
         bool cutting = Job is { IsRunning: true, Cut: null };
         _progress?.GameObject.SetActive(cutting);
-        if (cutting) TextCaption.Show(_progress, InterfaceTexts.Cutting, (int)Math.Round(Job!.Progress * 100));
+        if (cutting) TextCaption.Show(_progress, InterfaceTexts.Cutting, shownProgress.Percent);
         if (_problem != null) _problem.Value = Job?.Problem ?? "";
         _preview?.GameObject.SetActive(Job?.Cut != null);
         _keep?.SetActive(Job is not { Problem: not null } && PathText.Trim().Length > 0);
