@@ -7,8 +7,11 @@ namespace Pieceful.Bench;
 /// The whole comparison: each figure of the game against the bare floor measured in the same call, the two
 /// run alternately, medians of several runs; printed as one table.
 /// </summary>
-internal sealed partial class BenchRun(int runs, bool quick)
+internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string>? only)
 {
+    /// <summary>The groups of rows "--only" can pick, in the order they run.</summary>
+    public static readonly string[] Groups = ["startup", "frames", "screens", "bytes", "list", "minute", "load", "peak", "memory"];
+
     private const int FrameCount = 600;
     private const float OneFrameMs = 1000f / 60f;
 
@@ -22,26 +25,32 @@ internal sealed partial class BenchRun(int runs, bool quick)
 
     public int Run()
     {
-        string data = Directory.CreateTempSubdirectory("pieceful-bench-data-").FullName;
-        try
+        if (Wanted("startup"))
         {
-            StartUp(data);
+            string data = Directory.CreateTempSubdirectory("pieceful-bench-data-").FullName;
+            try
+            {
+                StartUp(data);
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
         }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        Frames();
-        ScreenFrames();
-        Screens();
-        List();
-        if (!quick) Minute();
-        Load();
-        LevelPeak();
-        if (!quick) Memory();
+        // The floor's frame and memory peak come from the frame runs, so the rows held against them bring those along.
+        if (Wanted("frames") || Wanted("screens") || Wanted("peak") || Wanted("memory")) Frames();
+        if (Wanted("screens")) ScreenFrames();
+        if (Wanted("bytes")) Screens();
+        if (Wanted("list")) List();
+        if (Wanted("minute") && (!quick || only != null)) Minute();
+        if (Wanted("load")) Load();
+        if (Wanted("peak")) LevelPeak();
+        if (Wanted("memory") && (!quick || only != null)) Memory();
         Print();
         return 0;
     }
+
+    private bool Wanted(string group) => only == null || only.Contains(group);
 
     private void StartUp(string data)
     {

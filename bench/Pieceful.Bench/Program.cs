@@ -9,13 +9,15 @@ switch (mode)
     case "run":
         int runs = 7;
         bool quick = false;
+        HashSet<string>? only = null;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--quick") quick = true;
             else if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], out int n) && n > 0) runs = n;
+            else if (args[i] == "--only" && i + 1 < args.Length && args[i + 1].Split(',').All(BenchRun.Groups.Contains)) only = [.. args[++i].Split(',')];
             else return Usage();
         }
-        return new BenchRun(quick ? Math.Min(runs, 3) : runs, quick).Run();
+        return new BenchRun(quick ? Math.Min(runs, 3) : runs, quick, only).Run();
     case "game-frames" when args.Length is 2 or 3:
         GameMeasures.Frames(int.Parse(args[1], CultureInfo.InvariantCulture), args.Length == 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : null);
         return 0;
@@ -48,6 +50,7 @@ switch (mode)
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Pieceful.Bench [run [--runs N] [--quick]] | game-frames N [PIECES] | game-list LEVELS | game-screens FRAMES | game-minute SECONDS | game-load LEVEL... | game-memory LEVELS | screens [FRAMES] | kills N [SEED] | soak GAME_MINUTES | files");
+    Console.Error.WriteLine("usage: Pieceful.Bench [run [--runs N] [--quick] [--only GROUP,...]] | game-frames N [PIECES] | game-list LEVELS | game-screens FRAMES | game-minute SECONDS | game-load LEVEL... | game-memory LEVELS | screens [FRAMES] | kills N [SEED] | soak GAME_MINUTES | files");
+    Console.Error.WriteLine("groups: " + string.Join(", ", BenchRun.Groups));
     return 2;
 }
