@@ -268,14 +268,15 @@ public sealed class OcclusionCulling(Func<string, float, Vector2> measureText)
 
     /// <summary>
     /// Texels beyond a quad's region that trilinear filtering may read, for texels drawn per pixel: one when
-    /// magnified, else a bilinear footprint of the coarser of the two mip levels blended (with half a level spare,
-    /// as implementations round the level differently), each of whose texels spans 2^level base texels.
+    /// magnified, else the bilinear footprint (a texel and a half, and one spare) of the coarser of the two mip levels
+    /// blended, with half a level spare as implementations round the level differently; a texel of level n spans
+    /// 2^n of the picture's.
     /// </summary>
     internal static float FilterMargin(float texelsPerPixel)
     {
         if (texelsPerPixel <= 1f) return 1f;
-        int level = (int)MathF.Ceiling(MathF.Log2(texelsPerPixel) + 0.5f);
-        return 4 * (1 << Math.Min(level, 16)) + 2;
+        int level = (int)MathF.Floor(MathF.Log2(texelsPerPixel) + 0.5f) + 1;
+        return 2 * (1 << Math.Min(level, 16)) + 2;
     }
 
     /// <summary>Whether the corners run along the axes (within <paramref name="slack"/> pixels), either way round.</summary>
