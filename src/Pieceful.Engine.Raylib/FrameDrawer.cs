@@ -33,8 +33,8 @@ internal sealed class FrameDrawer(TextureCache textures, TextRenderer text)
                 case DrawCommandKind.Triangles:
                     DrawTriangles(list, command, offset);
                     break;
-                case DrawCommandKind.Text when !string.IsNullOrEmpty(command.Text):
-                    text.Draw(command.Text, command.Origin + offset, command.FontSize, command.Color, command.RotationDegrees);
+                case DrawCommandKind.Text when !command.Text.IsEmpty:
+                    text.Draw(command.Text.Span, command.Origin + offset, command.FontSize, command.Color, command.RotationDegrees);
                     break;
             }
         }
