@@ -40,7 +40,8 @@ internal static class PuzzlePanelsTemplate
         UiParts.Caption(card, "Hint", InterfaceTexts.DropOrType, 36, UiParts.TextDark, UiParts.Top, new Vector2(0, -240),
             new Vector2(820, 110), paragraph: true);
         var field = UiParts.Picture(card, "PathField", InterfaceArt.PanelTray, UiParts.Top, new Vector2(0, -360), new Vector2(840, 100)).GameObject;
-        panel._path = UiParts.Label(field, "Path", "", 32, UiParts.TextDark, UiParts.Centre, Vector2.Zero, 800);
+        // clear of the field's rounded ends, so the cursor of an empty path does not sit on its rim
+        panel._path = UiParts.Label(field, "Path", "", 32, UiParts.TextDark, UiParts.Centre, Vector2.Zero, 760);
         panel._path.Alignment = TextAlign.Left;
 
         var preview = UiParts.Stretched(card, "Preview");
