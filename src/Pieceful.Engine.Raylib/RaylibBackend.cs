@@ -276,7 +276,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present(DrawList drawList)
     {
-        text.Refresh();
+        text.Refresh(DrawsText(drawList));
         firstFrameSteps?.Invoke("glyph atlas");
         RL.BeginDrawing();
         drawer.Draw(drawList, view);
@@ -286,6 +286,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
         cursor.Show(drawList.Cursor);
         textures.EndFrame();
         firstFrameSteps = null;
+    }
+
+    private static bool DrawsText(DrawList drawList)
+    {
+        var commands = drawList.Commands;
+        for (int i = 0; i < commands.Count; i++)
+            if (commands[i].Kind == DrawCommandKind.Text)
+                return true;
+        return false;
     }
 
     /// <summary>Asks the window system for a window of this size (it takes effect when confirmed, a frame or two later).</summary>

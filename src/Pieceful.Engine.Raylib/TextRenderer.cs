@@ -52,10 +52,14 @@ internal sealed class TextRenderer : IDisposable
         }
     }
 
-    /// <summary>Rasterises queued glyphs and uploads the atlas again; called once a frame before drawing.</summary>
-    public void Refresh()
+    /// <summary>
+    /// Rasterises queued glyphs and uploads the atlas again; called once a frame before drawing. Until a frame
+    /// draws text or asks for new glyphs the atlas is not uploaded at all, so a first frame without text is not
+    /// kept waiting for it.
+    /// </summary>
+    public void Refresh(bool frameDrawsText)
     {
-        if (!atlas.HasPending && textureId != 0) return;
+        if (!atlas.HasPending && (textureId != 0 || !frameDrawsText)) return;
         atlas.RasterizePending();
         byte[] pixels = atlas.Pack(out int width, out int height);
         if (textureId != 0) Rlgl.UnloadTexture(textureId);
