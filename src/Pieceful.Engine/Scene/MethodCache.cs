@@ -5,14 +5,17 @@ namespace Pieceful.Engine;
 /// <summary>Finds methods by name once per type, for delayed calls and messages by name.</summary>
 internal static class MethodCache
 {
-    /// <summary>The method found for each type and name, with whether it takes the argument (asking the method again copies its parameters).</summary>
+    /// <summary>The method found for each type and name, with whether it takes the argument (asking the method each call copies its parameters).</summary>
     private static readonly Dictionary<(Type, string), (MethodInfo Method, bool TakesArgument)?> Methods = new();
 
     public static MethodInfo? Find(Type type, string name) => Lookup(type, name)?.Method;
 
-    private static (MethodInfo Method, bool TakesArgument)? Lookup(Type type, string name)
+    private static (MethodInfo Method, bool TakesArgument)? Lookup(Type type, string name) =>
+        Methods.TryGetValue((type, name), out var cached) ? cached : Search(type, name);
+
+    /// <summary>Looks the method up and keeps it; apart from the lookup because its lambda's closure would be made on every call.</summary>
+    private static (MethodInfo Method, bool TakesArgument)? Search(Type type, string name)
     {
-        if (Methods.TryGetValue((type, name), out var cached)) return cached;
         MethodInfo? found = null;
         for (var t = type; t != null && found == null; t = t.BaseType)
         {
