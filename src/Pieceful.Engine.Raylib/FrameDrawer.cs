@@ -8,14 +8,15 @@ namespace Pieceful.Engine.Raylib;
 /// Draws an engine draw list into the window through rlgl: the view's background, then each
 /// command in order, with its scissor clip. Colours are premultiplied to match the textures.
 /// </summary>
-internal sealed class FrameDrawer(TextureCache textures, TextRenderer text)
+internal sealed class FrameDrawer(TextureCache textures)
 {
     /// <summary>Colour of the bars beside or above the view when the window's shape is out of range.</summary>
     public static readonly Color BarColor = new(0.06f, 0.06f, 0.07f);
 
     private RectF? activeClip;
 
-    public void Draw(DrawList list, RectF view)
+    /// <summary>Draws the list; <paramref name="text"/> may be null when the list holds no text.</summary>
+    public void Draw(DrawList list, RectF view, TextRenderer? text)
     {
         var bars = BarColor.ToBytes();
         RL.ClearBackground(new Raylib_cs.Color(bars.R, bars.G, bars.B, (byte)255));
@@ -33,7 +34,7 @@ internal sealed class FrameDrawer(TextureCache textures, TextRenderer text)
                 case DrawCommandKind.Triangles:
                     DrawTriangles(list, command, offset);
                     break;
-                case DrawCommandKind.Text when !string.IsNullOrEmpty(command.Text):
+                case DrawCommandKind.Text when text != null && !string.IsNullOrEmpty(command.Text):
                     text.Draw(command.Text, command.Origin + offset, command.FontSize, command.Color, command.RotationDegrees);
                     break;
             }

@@ -47,7 +47,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly RaylibInput input = new();
     private readonly RaylibCursor cursor = new();
     private readonly TextureCache textures = new();
-    private readonly TextRenderer text;
+
+    /// <summary>The font, read on a worker while the window opens; taken when first needed.</summary>
+    private readonly Task<TextRenderer> fontLoad;
+    private TextRenderer? text;
     private readonly FrameDrawer drawer;
     private readonly RaylibAudio? deviceAudio;
     private RectF view;
@@ -71,7 +74,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var step = options.StepDone ?? (_ => { });
         RaylibLog.Install();
         // The font and the audio device need no window, so they are made while it opens.
-        var fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
+        fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
         var audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
         bool windowOpen = false;
         try
@@ -90,9 +93,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             if (fullscreen) RL.ToggleBorderlessWindowed();
             RL.SetTargetFPS(60);
             step("window shown");
-            text = fontLoad.GetAwaiter().GetResult();
-            drawer = new FrameDrawer(textures, text);
-            step("font");
+            drawer = new FrameDrawer(textures);
             Audio = AudioOutput(options.WithAudio, audioOpen.GetAwaiter().GetResult(), log, out deviceAudio);
             step("audio");
             UpdateView();
@@ -133,7 +134,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The game view inside the window, in window pixels (origin top-left).</summary>
     public RectF View => view;
 
-    internal GlyphAtlas Glyphs => text.Atlas;
+    /// <summary>
+    /// The font, waited for on first use. A frame without text (the game's first) does not wait for it; from the
+    /// second frame on it is there, and a font that cannot be used stops the game at the end of the first.
+    /// </summary>
+    private TextRenderer Text => text ??= fontLoad.GetAwaiter().GetResult();
+
+    internal GlyphAtlas Glyphs => Text.Atlas;
     internal int TextureCount => textures.Count;
 
     /// <summary>Counts frames without drawing, as if nothing had been drawn in them.</summary>
@@ -276,16 +283,19 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present(DrawList drawList)
     {
-        text.Refresh(DrawsText(drawList));
+        bool drawsText = DrawsText(drawList);
+        if (drawsText || text != null) Text.Refresh(drawsText);
         firstFrameSteps?.Invoke("glyph atlas");
         RL.BeginDrawing();
-        drawer.Draw(drawList, view);
+        drawer.Draw(drawList, view, text);
         firstFrameSteps?.Invoke("textures");
         SaveScreenshotIfAsked();
         RL.EndDrawing();
         cursor.Show(drawList.Cursor);
         textures.EndFrame();
         firstFrameSteps = null;
+        // The first frame may have been drawn without the font; the next ones have it.
+        _ = Text;
     }
 
     private static bool DrawsText(DrawList drawList)
@@ -333,9 +343,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         request.Done?.Invoke(saved);
     }
 
-    public Vector2 MeasureText(string text, float fontSize) => this.text.Measure(text, fontSize);
+    public Vector2 MeasureText(string text, float fontSize) => Text.Measure(text, fontSize);
 
-    public void AddGlyphs(string text) => this.text.AddGlyphs(text);
+    public void AddGlyphs(string text) => Text.AddGlyphs(text);
 
     public void SetTargetFrameRate(int framesPerSecond) => RL.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
 
@@ -353,7 +363,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         disposed = true;
         deviceAudio?.Dispose();
         textures.Dispose();
-        text.Dispose();
+        text?.Dispose();
         RL.CloseWindow();
     }
 }
