@@ -83,8 +83,8 @@ internal static class DesktopHost
         bool screenshotAsked = false;
         while (!signals.Requested && (player?.BeforeFrame() ?? true) && runtime.RunFrame())
         {
-            // The first frame ends waiting for the font, which may be a read that never ends.
-            signals.HandToFrameLoop();
+            // The second frame begins waiting for the font, which may be a read that never ends.
+            if (runtime.Clock.FrameCount >= 2) signals.HandToFrameLoop();
             StartupTimings.AfterFrame();
             windowMemory.Notice(backend.Placement, runtime.Clock.UnscaledTime);
             if (options.QuitAfterSeconds is not { } quitAfter || runtime.Clock.UnscaledTime < quitAfter) continue;

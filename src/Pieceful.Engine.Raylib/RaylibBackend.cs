@@ -51,6 +51,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The font, read on a worker while the window opens; taken when first needed.</summary>
     private readonly Task<TextRenderer> fontLoad;
     private TextRenderer? text;
+    private bool presented;
     private readonly FrameDrawer drawer;
     private readonly RaylibAudio? deviceAudio;
     private RectF view;
@@ -136,7 +137,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>
     /// The font, waited for on first use. A frame without text (the game's first) does not wait for it; from the
-    /// second frame on it is there, and a font that cannot be used stops the game at the end of the first.
+    /// second frame on it is there, and a font that cannot be used stops the game as the second begins.
     /// </summary>
     private TextRenderer Text => text ??= fontLoad.GetAwaiter().GetResult();
 
@@ -259,6 +260,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public BackendFrame BeginFrame()
     {
+        // The first frame may have been drawn without the font; the next ones have it.
+        if (presented) _ = Text;
         UpdateView();
         frame.ElapsedSeconds = fixedFrameSeconds ?? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
         frame.ViewSize = new Vector2(view.Width, view.Height);
@@ -294,8 +297,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         cursor.Show(drawList.Cursor);
         textures.EndFrame();
         firstFrameSteps = null;
-        // The first frame may have been drawn without the font; the next ones have it.
-        _ = Text;
+        presented = true;
     }
 
     private static bool DrawsText(DrawList drawList)
