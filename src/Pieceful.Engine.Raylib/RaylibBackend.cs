@@ -48,7 +48,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly RaylibCursor cursor = new();
     private readonly TextureCache textures = new();
 
-    /// <summary>The font, read on a worker while the window opens; taken when first needed.</summary>
+    /// <summary>The font, read on a worker once the window is open; taken when first needed.</summary>
     private readonly Task<TextRenderer> fontLoad;
     private TextRenderer? text;
     private bool presented;
@@ -74,8 +74,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         fixedFrameSeconds = options.FixedFrameSeconds;
         var step = options.StepDone ?? (_ => { });
         RaylibLog.Install();
-        // The font and the audio device need no window, so they are made while it opens.
-        fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
+        // The audio device needs no window, so it opens while the window does.
         var audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
         bool windowOpen = false;
         try
@@ -86,6 +85,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
             windowOpen = RL.IsWindowReady();
             if (!windowOpen) throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
             step("window");
+            // Read beside the window's opening it made the window slower; the first frame draws no text.
+            fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
             // Esc is the game's back key, never a way out of the window.
             RL.SetExitKey(KeyboardKey.Null);
             if (options.IconPath != null) SetIcon(options.IconPath, log);
