@@ -95,7 +95,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             if (fullscreen) RL.ToggleBorderlessWindowed();
             RL.SetTargetFPS(60);
             step("window shown");
-            drawer = new FrameDrawer(textures);
+            drawer = new FrameDrawer(textures, () => Text);
             Audio = AudioOutput(options.WithAudio, audioOpen.GetAwaiter().GetResult(), log, out deviceAudio);
             step("audio");
             UpdateView();
@@ -291,7 +291,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (drawsText || text != null) Text.Refresh(drawsText);
         firstFrameSteps?.Invoke("glyph atlas");
         RL.BeginDrawing();
-        drawer.Draw(drawList, view, text);
+        drawer.Draw(drawList, view);
         firstFrameSteps?.Invoke("textures");
         SaveScreenshotIfAsked();
         RL.EndDrawing();
