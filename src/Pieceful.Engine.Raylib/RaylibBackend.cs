@@ -346,9 +346,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         request.Done?.Invoke(saved);
     }
 
-    public Vector2 MeasureText(string text, float fontSize) => Text.Measure(text, fontSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => Text.Measure(text, fontSize);
 
-    public void AddGlyphs(string text) => Text.AddGlyphs(text);
+    public void AddGlyphs(ReadOnlySpan<char> text) => Text.AddGlyphs(text);
 
     public void SetTargetFrameRate(int framesPerSecond) => RL.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
 
