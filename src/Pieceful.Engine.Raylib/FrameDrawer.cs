@@ -64,9 +64,9 @@ internal sealed class FrameDrawer
                     DrawTriangles(list, command, offset, ref step);
                     break;
                 case DrawCommandKind.Text:
-                    if (culling[step++].Visibility == OcclusionCulling.Visibility.Hidden || string.IsNullOrEmpty(command.Text)) break;
+                    if (culling[step++].Visibility == OcclusionCulling.Visibility.Hidden || command.Text.IsEmpty) break;
                     ApplyClip(command.Clip);
-                    text.Draw(command.Text, command.Origin + offset, command.FontSize, command.Color, command.RotationDegrees);
+                    text.Draw(command.Text.Span, command.Origin + offset, command.FontSize, command.Color, command.RotationDegrees);
                     break;
             }
         }

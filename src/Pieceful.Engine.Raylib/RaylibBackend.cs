@@ -333,9 +333,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         request.Done?.Invoke(saved);
     }
 
-    public Vector2 MeasureText(string text, float fontSize) => this.text.Measure(text, fontSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => this.text.Measure(text, fontSize);
 
-    public void AddGlyphs(string text) => this.text.AddGlyphs(text);
+    public void AddGlyphs(ReadOnlySpan<char> text) => this.text.AddGlyphs(text);
 
     public void SetTargetFrameRate(int framesPerSecond) => RL.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
 

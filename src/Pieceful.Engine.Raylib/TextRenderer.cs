@@ -43,7 +43,7 @@ internal sealed class TextRenderer : IDisposable
     /// <summary>Distance between baselines as a multiple of the font size.</summary>
     public float LineSpacing { get; }
 
-    public void AddGlyphs(string text)
+    public void AddGlyphs(ReadOnlySpan<char> text)
     {
         foreach (var rune in text.EnumerateRunes())
         {
@@ -73,7 +73,7 @@ internal sealed class TextRenderer : IDisposable
     }
 
     /// <summary>Width of the widest line and height of all lines, in pixels at the font size.</summary>
-    public Vector2 Measure(string text, float fontSize)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
     {
         float scale = atlas.Metrics.ScaleForPixelHeight(fontSize);
         float widest = 0, line = 0;
@@ -97,7 +97,7 @@ internal sealed class TextRenderer : IDisposable
     /// Draws a text with its top-left corner at <paramref name="origin"/> (window pixels, y down),
     /// turned clockwise on screen (y points down) by <paramref name="rotationDegrees"/> about that corner.
     /// </summary>
-    public void Draw(string text, Vector2 origin, float fontSize, Color color, float rotationDegrees)
+    public void Draw(ReadOnlySpan<char> text, Vector2 origin, float fontSize, Color color, float rotationDegrees)
     {
         if (textureId == 0 || fontSize <= 0) return;
         float metricScale = atlas.Metrics.ScaleForPixelHeight(fontSize);

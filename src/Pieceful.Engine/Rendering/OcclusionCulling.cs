@@ -11,8 +11,11 @@ namespace Pieceful.Engine;
 /// drawn do not change. Positions are window pixels: the list's plus the view's corner, clipped as the backend's
 /// scissor clips, to whole pixels. Steady frames allocate nothing.
 /// </summary>
-public sealed class OcclusionCulling(Func<string, float, Vector2> measureText)
+public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
 {
+    /// <summary>Width and height in pixels of a line of text at a font size.</summary>
+    public delegate Vector2 TextMeasure(ReadOnlySpan<char> text, float fontSize);
+
     public enum Visibility : byte
     {
         Whole,
@@ -127,9 +130,9 @@ public sealed class OcclusionCulling(Func<string, float, Vector2> measureText)
 
     private Step TextStep(in DrawCommand command, Vector2 offset, in Box bounds)
     {
-        if (string.IsNullOrEmpty(command.Text) || command.RotationDegrees != 0 || command.FontSize <= 0) return default;
+        if (command.Text.IsEmpty || command.RotationDegrees != 0 || command.FontSize <= 0) return default;
         // Glyphs may reach past the measured box (accents, the filtering's padding): half the size on each side.
-        var size = measureText(command.Text, command.FontSize);
+        var size = measureText(command.Text.Span, command.FontSize);
         float pad = command.FontSize / 2;
         var at = command.Origin + offset;
         var box = new Box(at.X - pad, at.Y - pad, at.X + size.X + pad, at.Y + size.Y + pad).Intersect(bounds);

@@ -87,8 +87,8 @@ public sealed class OcclusionCullingTests
     {
         var list = new DrawList { ViewSize = new Vector2(Size, Size) };
         Quad(list, Solid, new RectF(10, 10, 20, 20), Color.White);
-        list.AddText("under", new Vector2(12, 12), 4, Color.White);
-        list.AddText("reaches out", new Vector2(12, 40), 4, Color.White);
+        list.AddText("under".AsMemory(), new Vector2(12, 12), 4, Color.White);
+        list.AddText("reaches out".AsMemory(), new Vector2(12, 40), 4, Color.White);
         Quad(list, Framed, new RectF(0, 0, Size, Size), Glass);
         Quad(list, null, new RectF(5, 5, 40, 40), Red);
         var culling = new OcclusionCulling((text, size) => new Vector2(text.Length * size * 0.6f, size));

@@ -118,7 +118,7 @@ public class ViewShapeTests
         game.Enter(TimedLevel);
         game.Host.Step();
         var shown = game.Screen._SuipianText!.Value;
-        var count = game.Host.Runtime.LastFrame.Commands.Single(c => c.Kind == DrawCommandKind.Text && c.Text == shown);
+        var count = game.Host.Runtime.LastFrame.Commands.Single(c => c.Kind == DrawCommandKind.Text && c.Text.Span.SequenceEqual(shown));
         var bar = ViewShapes.ScreenRect(game.Host, game.Shown("ProgressBar"));
         float end = count.Origin.X + game.Host.Backend.MeasureText(shown, count.FontSize).X;
         // The bar is 620 reference units wide in both shapes.
