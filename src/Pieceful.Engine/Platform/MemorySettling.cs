@@ -35,8 +35,32 @@ public static class MemorySettling
         }
     }
 
+    /// <summary>
+    /// Gives every C heap block of half a megabyte or more its own mapping, handed back to the system when freed
+    /// (glibc's mmap threshold, pinned). Left alone, glibc raises the threshold after each such block is freed,
+    /// so that the pictures software GL keeps end up in the heap and leave it full of holes as levels come and
+    /// go. Smaller blocks stay in the heap: software GL's own per-frame ones would cost a mapping every frame.
+    /// </summary>
+    public static void MapLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = MallocOption(MmapThreshold, LargeBlockBytes);
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // Another C library: its own policy holds.
+        }
+    }
+
+    private const int MmapThreshold = -3, LargeBlockBytes = 512 << 10;
+
     private static bool trimAvailable = true;
 
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallocOption(int option, int value);
 }
