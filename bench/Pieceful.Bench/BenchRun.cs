@@ -71,7 +71,7 @@ internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string
         }
         double floorFirst = Median(floor), first = Median(steps["first-frame"]), home = Median(steps["home-ready"]);
         Row("First frame, from process start", Ms(first), Ms(floorFirst), Ratio(first, floorFirst), "at most 1.25x");
-        Row("The same, the Release build output (`dotnet build`, compiled as it runs)", Ms(Median(built)), Ms(floorFirst), Ratio(Median(built), floorFirst), "at most 1.25x");
+        Row("The same, the Release build output (`dotnet build -c Release`, also compiled ahead of time)", Ms(Median(built)), Ms(floorFirst), Ratio(Median(built), floorFirst), "at most 1.25x");
         Row("Home screen taking input", Ms(home), Ms(floorFirst + 1000) + " (floor + the 1 s bar)", Signed(home - floorFirst - 1000), "no later");
         double previous = 0;
         var phases = new List<string>();

@@ -6,42 +6,74 @@ namespace Pieceful.Engine.Raylib;
 
 /// <summary>
 /// Draws an engine draw list into the window through rlgl: the view's background, then each
-/// command in order, with its scissor clip. Colours are premultiplied to match the textures.
+/// command in order, with its scissor clip. Colours are premultiplied to match the textures. What
+/// opaque quads drawn later hide is left out (see <see cref="OcclusionCulling"/>): software GL pays
+/// for every pixel filled.
 /// </summary>
-internal sealed class FrameDrawer(TextureCache textures, TextRenderer text)
+internal sealed class FrameDrawer
 {
     /// <summary>Colour of the bars beside or above the view when the window's shape is out of range.</summary>
     public static readonly Color BarColor = new(0.06f, 0.06f, 0.07f);
 
-    private RectF? activeClip;
+    private readonly TextureCache textures;
+    private readonly TextRenderer text;
+    private readonly OcclusionCulling culling;
+    private readonly Func<RectF?, OcclusionCulling.Box> scissorBox;
+    private readonly List<OcclusionCulling.Box> viewFill = new();
+    private RectF view;
+    private Scissor? activeScissor;
+
+    private readonly record struct Scissor(int X, int Y, int Width, int Height);
+
+    public FrameDrawer(TextureCache textures, TextRenderer text)
+    {
+        this.textures = textures;
+        this.text = text;
+        culling = new OcclusionCulling(text.Measure);
+        scissorBox = clip =>
+        {
+            var s = ScissorOf(clip);
+            return new OcclusionCulling.Box(s.X, s.Y, s.X + s.Width, s.Y + s.Height);
+        };
+    }
 
     public void Draw(DrawList list, RectF view)
     {
-        var bars = BarColor.ToBytes();
-        RL.ClearBackground(new Raylib_cs.Color(bars.R, bars.G, bars.B, (byte)255));
+        this.view = view;
+        culling.Find(list, view, scissorBox);
+        // A view without bars is cleared to its own colour, which costs software GL far less than filling it.
+        bool bars = view != new RectF(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        var clear = (bars ? BarColor : list.ClearColor).ToBytes();
+        RL.ClearBackground(new Raylib_cs.Color(clear.R, clear.G, clear.B, (byte)255));
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
-        activeClip = null;
+        activeScissor = null;
 
         Vector2 offset = new(view.X, view.Y);
-        FillRect(view, list.ClearColor with { A = 1f });
+        if (bars)
+        {
+            culling.Uncovered(new OcclusionCulling.Box(view.X, view.Y, view.XMax, view.YMax), viewFill);
+            foreach (var part in viewFill) FillRect(part, list.ClearColor with { A = 1f });
+        }
+        int step = 0;
         foreach (var command in list.Commands)
         {
-            ApplyClip(command.Clip, view);
             switch (command.Kind)
             {
                 case DrawCommandKind.Triangles:
-                    DrawTriangles(list, command, offset);
+                    DrawTriangles(list, command, offset, ref step);
                     break;
-                case DrawCommandKind.Text when !string.IsNullOrEmpty(command.Text):
-                    text.Draw(command.Text, command.Origin + offset, command.FontSize, command.Color, command.RotationDegrees);
+                case DrawCommandKind.Text:
+                    if (culling[step++].Visibility == OcclusionCulling.Visibility.Hidden || command.Text.IsEmpty) break;
+                    ApplyClip(command.Clip);
+                    text.Draw(command.Text.Span, command.Origin + offset, command.FontSize, command.Color, command.RotationDegrees);
                     break;
             }
         }
 
         Rlgl.DrawRenderBatchActive();
-        if (activeClip != null) RL.EndScissorMode();
-        activeClip = null;
+        if (activeScissor != null) RL.EndScissorMode();
+        activeScissor = null;
         Rlgl.EnableBackfaceCulling();
         RL.EndBlendMode();
     }
@@ -49,25 +81,38 @@ internal sealed class FrameDrawer(TextureCache textures, TextRenderer text)
     /// <summary>
     /// Sends triangles to rlgl as quads, the one mode rlgl keeps a texture for across draws: a
     /// quad's two triangles (as the draw list adds them) become one quad, any other triangle a quad
-    /// with its last corner repeated.
+    /// with its last corner repeated. A partly hidden quad sends the parts of it left to see.
     /// </summary>
-    private void DrawTriangles(DrawList list, in DrawCommand command, Vector2 offset)
+    private void DrawTriangles(DrawList list, in DrawCommand command, Vector2 offset, ref int step)
     {
-        uint textureId = command.Texture != null ? textures.Get(command.Texture) : Rlgl.GetTextureIdDefault();
         var vertices = list.Vertices;
-        int end = command.VertexStart + command.VertexCount - 2;
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int i = command.VertexStart; i < end;)
+        int end = command.VertexStart + command.VertexCount;
+        bool begun = false;
+        for (int i = command.VertexStart, size; i + 3 <= end; i += size)
         {
+            size = OcclusionCulling.StepSize(vertices, i, end);
+            var seen = culling[step++];
+            if (seen.Visibility == OcclusionCulling.Visibility.Hidden) continue;
+            if (!begun)
+            {
+                ApplyClip(command.Clip);
+                Rlgl.SetTexture(command.Texture != null ? textures.Get(command.Texture) : Rlgl.GetTextureIdDefault());
+                Rlgl.Begin(DrawMode.Quads);
+                begun = true;
+            }
+            if (seen.Visibility == OcclusionCulling.Visibility.Parts)
+            {
+                for (int p = seen.PartStart; p < seen.PartStart + seen.PartCount; p++)
+                    DrawPart(vertices[i], vertices[i + 1], vertices[i + 5], culling.Part(p), offset);
+                continue;
+            }
             Rlgl.CheckRenderBatchLimit(4);
-            bool quad = i + 5 < end + 2 && vertices[i + 3] == vertices[i] && vertices[i + 4] == vertices[i + 2];
             Corner(vertices[i], offset);
             Corner(vertices[i + 1], offset);
             Corner(vertices[i + 2], offset);
-            Corner(vertices[quad ? i + 5 : i + 2], offset);
-            i += quad ? 6 : 3;
+            Corner(vertices[size == 6 ? i + 5 : i + 2], offset);
         }
+        if (!begun) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -80,31 +125,57 @@ internal sealed class FrameDrawer(TextureCache textures, TextRenderer text)
         Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
     }
 
-    private static void FillRect(RectF rect, Color color)
+    /// <summary>The part of an axis-aligned quad of one colour inside a box (window pixels), textured as the whole quad is there.</summary>
+    private static void DrawPart(in DrawVertex p0, in DrawVertex p1, in DrawVertex p3, OcclusionCulling.Box part, Vector2 offset)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        var (r, g, b, a) = TextRenderer.Premultiplied(p0.Color);
+        Rlgl.Color4ub(r, g, b, a);
+        PartCorner(p0, p1, p3, new Vector2(part.X0, part.Y0), offset);
+        PartCorner(p0, p1, p3, new Vector2(part.X0, part.Y1), offset);
+        PartCorner(p0, p1, p3, new Vector2(part.X1, part.Y1), offset);
+        PartCorner(p0, p1, p3, new Vector2(part.X1, part.Y0), offset);
+    }
+
+    private static void PartCorner(in DrawVertex p0, in DrawVertex p1, in DrawVertex p3, Vector2 at, Vector2 offset)
+    {
+        var uv = OcclusionCulling.UvAt(p0, p1, p3, at, offset);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(at.X, at.Y);
+    }
+
+    private static void FillRect(OcclusionCulling.Box box, Color color)
     {
         var (r, g, b, a) = TextRenderer.Premultiplied(color);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
         Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex2f(rect.X, rect.Y);
-        Rlgl.Vertex2f(rect.X, rect.YMax);
-        Rlgl.Vertex2f(rect.XMax, rect.YMax);
-        Rlgl.Vertex2f(rect.XMax, rect.Y);
+        Rlgl.Vertex2f(box.X0, box.Y0);
+        Rlgl.Vertex2f(box.X0, box.Y1);
+        Rlgl.Vertex2f(box.X1, box.Y1);
+        Rlgl.Vertex2f(box.X1, box.Y0);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     /// <summary>Scissors to the command's clip within the view; everything is kept inside the view.</summary>
-    private void ApplyClip(RectF? clip, RectF view)
+    private void ApplyClip(RectF? clip)
+    {
+        var wanted = ScissorOf(clip);
+        if (activeScissor == wanted) return;
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginScissorMode(wanted.X, wanted.Y, wanted.Width, wanted.Height);
+        activeScissor = wanted;
+    }
+
+    /// <summary>The whole-pixel window rectangle a clip (view pixels, or null for the whole view) scissors to.</summary>
+    private Scissor ScissorOf(RectF? clip)
     {
         RectF wanted = clip is { } c ? Intersect(new RectF(c.X + view.X, c.Y + view.Y, c.Width, c.Height), view) : view;
-        if (activeClip == wanted) return;
-        Rlgl.DrawRenderBatchActive();
         int x = (int)MathF.Floor(wanted.X), y = (int)MathF.Floor(wanted.Y);
         int w = (int)MathF.Ceiling(wanted.XMax) - x, h = (int)MathF.Ceiling(wanted.YMax) - y;
-        RL.BeginScissorMode(x, y, Math.Max(w, 0), Math.Max(h, 0));
-        activeClip = wanted;
+        return new Scissor(x, y, Math.Max(w, 0), Math.Max(h, 0));
     }
 
     private static RectF Intersect(RectF a, RectF b)

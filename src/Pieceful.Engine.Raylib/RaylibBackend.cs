@@ -278,7 +278,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present(DrawList drawList)
     {
-        text.Refresh();
+        text.Refresh(DrawsText(drawList));
         firstFrameSteps?.Invoke("glyph atlas");
         RL.BeginDrawing();
         drawer.Draw(drawList, view);
@@ -288,6 +288,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
         cursor.Show(drawList.Cursor);
         textures.EndFrame();
         firstFrameSteps = null;
+    }
+
+    private static bool DrawsText(DrawList drawList)
+    {
+        var commands = drawList.Commands;
+        for (int i = 0; i < commands.Count; i++)
+            if (commands[i].Kind == DrawCommandKind.Text)
+                return true;
+        return false;
     }
 
     /// <summary>Asks the window system for a window of this size (it takes effect when confirmed, a frame or two later).</summary>
@@ -326,9 +335,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         request.Done?.Invoke(saved);
     }
 
-    public Vector2 MeasureText(string text, float fontSize) => this.text.Measure(text, fontSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => this.text.Measure(text, fontSize);
 
-    public void AddGlyphs(string text) => this.text.AddGlyphs(text);
+    public void AddGlyphs(ReadOnlySpan<char> text) => this.text.AddGlyphs(text);
 
     public void SetTargetFrameRate(int framesPerSecond) => RL.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
 

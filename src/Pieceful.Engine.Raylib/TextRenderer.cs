@@ -62,7 +62,7 @@ internal sealed class TextRenderer : IDisposable
     /// <summary>Distance between baselines as a multiple of the font size.</summary>
     public float LineSpacing { get; }
 
-    public void AddGlyphs(string text)
+    public void AddGlyphs(ReadOnlySpan<char> text)
     {
         foreach (var rune in text.EnumerateRunes())
         {
@@ -71,10 +71,14 @@ internal sealed class TextRenderer : IDisposable
         }
     }
 
-    /// <summary>Rasterises queued glyphs and uploads the atlas again; called once a frame before drawing.</summary>
-    public void Refresh()
+    /// <summary>
+    /// Rasterises queued glyphs and uploads the atlas again; called once a frame before drawing. Until a frame
+    /// draws text or asks for new glyphs the atlas is not uploaded at all, so a first frame without text is not
+    /// kept waiting for it.
+    /// </summary>
+    public void Refresh(bool frameDrawsText)
     {
-        if (!atlas.HasPending && textureId != 0) return;
+        if (!atlas.HasPending && (textureId != 0 || !frameDrawsText)) return;
         atlas.RasterizePending();
         byte[] pixels = atlas.Pack(out int width, out int height);
         if (textureId != 0) Rlgl.UnloadTexture(textureId);
@@ -88,7 +92,7 @@ internal sealed class TextRenderer : IDisposable
     }
 
     /// <summary>Width of the widest line and height of all lines, in pixels at the font size.</summary>
-    public Vector2 Measure(string text, float fontSize)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
     {
         float scale = atlas.Metrics.ScaleForPixelHeight(fontSize);
         float widest = 0, line = 0;
@@ -112,7 +116,7 @@ internal sealed class TextRenderer : IDisposable
     /// Draws a text with its top-left corner at <paramref name="origin"/> (window pixels, y down),
     /// turned clockwise on screen (y points down) by <paramref name="rotationDegrees"/> about that corner.
     /// </summary>
-    public void Draw(string text, Vector2 origin, float fontSize, Color color, float rotationDegrees)
+    public void Draw(ReadOnlySpan<char> text, Vector2 origin, float fontSize, Color color, float rotationDegrees)
     {
         if (textureId == 0 || fontSize <= 0) return;
         float metricScale = atlas.Metrics.ScaleForPixelHeight(fontSize);

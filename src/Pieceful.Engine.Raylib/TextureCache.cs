@@ -65,6 +65,8 @@ internal sealed class TextureCache : IDisposable
         Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib_cs.Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         source.UploadedVersion = source.Version;
+        // The drawer asks where it is opaque later, when the pixels may be gone.
+        if (source.KeepsFile) _ = source.Opacity;
         source.ReleasePixels();
     }
 

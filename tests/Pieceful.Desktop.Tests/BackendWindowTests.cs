@@ -153,14 +153,14 @@ public class BackendWindowTests
         list.CurrentClip = new RectF(0, 200, 100, 100);
         Quad(list, texture: null, 0, 220, viewSize.X, 280, EngineColor.White);
         list.CurrentClip = null;
-        list.AddText("你好 안녕 こんにちは Привет", new Vector2(10, 330), 48, EngineColor.White);
+        list.AddText("你好 안녕 こんにちは Привет".AsMemory(), new Vector2(10, 330), 48, EngineColor.White);
         return list;
     }
 
     private static Pieceful.Engine.Texture2D DrawAndShoot(RaylibBackend backend, string path, DrawList list)
     {
         foreach (var command in list.Commands)
-            if (command.Text != null) backend.AddGlyphs(command.Text);
+            backend.AddGlyphs(command.Text.Span);
         bool? saved = null;
         backend.RequestScreenshot(path, ok => saved = ok);
         backend.Present(list);

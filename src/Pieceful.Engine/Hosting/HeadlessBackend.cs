@@ -77,7 +77,7 @@ public sealed class HeadlessBackend : IBackend
     /// Text measured roughly as the game's font sets it, a little wide: a wide East Asian character (Chinese,
     /// Japanese, Korean, full-width forms) as 0.9 of the font size, every other character as 0.6.
     /// </summary>
-    public Vector2 MeasureText(string text, float fontSize)
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
     {
         float ems = 0;
         foreach (var rune in text.EnumerateRunes()) ems += IsWide(rune.Value) ? 0.9f : 0.6f;
@@ -88,7 +88,7 @@ public sealed class HeadlessBackend : IBackend
         c is >= 0x1100 and <= 0x115F or >= 0x2E80 and <= 0xA4CF or >= 0xAC00 and <= 0xD7A3 or >= 0xF900 and <= 0xFAFF
             or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF60 or >= 0xFFE0 and <= 0xFFE6 or >= 0x20000 and <= 0x3FFFD;
 
-    public void AddGlyphs(string text)
+    public void AddGlyphs(ReadOnlySpan<char> text)
     {
         foreach (var rune in text.EnumerateRunes()) glyphs.Add(rune.Value);
     }

@@ -37,10 +37,10 @@ public interface IBackend
     Vector2 ViewSize { get; }
 
     /// <summary>Width and height in pixels of a line of text at a font size.</summary>
-    Vector2 MeasureText(string text, float fontSize);
+    Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize);
 
     /// <summary>Makes sure every character of the text can be drawn.</summary>
-    void AddGlyphs(string text);
+    void AddGlyphs(ReadOnlySpan<char> text);
 
     void SetTargetFrameRate(int framesPerSecond);
 

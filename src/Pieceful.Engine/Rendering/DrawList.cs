@@ -28,7 +28,8 @@ public enum TextAlign
 /// <summary>
 /// One drawing step. Triangles use <see cref="VertexStart"/> and <see cref="VertexCount"/> of the
 /// list's vertices; text draws <see cref="Text"/> with its top-left corner at <see cref="Origin"/>,
-/// turned by <see cref="RotationDegrees"/> about that corner.
+/// turned by <see cref="RotationDegrees"/> about that corner. The characters are the text's own and hold
+/// for the frame they were drawn in: a text that changes later writes over them.
 /// </summary>
 public struct DrawCommand
 {
@@ -36,7 +37,7 @@ public struct DrawCommand
     public Texture2D? Texture;
     public int VertexStart;
     public int VertexCount;
-    public string? Text;
+    public ReadOnlyMemory<char> Text;
     public Vector2 Origin;
     public float FontSize;
     public float RotationDegrees;
@@ -115,7 +116,7 @@ public sealed class DrawList
         Commands[^1] = last;
     }
 
-    public void AddText(string text, Vector2 origin, float fontSize, Color color, float rotationDegrees = 0)
+    public void AddText(ReadOnlyMemory<char> text, Vector2 origin, float fontSize, Color color, float rotationDegrees = 0)
     {
         Commands.Add(new DrawCommand
         {

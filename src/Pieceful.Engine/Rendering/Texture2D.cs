@@ -118,6 +118,24 @@ public sealed class Texture2D
 
     public void MarkChanged() => Version++;
 
+    private OpaqueBlocks? opacity;
+    private int opacityVersion = -1;
+
+    /// <summary>
+    /// Where the pixels are wholly opaque (null: nowhere), worked out once for each version of the pixels; a
+    /// backend asks before it lets the pixels go.
+    /// </summary>
+    public OpaqueBlocks? Opacity
+    {
+        get
+        {
+            if (opacityVersion == Version) return opacity;
+            opacity = OpaqueBlocks.Of(this);
+            opacityVersion = Version;
+            return opacity;
+        }
+    }
+
     public static Texture2D Solid(int width, int height, Color color, string name = "")
     {
         var pixels = new byte[width * height * 4];

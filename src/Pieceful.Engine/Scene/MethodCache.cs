@@ -5,11 +5,17 @@ namespace Pieceful.Engine;
 /// <summary>Finds methods by name once per type, for delayed calls and messages by name.</summary>
 internal static class MethodCache
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
+    /// <summary>The method found for each type and name, with whether it takes the argument (asking the method each call copies its parameters).</summary>
+    private static readonly Dictionary<(Type, string), (MethodInfo Method, bool TakesArgument)?> Methods = new();
 
-    public static MethodInfo? Find(Type type, string name)
+    public static MethodInfo? Find(Type type, string name) => Lookup(type, name)?.Method;
+
+    private static (MethodInfo Method, bool TakesArgument)? Lookup(Type type, string name) =>
+        Methods.TryGetValue((type, name), out var cached) ? cached : Search(type, name);
+
+    /// <summary>Looks the method up and keeps it; apart from the lookup because its lambda's closure would be made on every call.</summary>
+    private static (MethodInfo Method, bool TakesArgument)? Search(Type type, string name)
     {
-        if (Methods.TryGetValue((type, name), out var cached)) return cached;
         MethodInfo? found = null;
         for (var t = type; t != null && found == null; t = t.BaseType)
         {
@@ -18,19 +24,18 @@ internal static class MethodCache
                 .OrderBy(m => m.GetParameters().Length)
                 .FirstOrDefault();
         }
-        Methods[(type, name)] = found;
-        return found;
+        (MethodInfo, bool)? entry = found == null ? null : (found, found.GetParameters().Length == 1);
+        Methods[(type, name)] = entry;
+        return entry;
     }
 
     /// <summary>Calls the named method if the component has one; exceptions are logged.</summary>
     public static bool TryCall(Component target, string name, object? argument)
     {
-        var method = Find(target.GetType(), name);
-        if (method == null) return false;
+        if (Lookup(target.GetType(), name) is not { } found) return false;
         try
         {
-            var parameters = method.GetParameters();
-            method.Invoke(target, parameters.Length == 0 ? null : new[] { argument });
+            found.Method.Invoke(target, found.TakesArgument ? [argument] : null);
         }
         catch (TargetInvocationException e) when (e.InnerException != null)
         {

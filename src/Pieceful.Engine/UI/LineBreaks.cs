@@ -28,22 +28,29 @@ public static class LineBreaks
         char.GetUnicodeCategory(c) is UnicodeCategory.OpenPunctuation or UnicodeCategory.InitialQuotePunctuation;
 
     /// <summary>Whether a line may start at <paramref name="index"/> (a break between the character before it and it).</summary>
-    public static bool CanBreakBefore(string text, int index)
+    public static bool CanBreakBefore(ReadOnlySpan<char> text, int index)
     {
         if (index <= 0 || index >= text.Length || char.IsLowSurrogate(text[index])) return false;
         char before = text[index - 1], at = text[index];
         if (at == ' ' || IsNoBreakSpace(before) || IsNoBreakSpace(at)) return false;
         if (before == ' ') return true;
         if (NeverStartsALine(at) || NeverEndsALine(before)) return false;
-        return IsIdeographic(Rune.GetRuneAt(text, index)) || IsIdeographic(RuneBefore(text, index));
+        return IsIdeographic(RuneAt(text, index)) || IsIdeographic(RuneBefore(text, index));
     }
 
     private static bool IsNoBreakSpace(char c) => c is '\u00A0' or '\u202F' or '\u2060' or '\uFEFF';
 
-    private static Rune RuneBefore(string text, int index) =>
+    private static Rune RuneBefore(ReadOnlySpan<char> text, int index) =>
         index >= 2 && char.IsLowSurrogate(text[index - 1]) && char.IsHighSurrogate(text[index - 2])
-            ? Rune.GetRuneAt(text, index - 2)
+            ? RuneAt(text, index - 2)
             : Rune.TryCreate(text[index - 1], out var rune) ? rune : Rune.ReplacementChar;
+
+    /// <summary>The character starting at the index; half a surrogate pair reads as the replacement character.</summary>
+    private static Rune RuneAt(ReadOnlySpan<char> text, int index)
+    {
+        Rune.DecodeFromUtf16(text[index..], out var rune, out _);
+        return rune;
+    }
 
     /// <summary>Han characters, kana, and the punctuation and full-width forms set with them.</summary>
     private static bool IsIdeographic(Rune rune) => rune.Value is >= 0x3000 and <= 0x30FF or >= 0x31F0 and <= 0x31FF

@@ -14,11 +14,20 @@ public enum VerticalAlign
 /// left, centre or right and top, middle or bottom, wrapped at the rectangle's width. With
 /// <see cref="ShrinkToFit"/> the size goes down, to <see cref="MinFontSize"/> at most, until the text fits
 /// the rectangle unwrapped; only when it cannot does it wrap. Lines are laid out again only when the
-/// string, the size or the rectangle's size changes.
+/// string, the size or the rectangle's size changes. A text that changes often (a clock, a countdown) takes
+/// its characters into storage of its own, so showing a new second makes no new string.
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string value = "";
+    /// <summary>The string shown, or after characters were set its string form, made when first asked for.</summary>
+    private string? value = "";
+
+    /// <summary>The text's own characters, and how many of them are shown; -1 while the string is.</summary>
+    private char[] storage = [];
+    private int stored = -1;
+
+    /// <summary>What is shown. Lines keep offsets into it, not slices, so a copied text reads its own storage.</summary>
+    private ReadOnlyMemory<char> Shown => stored < 0 ? value.AsMemory() : storage.AsMemory(0, stored);
     private float fontSize = 40f;
     private float minFontSize;
     private bool shrinkToFit;
@@ -29,7 +38,7 @@ public sealed class Text : Graphic
     /// <summary>The size the lines were laid out at.</summary>
     private float shownSize;
 
-    private readonly record struct TextLine(string Value, float Width);
+    private readonly record struct TextLine(int Start, int Length, float Width);
 
     /// <summary>The most characters a text holds unless its layout says otherwise: far more than any caption or page needs.</summary>
     public const int DefaultMaxLength = 2000;
@@ -44,24 +53,61 @@ public sealed class Text : Graphic
     /// <summary>The string shown, cut at <see cref="MaxLength"/>. Every new string's characters are handed to the backend's font.</summary>
     public string Value
     {
-        get => value;
+        get => value ??= Shown.ToString();
         set
         {
             value = Cut(value ?? "", MaxLength);
-            if (this.value == value) return;
+            if (Shown.Span.SequenceEqual(value))
+            {
+                this.value ??= value;
+                return;
+            }
             this.value = value;
-            layoutValid = false;
-            EngineRuntime.CurrentOrNull?.Backend.AddGlyphs(value);
+            stored = -1;
+            Changed();
         }
     }
 
+    /// <summary>
+    /// Shows these characters, cut at <see cref="MaxLength"/>, copied into the text's own storage: the same
+    /// characters again change nothing, new ones make no string.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> characters)
+    {
+        int kept = Kept(characters, MaxLength);
+        bool cut = kept < characters.Length;
+        int length = kept + (cut ? 1 : 0);
+        var now = Shown.Span;
+        if (now.Length == length && now.StartsWith(characters[..kept]) && (!cut || now[kept] == Ellipsis)) return;
+        if (storage.Length < length) storage = new char[Math.Max(length, 2 * storage.Length)];
+        characters[..kept].CopyTo(storage);
+        if (cut) storage[kept] = Ellipsis;
+        stored = length;
+        value = null;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        layoutValid = false;
+        EngineRuntime.CurrentOrNull?.Backend.AddGlyphs(Shown.Span);
+    }
+
+    private const char Ellipsis = '…';
+
     private static string Cut(string text, int maxLength)
     {
-        if (text.Length <= maxLength) return text;
+        int kept = Kept(text, maxLength);
+        return kept == text.Length ? text : string.Concat(text.AsSpan(0, kept), "…");
+    }
+
+    /// <summary>How many characters stay of a text cut at the length: all, or one fewer than it to leave room for "…", never half a surrogate pair.</summary>
+    private static int Kept(ReadOnlySpan<char> text, int maxLength)
+    {
+        if (text.Length <= maxLength) return text.Length;
         int end = Math.Max(0, maxLength - 1);
-        // Never half a surrogate pair.
         if (end > 0 && char.IsHighSurrogate(text[end - 1])) end--;
-        return string.Concat(text.AsSpan(0, end), "…");
+        return end;
     }
 
     public float FontSize
@@ -166,11 +212,12 @@ public sealed class Text : Graphic
         }
     }
 
-    protected internal override void Awake() => EngineRuntime.Current.Backend.AddGlyphs(value);
+    protected internal override void Awake() => EngineRuntime.Current.Backend.AddGlyphs(Shown.Span);
 
     internal override void Draw(DrawList list, in ViewProjection projection, in Matrix4x4 world, float groupAlpha)
     {
-        if (RectTransform is not { } rt || value.Length == 0 || fontSize <= 0) return;
+        var shown = Shown;
+        if (RectTransform is not { } rt || shown.IsEmpty || fontSize <= 0) return;
         var color = DrawColor(groupAlpha);
         if (color.A <= 0f) return;
         var rect = rt.Rect;
@@ -199,7 +246,7 @@ public sealed class Text : Graphic
                 _ => rect.Center.X - line.Width / 2f,
             };
             var origin = projection.LocalToView(world, new Vector2(x, top - i * lineHeight));
-            list.AddText(line.Value, origin, shownSize * pixelsPerUnit, color, rotation);
+            list.AddText(shown.Slice(line.Start, line.Length), origin, shownSize * pixelsPerUnit, color, rotation);
         }
     }
 
@@ -258,25 +305,36 @@ public sealed class Text : Graphic
     {
         shownSize = size;
         lines.Clear();
-        foreach (var paragraph in value.Split('\n')) WrapParagraph(paragraph.TrimEnd('\r'), width);
+        var all = Shown.Span;
+        for (int start = 0; ; )
+        {
+            int end = all[start..].IndexOf('\n');
+            int length = end < 0 ? all.Length - start : end;
+            WrapParagraph(all, start, all.Slice(start, length).TrimEnd('\r').Length, width);
+            if (end < 0) return;
+            start += end + 1;
+        }
     }
 
-    private float Measure(string s) =>
+    private float Measure(ReadOnlySpan<char> s) =>
         s.Length == 0 ? 0f : EngineRuntime.Current.Backend.MeasureText(s, shownSize).X;
 
-    private void WrapParagraph(string paragraph, float width)
+    /// <summary>Lays out the paragraph of <paramref name="length"/> characters at <paramref name="at"/> as lines.</summary>
+    private void WrapParagraph(ReadOnlySpan<char> all, int at, int length, float width)
     {
+        var paragraph = all.Slice(at, length);
         float full = Measure(paragraph);
         if (full <= width)
         {
-            lines.Add(new TextLine(paragraph, full));
+            lines.Add(new TextLine(at, length, full));
             return;
         }
         int start = 0;
         while (start < paragraph.Length)
         {
             int end = LongestFit(paragraph, start, width);
-            lines.Add(new TextLine(paragraph[start..end].TrimEnd(), Measure(paragraph[start..end].TrimEnd())));
+            var line = paragraph[start..end].TrimEnd();
+            lines.Add(new TextLine(at + start, line.Length, Measure(line)));
             start = end;
             while (start < paragraph.Length && paragraph[start] == ' ') start++;
         }
@@ -286,7 +344,7 @@ public sealed class Text : Graphic
     /// End of the longest piece from start that fits: up to the last place the script lets a line break that
     /// fits, else as many characters as fit (at least one).
     /// </summary>
-    private int LongestFit(string s, int start, float width)
+    private int LongestFit(ReadOnlySpan<char> s, int start, float width)
     {
         int lastBreak = -1;
         int end = start;

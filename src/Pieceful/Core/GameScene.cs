@@ -32,7 +32,11 @@ public static class GameScene
 
     private static readonly string[] LoadingPictures = [InterfaceArt.Logo, InterfaceArt.ProgressFrame, InterfaceArt.ProgressFill];
 
-    /// <summary>Registers the templates and builds the scene; the game starts with the next frame.</summary>
+    /// <summary>
+    /// Registers the templates and builds what the first frame needs: the camera, the pause, the root UI
+    /// controller with its areas and the hidden UI container, and the loading screen. The rest is built on the
+    /// loading bar's next frames (<see cref="LaterParts"/>); the game starts with the next frame.
+    /// </summary>
     public static GameUi Build(EngineRuntime runtime)
     {
         // The first frame draws the loading screen alone: its pictures decode on workers while the rest is built.
@@ -42,10 +46,6 @@ public static class GameScene
         var camera = new GameObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().BackgroundColor = Palette.Sky;
-
-        var bridge = BuildBridge();
-        BuildAudio();
-        BuildServices();
         PauseVeilTemplate.Build();
 
         // Built hidden and shown once whole, so the controller wakes with its children in place.
@@ -61,14 +61,26 @@ public static class GameScene
         ui.rotTip = rotTip;
 
         var container = BuildContainer(root);
-        ui.Screens = new ScreenStack(ScreenTable(ui, bridge, container));
-        BuildMenus(ui, bridge, container);
-        bridge.m_bottomHT = BridgeTemplate.BottomArea(root);
+        ui.Screens = new ScreenStack(ScreenTable(ui, container));
+        ui.StartParts = LaterParts(ui, root, container);
         BuildLoading(root, container);
-        FocusRingLayer.Build(root);
         root.SetActive(true);
         return ui;
     }
+
+    /// <summary>
+    /// What the loading screen does not need, built one part a frame under the bar, before the screens: the
+    /// services' bridge first (the home screen's advert area and the exit dialog go on it), and the gift panel
+    /// before any gift button can be pressed.
+    /// </summary>
+    private static Action[] LaterParts(GameUi ui, GameObject root, GameObject container) =>
+    [
+        () => BuildBridge(root),
+        BuildAudio,
+        BuildServices,
+        () => BuildMenus(ui, container),
+        () => FocusRingLayer.Build(root),
+    ];
 
     private static void RegisterTemplates(ResourceStore store)
     {
@@ -115,30 +127,31 @@ public static class GameScene
     /// The full screens: whether the scene root shows with each, whether it is built across the loading bar's
     /// frames or on its first showing, and its builder.
     /// </summary>
-    private static ScreenStack.Row[] ScreenTable(GameUi ui, KestroManager bridge, GameObject container) =>
+    private static ScreenStack.Row[] ScreenTable(GameUi ui, GameObject container) =>
     [
-        new(GameScreen.Home, SceneShown: false, BuiltAhead: true, () => ui.LandUi = BuildHome(ui, bridge, container)),
+        new(GameScreen.Home, SceneShown: false, BuiltAhead: true, () => ui.LandUi = BuildHome(ui, container)),
         new(GameScreen.List, SceneShown: false, BuiltAhead: false, () => ui.ListUi = PrefabManage.addChildToUi(GameUi.ListUiPath, null, true)),
         new(GameScreen.Level, SceneShown: true, BuiltAhead: true, () => ui.MainUi = PrefabManage.addChildToUi(GameUi.MainUiPath, null, true)),
     ];
 
-    private static GameObject BuildHome(GameUi ui, KestroManager bridge, GameObject container)
+    private static GameObject BuildHome(GameUi ui, GameObject container)
     {
         var home = HomeScreen.Build(container, ui).GameObject;
-        bridge.m_mainHT = BridgeTemplate.HomeArea(home);
+        if (KestroManager.instance is { } bridge) bridge.m_mainHT = BridgeTemplate.HomeArea(home);
         return home;
     }
 
     /// <summary>
-    /// The gift panel and the bridge's exit dialog. The gift panel is registered as the scene is made:
-    /// hidden, it would wake only when first shown, and the gift buttons need it before.
+    /// The gift panel and the bridge's exit dialog. The gift panel is registered as it is made: hidden, it
+    /// would wake only when first shown, and the gift buttons need it before.
     /// </summary>
-    private static void BuildMenus(GameUi ui, KestroManager bridge, GameObject container)
+    private static void BuildMenus(GameUi ui, GameObject container)
     {
         var gift = GiftPanel.Build(container);
         ui.Sign = gift.GameObject;
         PlayManger.Instance.mSignPanel = gift;
-        bridge.ExitPanel = ExitDialog.Build(container);
+        var exit = ExitDialog.Build(container);
+        if (KestroManager.instance is { } bridge) bridge.ExitPanel = exit;
     }
 
     private static void BuildLoading(GameObject root, GameObject container)
@@ -159,12 +172,13 @@ public static class GameScene
         panel.UIContainer = container;
     }
 
-    private static KestroManager BuildBridge()
+    /// <summary>The services' bridge with its tip line, and the advert area under the end panels.</summary>
+    private static void BuildBridge(GameObject root)
     {
         var kestro = new GameObject("Kestro");
         var bridge = kestro.AddComponent<KestroManager>();
         bridge.Tip = BridgeTemplate.TipLine(kestro);
-        return bridge;
+        bridge.m_bottomHT = BridgeTemplate.BottomArea(root);
     }
 
     /// <summary>The local publisher services' screens and the analytics start-up.</summary>

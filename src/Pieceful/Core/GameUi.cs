@@ -44,6 +44,12 @@ public class GameUi : Component
     /// <summary>Switches the full screens; the scene gives it its table of screens.</summary>
     public ScreenStack? Screens;
 
+    /// <summary>Parts of the scene the first frame does not need; the start builds them a step each, before the screens.</summary>
+    public IReadOnlyList<Action> StartParts = [];
+
+    /// <summary>The next part to build; each is tried once, also when it fails.</summary>
+    private int nextPart;
+
     private int tipCount;
 
     /// <summary>Hints in stock; every write is stored at once, also when the value is unchanged.</summary>
@@ -84,11 +90,16 @@ public class GameUi : Component
     protected override void Start() => StartCoroutine(ReadConfigFile(TableFileReader.LevelTableFile, TableFileReader.TextTableFile));
 
     /// <summary>
-    /// One step of the start under the loading bar: a screen built ahead, or, once none is left, the home
-    /// screen shown. False when the start is done.
+    /// One step of the start under the loading bar: a part of the scene, a screen built ahead, or, once none is
+    /// left, the home screen shown. False when the start is done.
     /// </summary>
     public bool StartStep()
     {
+        if (nextPart < StartParts.Count)
+        {
+            StartParts[nextPart++]();
+            return true;
+        }
         if (Screens == null) return false;
         if (Screens.BuildAhead()) return true;
         if (Screens.Current == null) returnLoginUI();

@@ -18,11 +18,11 @@ public class LoadingPanel : Component
     private float filled;
 
     private bool firstFrameDone;
+    private bool showingReported;
 
     protected override void Start()
     {
         if (imageSlider != null) imageSlider.FillAmount = 0f;
-        KestroManager.instance?.OnTjCustom("app_loading_show");
     }
 
     protected override void Update()
@@ -33,16 +33,27 @@ public class LoadingPanel : Component
             filled += Time.DeltaTime;
             imageSlider.FillAmount = filled;
         }
-        // The first frame draws the bar alone; the screens under it are built a step a frame after it, and
-        // whatever is left at once when the bar is full.
+        // The first frame draws the bar alone; the rest of the scene is built a step a frame after it, and
+        // whatever is left at once when the bar is full. The bar's showing is reported once the first step has
+        // built the services' bridge.
+        bool first = !firstFrameDone;
+        firstFrameDone = true;
         var ui = PlayManger.Instance.mGameUi;
         if (filled < 1f)
         {
-            if (firstFrameDone) ui?.StartStep();
-            firstFrameDone = true;
-            return;
+            if (first) return;
+            ui?.StartStep();
         }
-        while (ui != null && ui.StartStep()) { }
+        else
+        {
+            while (ui != null && ui.StartStep()) { }
+        }
+        if (!showingReported)
+        {
+            showingReported = true;
+            KestroManager.instance?.OnTjCustom("app_loading_show");
+        }
+        if (filled < 1f) return;
 
         if (ui != null) ui.TipCount = Prefs.GetInt(PersistedKeys.Tip, PersistedKeys.TipDefault);
         KestroManager.instance?.OnTjCustom("app_home_show");

@@ -36,6 +36,12 @@ public class SignPanel : Component, IBackClosable
     /// <summary>Seconds since the countdown was last refreshed.</summary>
     public float countTime;
 
+    /// <summary>What the countdown's caption fills in: one value for good, so a second's tick makes nothing new.</summary>
+    private readonly MinutesAndSeconds left = new();
+    private readonly object[] countdown;
+
+    public SignPanel() => countdown = [left];
+
     protected override void Awake()
     {
         NextGetTime = ToTheSecond(Application.Now);
@@ -132,10 +138,10 @@ public class SignPanel : Component, IBackClosable
         if (fill != null) fill.FillAmount = currentGet / AdvertsPerGift;
     }
 
-    private void ShowCountdown(double left)
+    private void ShowCountdown(double seconds)
     {
-        int seconds = Math.Max(0, (int)left);
-        TextCaption.Show(timeTip, InterfaceTexts.NextGift, $"{seconds / 60:00}:{seconds % 60:00}");
+        left.Seconds = (int)seconds;
+        TextCaption.Show(timeTip, InterfaceTexts.NextGift, countdown);
     }
 
     private static DateTime ToTheSecond(DateTime time) => new(time.Ticks - time.Ticks % TimeSpan.TicksPerSecond, time.Kind);

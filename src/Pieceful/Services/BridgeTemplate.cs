@@ -24,13 +24,26 @@ internal static class BridgeTemplate
         return tip;
     }
 
-    /// <summary>Between the home screen's start button and the banner strip; in landscape in the bottom right corner.</summary>
+    /// <summary>
+    /// Between the home screen's start button and the banner strip; in landscape beside the start button, in the
+    /// width left between it and the view's right edge, which in the narrowest landscape view is half of the wide one's.
+    /// </summary>
     public static RectTransform HomeArea(GameObject home)
     {
         var area = Area(home, "AdvertArea", new Vector2(0, 370), new Vector2(960, 420));
-        UiParts.InLandscape(area.GameObject, new Vector2(1f, 0f), new Vector2(-540, 330));
+        var placement = area.GameObject.AddComponent<ShapedPlacement>();
+        placement.Portrait = RectPlacement.Of(area);
+        float left = HomeStartHalfWidth + HomeAdvertGap, right = HomeAdvertGap;
+        placement.Landscape = new RectPlacement(new Vector2(0.5f, 0f), new Vector2(1f, 0f), UiParts.Centre,
+            new Vector2((left - right) / 2, HomeLandscapeAdvertY), new Vector2(-(left + right), HomeLandscapeAdvertHeight));
         return area;
     }
+
+    private const float HomeStartHalfWidth = 240f;
+    private const float HomeAdvertGap = 80f;
+    /// <summary>Level with the start button and clear of the banner strip below it.</summary>
+    private const float HomeLandscapeAdvertY = 400f;
+    private const float HomeLandscapeAdvertHeight = 380f;
 
     /// <summary>Over the tray, below the end panels' cards and above the banner strip; in landscape in the bottom right corner, beside them.</summary>
     public static RectTransform BottomArea(GameObject root)

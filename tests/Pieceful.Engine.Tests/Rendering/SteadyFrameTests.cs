@@ -44,4 +44,34 @@ public sealed class SteadyFrameTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(list.Commands.Count > 3);
     }
+
+    [Fact]
+    public void A_text_taking_new_characters_every_frame_allocates_nothing_once_it_has_grown()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { WithStore = false });
+        var root = UiBuilder.Canvas();
+        var clock = UiBuilder.Stretched(root, "clock").AddComponent<Text>();
+        clock.Wrap = true;
+        var runtime = host.Runtime;
+        var list = new DrawList();
+        var digits = new char[16];
+
+        void Show(int tick)
+        {
+            tick.TryFormat(digits, out int written, provider: System.Globalization.CultureInfo.InvariantCulture);
+            digits[written] = '\n';
+            clock.SetCharacters(digits.AsSpan(0, written + 1));
+            list.Clear();
+            runtime.Renderer.Render(runtime, list);
+        }
+
+        // Every digit once, so the font has met them all; then the clock ticks.
+        Show(1_234_567_890);
+        Show(100_000);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int tick = 3; tick < 50; tick++) Show(100_000 + tick);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("100049", list.Commands.First(c => c.Kind == DrawCommandKind.Text).Text.ToString());
+    }
 }

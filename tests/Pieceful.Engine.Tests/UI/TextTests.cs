@@ -37,7 +37,31 @@ public sealed class TextTests
         text.Value = value;
 
         Assert.Equal(shown, text.Value);
-        Assert.Equal(shown, Assert.Single(Lines(host)).Text);
+        Assert.Equal(shown, Assert.Single(Lines(host)).Text.ToString());
+
+        // Characters are cut the same way, and the same characters again are no change.
+        text.Value = "";
+        text.SetCharacters(value);
+        Assert.Equal(shown, text.Value);
+        Assert.Equal(shown, Assert.Single(Lines(host)).Text.ToString());
+        text.SetCharacters(value);
+        Assert.Same(text.Value, text.Value);
+    }
+
+    [Fact]
+    public void A_copied_text_keeps_its_characters_when_the_original_takes_new_ones()
+    {
+        var (host, text) = Label();
+        using var _ = host;
+        text.SetCharacters("09:59 left");
+        host.Step();
+        var copy = GameObject.Instantiate(text.GameObject, text.Transform.Parent).GetComponent<Text>()!;
+
+        text.SetCharacters("09:58 left");
+        var shown = Lines(host).Select(l => l.Text.ToString()).ToList();
+
+        Assert.Equal("09:59 left", copy.Value);
+        Assert.Equal(["09:58 left", "09:59 left"], shown.Order());
     }
 
     [Fact]
@@ -71,7 +95,7 @@ public sealed class TextTests
         text.Color = new Color(1, 0, 0);
 
         var line = Lines(host).Single();
-        Assert.Equal("Hello", line.Text);
+        Assert.Equal("Hello", line.Text.ToString());
         DrawListReading.Near(new Vector2(x, y), line.Origin, 0.01f);
         Assert.Equal(40, line.FontSize, 3);
         Assert.Equal(new Color(1, 0, 0), line.Color);
@@ -108,7 +132,7 @@ public sealed class TextTests
         text.Value = value;
 
         var lines = Lines(host);
-        Assert.Equal(expected, lines.Select(l => l.Text));
+        Assert.Equal(expected, lines.Select(l => l.Text.ToString()));
         // Lines go down by the line spacing.
         Assert.Equal(40 * text.LineSpacing, lines[1].Origin.Y - lines[0].Origin.Y, 3);
         Assert.Equal(expected.Length, text.LineCount);
@@ -145,8 +169,8 @@ public sealed class TextTests
         text.RectTransform!.SizeDelta = new Vector2(width, 600);
         text.Value = value;
 
-        Assert.True(expected.SequenceEqual(Lines(host).Select(l => l.Text)),
-            $"{script}: [{string.Join(" | ", Lines(host).Select(l => l.Text))}]");
+        Assert.True(expected.SequenceEqual(Lines(host).Select(l => l.Text.ToString())),
+            $"{script}: [{string.Join(" | ", Lines(host).Select(l => l.Text.ToString()))}]");
     }
 
     public static TheoryData<string, bool, float, string[]> Shrinks => new()
@@ -175,7 +199,7 @@ public sealed class TextTests
         text.Value = value;
 
         var lines = Lines(host);
-        Assert.Equal(expected, lines.Select(l => l.Text));
+        Assert.Equal(expected, lines.Select(l => l.Text.ToString()));
         Assert.Equal(size, text.ShownFontSize);
         Assert.All(lines, l => Assert.Equal(size, l.FontSize, 3));
         Assert.Equal(size + (expected.Length - 1) * size * text.LineSpacing, text.PreferredHeight, 3);

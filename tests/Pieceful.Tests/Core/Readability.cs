@@ -21,10 +21,10 @@ internal static class Readability
         for (int i = 0; i < frame.Commands.Count; i++)
         {
             var line = frame.Commands[i];
-            if (line.Kind != DrawCommandKind.Text || string.IsNullOrWhiteSpace(line.Text) || line.Color.A <= 0f) continue;
+            if (line.Kind != DrawCommandKind.Text || line.Text.Span.IsWhiteSpace() || line.Color.A <= 0f) continue;
             float size = line.FontSize / referenceScale;
             if (size < UiParts.SmallPrint - 0.5f) faults.Add($"\"{line.Text}\" is {size:0.#} reference pixels high");
-            float contrast = LowestContrast(frame, i, backend.MeasureText(line.Text, line.FontSize).X);
+            float contrast = LowestContrast(frame, i, backend.MeasureText(line.Text.Span, line.FontSize).X);
             if (contrast < MinimumContrast) faults.Add($"\"{line.Text}\" stands at {contrast:0.00}:1 against what lies under it");
         }
         return faults;

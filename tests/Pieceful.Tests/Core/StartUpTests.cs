@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pieceful.Engine;
 using Pieceful.Screens.Level;
+using Pieceful.Services;
 using Pieceful.Tables;
 using Pieceful.Tests.Board;
 
@@ -9,21 +10,33 @@ namespace Pieceful.Tests.Core;
 /// <summary>From the first frame to the home screen, and the switches between the three screens.</summary>
 public sealed class StartUpTests
 {
+    /// <summary>What the loading screen does not need, built under the bar after the first frame.</summary>
+    private static readonly string[] BuiltUnderTheBar = ["Kestro", "Audio", "PublisherServices", "GAManager", "GameUi/BottomAdvert", "GameUi/KeyboardFocus"];
+
     [Fact]
-    public void The_loading_bar_fills_in_a_second_building_the_screens_under_it_then_shows_home_with_the_stored_hints_and_asks_for_the_banner()
+    public void The_loading_bar_fills_in_a_second_building_the_rest_of_the_scene_under_it_then_shows_home_with_the_stored_hints_and_asks_for_the_banner()
     {
         using var game = new GameSession();
         game.Host.Runtime.Store!.SetInt("tip", 4);
         game.Host.Step();
-        Assert.Equal(["app_loading_show"], game.Events());
         Assert.True(game.IsShown("Loading"));
         Assert.False(game.IsShown("UIcontainer"));
-        Assert.Equal(0, game.Ui.TipCount);
+        Assert.NotNull(game.Host.Find("Pause"));
+        Assert.All(BuiltUnderTheBar, path => Assert.Null(game.Host.Find(path)));
+        Assert.Null(game.Ui.Sign);
         Assert.Null(game.Ui.LandUi);
         Assert.Null(game.Ui.MainUi);
+        Assert.Empty(game.Events());
+        Assert.Equal(0, game.Ui.TipCount);
 
+        game.Host.Step();
+        Assert.Equal(["app_loading_show"], game.Events());
         game.Host.Advance(0.9f);
         Assert.True(game.IsShown("Loading"));
+        Assert.All(BuiltUnderTheBar, path => Assert.NotNull(game.Host.Find(path)));
+        Assert.Same(game.Ui.Sign, GameSession.Manager.mSignPanel?.GameObject);
+        Assert.NotNull(KestroManager.instance?.ExitPanel);
+        Assert.NotNull(KestroManager.instance?.m_mainHT);
         Assert.NotNull(game.Ui.LandUi);
         Assert.NotNull(game.Ui.MainUi);
         game.Host.Advance(0.1f);
@@ -41,6 +54,18 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void A_part_that_fails_under_the_bar_is_logged_once_and_the_rest_is_still_built()
+    {
+        using var game = new GameSession();
+        game.Ui.StartParts = [() => throw new InvalidOperationException("a broken part"), .. game.Ui.StartParts];
+        game.Host.ExpectError("a broken part", () => game.Host.Advance(1.2f));
+        Assert.Single(game.Host.Errors);
+        Assert.True(game.IsShown("LandUi"));
+        Assert.All(BuiltUnderTheBar, path => Assert.NotNull(game.Host.Find(path)));
+        Assert.Equal(["app_loading_show", "app_home_show"], game.Events());
+    }
+
+    [Fact]
     public void A_long_first_frame_completes_the_bar_at_once()
     {
         using var game = new GameSession();
@@ -48,6 +73,8 @@ public sealed class StartUpTests
         game.Host.Step();
         Assert.True(game.IsShown("LandUi"));
         Assert.False(game.IsShown("Loading"));
+        Assert.All(BuiltUnderTheBar, path => Assert.NotNull(game.Host.Find(path)));
+        Assert.Equal(["app_loading_show", "app_home_show"], game.Events());
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Screens.Home;
 using Pieceful.Tests.Shared;
 
 namespace Pieceful.Tests.Core;
@@ -58,6 +59,25 @@ public class ViewShapeTests
         Assert.Empty(covered);
     }
 
+    /// <summary>On the advert channels the home screen's advert stands inside the view, clear of the start button and the banner strip.</summary>
+    [Theory]
+    [MemberData(nameof(ViewShapes.Data), MemberType = typeof(ViewShapes))]
+    public void The_home_advert_lies_clear_of_the_start_button_and_the_banner(float width, float height)
+    {
+        var view = new Vector2(width, height);
+        using var game = new GameSession(viewSize: view, options: GameSession.Channel()).Loaded();
+        game.Host.Advance(2f);
+        var host = game.Host;
+        var advert = ViewShapes.ScreenRect(host, game.Shown("AdvertArea"));
+        ViewShapes.AssertInside(View(view), advert, "the home advert");
+        foreach (var other in new[] { LandUi.StartButtonName, "AdvertBanner" })
+        {
+            var rect = ViewShapes.ScreenRect(host, game.Shown(other));
+            bool apart = rect.XMax <= advert.X || advert.XMax <= rect.X || rect.YMax <= advert.Y || advert.YMax <= rect.Y;
+            Assert.True(apart, $"the home advert ({advert}) overlaps {other} ({rect})");
+        }
+    }
+
     /// <summary>The buttons stand taller than the row, and the hint swells as it pulses: they are only kept within the row's ends.</summary>
     [Theory]
     [InlineData(1300, 1000)]
@@ -98,7 +118,7 @@ public class ViewShapeTests
         game.Enter(TimedLevel);
         game.Host.Step();
         var shown = game.Screen._SuipianText!.Value;
-        var count = game.Host.Runtime.LastFrame.Commands.Single(c => c.Kind == DrawCommandKind.Text && c.Text == shown);
+        var count = game.Host.Runtime.LastFrame.Commands.Single(c => c.Kind == DrawCommandKind.Text && c.Text.Span.SequenceEqual(shown));
         var bar = ViewShapes.ScreenRect(game.Host, game.Shown("ProgressBar"));
         float end = count.Origin.X + game.Host.Backend.MeasureText(shown, count.FontSize).X;
         // The bar is 620 reference units wide in both shapes.

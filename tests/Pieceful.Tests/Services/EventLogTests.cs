@@ -13,7 +13,7 @@ public sealed class EventLogTests
     public void Each_event_is_on_disk_as_soon_as_it_is_sent_as_one_json_line()
     {
         using var game = new GameSession();
-        game.Host.Step();
+        game.Host.Step(2);
         var logged = game.LoggedEvents();
         var loading = Assert.Single(logged, e => e.Id == "app_loading_show");
         Assert.Equal("event", loading.Kind);

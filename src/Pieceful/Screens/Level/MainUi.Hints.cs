@@ -70,15 +70,14 @@ public partial class MainUi
     }
 
     /// <summary>The hint button pulses from the record's delay until the next level starts.</summary>
-    private void DoTishiAnimation()
+    private void DoTishiAnimation() => tweener?.Play();
+
+    /// <summary>The pulse waits paused from the level's start, so the moment it begins makes nothing new.</summary>
+    private void PrepareHintPulse()
     {
-        if (tweener != null)
-        {
-            tweener.Play();
-            return;
-        }
-        if (_TishiTransform == null) return;
-        tweener = _TishiTransform.ScaleTo(m_endScale, 0.6f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        if (tweener == null && _TishiTransform != null)
+            tweener = _TishiTransform.ScaleTo(m_endScale, 0.6f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        tweener?.Pause();
     }
 
     private void Guide()

@@ -81,14 +81,16 @@ public partial class MainUi
         else startCountTime = false;
     }
 
-    /// <summary>The whole seconds shown, so the text is made again only when they change, not every frame.</summary>
+    /// <summary>The whole seconds shown, so the text is laid out again only when they change, not every frame.</summary>
     private int shownSeconds = -1;
 
     private void ShowSeconds(float seconds)
     {
         if (timeImageNum == null || (int)seconds == shownSeconds) return;
         shownSeconds = (int)seconds;
-        // The runtime keeps the text of small numbers, so a tick of the clock makes no new string.
-        timeImageNum.Value = shownSeconds.ToString(CultureInfo.InvariantCulture);
+        // Digits into the text's own characters: a tick of the clock makes no string.
+        Span<char> digits = stackalloc char[11];
+        shownSeconds.TryFormat(digits, out int written, provider: CultureInfo.InvariantCulture);
+        timeImageNum.SetCharacters(digits[..written]);
     }
 }

@@ -120,7 +120,7 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         kestroManager?.OnTjStartLevel(e);
         _ReturnBtn?.SetActive(true);
         _ChongzhiObject?.SetActive(false);
-        tweener?.Pause();
+        PrepareHintPulse();
         _BG?.SetActive(true);
         _headBackgound?.SetActive(true);
         DoAnimationText();

@@ -1,0 +1,306 @@
+using System.Numerics;
+
+namespace Pieceful.Engine;
+
+/// <summary>
+/// Finds what of a frame's draw list the opaque quads drawn after it hide, so that a backend that pays for every
+/// pixel it fills (software GL) fills hidden pixels not at all: the list under a panel, the view's fill under the
+/// background. A step is a quad (two triangles as <see cref="DrawList.AddQuad"/> adds them), a lone triangle or a
+/// text, in draw order. A step wholly hidden is skipped; an axis-aligned quad of one colour partly hidden is drawn
+/// as the rectangles left of it, each with the texture coordinates the whole quad gives it there, so the pixels
+/// drawn do not change. Positions are window pixels: the list's plus the view's corner, clipped as the backend's
+/// scissor clips, to whole pixels. Steady frames allocate nothing.
+/// </summary>
+public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
+{
+    /// <summary>Width and height in pixels of a line of text at a font size.</summary>
+    public delegate Vector2 TextMeasure(ReadOnlySpan<char> text, float fontSize);
+
+    public enum Visibility : byte
+    {
+        Whole,
+        Hidden,
+
+        /// <summary>Only the step's <see cref="Step.PartCount"/> boxes from <see cref="Step.PartStart"/> are seen.</summary>
+        Parts,
+    }
+
+    public readonly record struct Step(Visibility Visibility, int PartStart, int PartCount);
+
+    /// <summary>A rectangle by its edges, so that boxes cut from one another share their edges exactly.</summary>
+    public readonly record struct Box(float X0, float Y0, float X1, float Y1)
+    {
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+        public float Area => IsEmpty ? 0 : (X1 - X0) * (Y1 - Y0);
+
+        public Box Intersect(in Box other) =>
+            new(MathF.Max(X0, other.X0), MathF.Max(Y0, other.Y0), MathF.Min(X1, other.X1), MathF.Min(Y1, other.Y1));
+
+        public bool Overlaps(in Box other) => X0 < other.X1 && other.X0 < X1 && Y0 < other.Y1 && other.Y0 < Y1;
+    }
+
+    /// <summary>Opaque quads remembered at once, the largest; more cost time and hide little more.</summary>
+    private const int MaxOccluders = 16;
+
+    /// <summary>Boxes a partly hidden step may be cut into before cutting stops and the rest is drawn.</summary>
+    private const int MaxParts = 12;
+
+    /// <summary>Opaque quads smaller than this (in pixels) hide too little to be worth looking at their texture.</summary>
+    private const float MinOccluderArea = 32 * 32;
+
+    /// <summary>How far off square a quad's corners may lie, in pixels, and still hide what lies under its inner rectangle.</summary>
+    private const float NearlyStraight = 0.05f;
+
+    private Step[] steps = [];
+    private readonly List<Box> parts = new();
+    private readonly List<Box> occluders = new();
+    private readonly List<int> commandSteps = new();
+    private List<Box> cutting = new();
+    private List<Box> cut = new();
+
+    public Step this[int step] => steps[step];
+
+    public Box Part(int index) => parts[index];
+
+    /// <summary>Vertices in the step starting at <paramref name="i"/>: six for a quad, three for a lone triangle.</summary>
+    public static int StepSize(List<DrawVertex> vertices, int i, int end) =>
+        i + 6 <= end && vertices[i + 3] == vertices[i] && vertices[i + 4] == vertices[i + 2] ? 6 : 3;
+
+    /// <summary>
+    /// Works out every step of the list, looking from the last drawn to the first. <paramref name="view"/> is the
+    /// view in window pixels; <paramref name="scissor"/> gives the whole-pixel rectangle a command is clipped to.
+    /// </summary>
+    public void Find(DrawList list, RectF view, Func<RectF?, Box> scissor)
+    {
+        var commands = list.Commands;
+        var vertices = list.Vertices;
+        int count = 0;
+        for (int c = 0; c < commands.Count; c++) count += StepCount(commands[c], vertices);
+        if (steps.Length < count) steps = new Step[Math.Max(count, steps.Length * 2)];
+        parts.Clear();
+        occluders.Clear();
+        Vector2 offset = new(view.X, view.Y);
+
+        int step = count;
+        for (int c = commands.Count - 1; c >= 0; c--)
+        {
+            var command = commands[c];
+            var bounds = scissor(command.Clip);
+            if (command.Kind == DrawCommandKind.Text)
+            {
+                steps[--step] = TextStep(command, offset, bounds);
+                continue;
+            }
+            commandSteps.Clear();
+            int end = command.VertexStart + command.VertexCount;
+            for (int i = command.VertexStart; i + 3 <= end; i += StepSize(vertices, i, end)) commandSteps.Add(i);
+            for (int s = commandSteps.Count - 1; s >= 0; s--)
+            {
+                int i = commandSteps[s];
+                steps[--step] = TriangleStep(vertices, i, StepSize(vertices, i, end), command.Texture, offset, bounds);
+            }
+        }
+    }
+
+    /// <summary>What of an area drawn before everything in the list (the view's fill) is left to draw, into <paramref name="into"/>.</summary>
+    public void Uncovered(in Box area, List<Box> into)
+    {
+        into.Clear();
+        if (Cut(area, out _)) into.AddRange(cutting);
+    }
+
+    /// <summary>The texture coordinates at a window point, as the axis-aligned quad with corners p0, p1 and p3 maps them.</summary>
+    public static Vector2 UvAt(in DrawVertex p0, in DrawVertex p1, in DrawVertex p3, Vector2 at, Vector2 offset)
+    {
+        Vector2 origin = Window(p0, offset), across = Window(p1, offset) - origin, down = Window(p3, offset) - origin;
+        float s = Vector2.Dot(at - origin, across) / across.LengthSquared();
+        float t = Vector2.Dot(at - origin, down) / down.LengthSquared();
+        return p0.Uv + s * (p1.Uv - p0.Uv) + t * (p3.Uv - p0.Uv);
+    }
+
+    private static Vector2 Window(in DrawVertex v, Vector2 offset) => new(v.Position.X + offset.X, v.Position.Y + offset.Y);
+
+    private static int StepCount(in DrawCommand command, List<DrawVertex> vertices)
+    {
+        if (command.Kind == DrawCommandKind.Text) return 1;
+        int count = 0, end = command.VertexStart + command.VertexCount;
+        for (int i = command.VertexStart; i + 3 <= end; i += StepSize(vertices, i, end)) count++;
+        return count;
+    }
+
+    private Step TextStep(in DrawCommand command, Vector2 offset, in Box bounds)
+    {
+        if (command.Text.IsEmpty || command.RotationDegrees != 0 || command.FontSize <= 0) return default;
+        // Glyphs may reach past the measured box (accents, the filtering's padding): half the size on each side.
+        var size = measureText(command.Text.Span, command.FontSize);
+        float pad = command.FontSize / 2;
+        var at = command.Origin + offset;
+        var box = new Box(at.X - pad, at.Y - pad, at.X + size.X + pad, at.Y + size.Y + pad).Intersect(bounds);
+        return box.IsEmpty || !Cut(box, out _) ? new Step(Visibility.Hidden, 0, 0) : default;
+    }
+
+    private Step TriangleStep(List<DrawVertex> vertices, int i, int size, Texture2D? texture, Vector2 offset, in Box bounds)
+    {
+        var v0 = vertices[i];
+        var v1 = vertices[i + 1];
+        var v2 = vertices[i + 2];
+        var v3 = size == 6 ? vertices[i + 5] : v2;
+        Vector2 p0 = Window(v0, offset), p1 = Window(v1, offset), p2 = Window(v2, offset), p3 = Window(v3, offset);
+        var box = new Box(Min(p0.X, p1.X, p2.X, p3.X), Min(p0.Y, p1.Y, p2.Y, p3.Y), Max(p0.X, p1.X, p2.X, p3.X),
+            Max(p0.Y, p1.Y, p2.Y, p3.Y)).Intersect(bounds);
+        if (box.IsEmpty || !Cut(box, out bool touched)) return new Step(Visibility.Hidden, 0, 0);
+
+        var step = default(Step);
+        bool square = size == 6 && IsSquare(p0, p1, p2, p3, 0f);
+        if (touched && square && v0.Color == v1.Color && v0.Color == v2.Color && v0.Color == v3.Color &&
+            Vector2.DistanceSquared(v0.Uv + v2.Uv, v1.Uv + v3.Uv) < 1e-10f)
+        {
+            step = new Step(Visibility.Parts, parts.Count, cutting.Count);
+            parts.AddRange(cutting);
+        }
+        if (size == 6 && box.Area >= MinOccluderArea && OpaqueBox(texture, v0, v1, v2, v3, offset) is { } hides)
+        {
+            var inner = hides.Intersect(bounds);
+            if (inner.Area >= MinOccluderArea) AddOccluder(inner);
+        }
+        return step;
+    }
+
+    /// <summary>
+    /// An axis-aligned box the quad surely paints opaque, if any: the quad itself when all it draws is opaque, else
+    /// the part of it showing its texture's opaque core; inside the quad when it is turned.
+    /// </summary>
+    private static Box? OpaqueBox(Texture2D? texture, in DrawVertex v0, in DrawVertex v1, in DrawVertex v2, in DrawVertex v3, Vector2 offset)
+    {
+        const float opaque = 254.5f / 255f;
+        if (v0.Color.A < opaque || v1.Color.A < opaque || v2.Color.A < opaque || v3.Color.A < opaque) return null;
+        Vector2 p0 = Window(v0, offset), p1 = Window(v1, offset), p2 = Window(v2, offset), p3 = Window(v3, offset);
+        Vector2 across = p1 - p0, down = p3 - p0;
+        if (Vector2.DistanceSquared(p2, p1 + down) > NearlyStraight * NearlyStraight) return null;
+        if (texture == null) return Inscribed(p0, p1, p2, p3);
+        if (texture.Opacity is not { } blocks) return null;
+
+        var texels = new Vector2(texture.Width, texture.Height);
+        Vector2 uvMin = Vector2.Min(Vector2.Min(v0.Uv, v1.Uv), Vector2.Min(v2.Uv, v3.Uv)) * texels;
+        Vector2 uvMax = Vector2.Max(Vector2.Max(v0.Uv, v1.Uv), Vector2.Max(v2.Uv, v3.Uv)) * texels;
+        float margin = FilterMargin(MathF.Max(((v1.Uv - v0.Uv) * texels).Length() / MathF.Max(1e-6f, across.Length()),
+            ((v3.Uv - v0.Uv) * texels).Length() / MathF.Max(1e-6f, down.Length())));
+        if (blocks.Covers(uvMin.X - margin, uvMin.Y - margin, uvMax.X + margin, uvMax.Y + margin)) return Inscribed(p0, p1, p2, p3);
+
+        var core = blocks.Core;
+        var seen = new Box(MathF.Max(uvMin.X, core.X + margin), MathF.Max(uvMin.Y, core.Y + margin),
+            MathF.Min(uvMax.X, core.XMax - margin), MathF.Min(uvMax.Y, core.YMax - margin));
+        if (seen.IsEmpty) return null;
+        // The core's corners where the quad draws them: solve uv = uv0 + s (uv1 - uv0) + t (uv3 - uv0).
+        Vector2 d1 = (v1.Uv - v0.Uv) * texels, d2 = (v3.Uv - v0.Uv) * texels, uv0 = v0.Uv * texels;
+        float det = d1.X * d2.Y - d2.X * d1.Y;
+        if (MathF.Abs(det) < 1e-6f) return null;
+        Vector2 At(float u, float v)
+        {
+            Vector2 d = new Vector2(u, v) - uv0;
+            return p0 + (d.X * d2.Y - d2.X * d.Y) / det * across + (d1.X * d.Y - d.X * d1.Y) / det * down;
+        }
+        // Inside the core by a hundredth of a pixel more, as the corners are worked out, not given.
+        return Inscribed(At(seen.X0, seen.Y0), At(seen.X1, seen.Y0), At(seen.X1, seen.Y1), At(seen.X0, seen.Y1), 0.01f);
+    }
+
+    /// <summary>
+    /// The largest axis-aligned box of the quad's proportions inside a rectangle given by its corners in order:
+    /// between the middle corners each way when it runs along the axes, else about its centre; null when it is skewed.
+    /// </summary>
+    private static Box? Inscribed(Vector2 q0, Vector2 q1, Vector2 q2, Vector2 q3, float inset = 0f)
+    {
+        if (IsSquare(q0, q1, q2, q3, NearlyStraight))
+        {
+            var inner = Inner(q0, q1, q2, q3);
+            return new Box(inner.X0 + inset, inner.Y0 + inset, inner.X1 - inset, inner.Y1 - inset);
+        }
+        Vector2 h1 = (q1 - q0) / 2, h2 = (q3 - q0) / 2, centre = (q0 + q2) / 2;
+        float l1 = h1.Length(), l2 = h2.Length();
+        if (l1 < 1e-3f || l2 < 1e-3f || MathF.Abs(Vector2.Dot(h1, h2)) > 1e-3f * l1 * l2) return null;
+        Vector2 u1 = h1 / l1, u2 = h2 / l2;
+        float a = MathF.Abs(h1.X) + MathF.Abs(h2.X), b = MathF.Abs(h1.Y) + MathF.Abs(h2.Y);
+        float scale = MathF.Min(l1 / (a * MathF.Abs(u1.X) + b * MathF.Abs(u1.Y)), l2 / (a * MathF.Abs(u2.X) + b * MathF.Abs(u2.Y)));
+        float halfWidth = a * scale - inset - 0.01f, halfHeight = b * scale - inset - 0.01f;
+        return new Box(centre.X - halfWidth, centre.Y - halfHeight, centre.X + halfWidth, centre.Y + halfHeight);
+    }
+
+    /// <summary>
+    /// Cuts the occluders out of a box, into <see cref="cutting"/>; false when nothing is left. Cutting stops,
+    /// keeping the boxes so far, once there are more than <see cref="MaxParts"/>.
+    /// </summary>
+    private bool Cut(in Box box, out bool touched)
+    {
+        cutting.Clear();
+        cutting.Add(box);
+        touched = false;
+        for (int o = 0; o < occluders.Count && cutting.Count <= MaxParts; o++)
+        {
+            var occluder = occluders[o];
+            cut.Clear();
+            for (int b = 0; b < cutting.Count; b++)
+            {
+                var piece = cutting[b];
+                if (!piece.Overlaps(occluder))
+                {
+                    cut.Add(piece);
+                    continue;
+                }
+                touched = true;
+                float y0 = MathF.Max(piece.Y0, occluder.Y0), y1 = MathF.Min(piece.Y1, occluder.Y1);
+                if (occluder.Y0 > piece.Y0) cut.Add(piece with { Y1 = occluder.Y0 });
+                if (occluder.Y1 < piece.Y1) cut.Add(piece with { Y0 = occluder.Y1 });
+                if (occluder.X0 > piece.X0) cut.Add(new Box(piece.X0, y0, occluder.X0, y1));
+                if (occluder.X1 < piece.X1) cut.Add(new Box(occluder.X1, y0, piece.X1, y1));
+            }
+            (cutting, cut) = (cut, cutting);
+        }
+        return cutting.Count > 0;
+    }
+
+    /// <summary>Keeps the largest occluders, largest first, so that the first cuts take the most.</summary>
+    private void AddOccluder(in Box box)
+    {
+        float area = box.Area;
+        int at = 0;
+        while (at < occluders.Count && occluders[at].Area >= area) at++;
+        if (at >= MaxOccluders) return;
+        if (occluders.Count == MaxOccluders) occluders.RemoveAt(MaxOccluders - 1);
+        occluders.Insert(at, box);
+    }
+
+    /// <summary>
+    /// Texels beyond a quad's region that trilinear filtering may read, for texels drawn per pixel: one when
+    /// magnified, else the bilinear footprint (a texel and a half, and one spare) of the coarser of the two mip levels
+    /// blended, with half a level spare as implementations round the level differently; a texel of level n spans
+    /// 2^n of the picture's.
+    /// </summary>
+    internal static float FilterMargin(float texelsPerPixel)
+    {
+        if (texelsPerPixel <= 1f) return 1f;
+        int level = (int)MathF.Floor(MathF.Log2(texelsPerPixel) + 0.5f) + 1;
+        return 2 * (1 << Math.Min(level, 16)) + 2;
+    }
+
+    /// <summary>Whether the corners run along the axes (within <paramref name="slack"/> pixels), either way round.</summary>
+    private static bool IsSquare(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float slack)
+    {
+        bool Same(float a, float b) => MathF.Abs(a - b) <= slack;
+        return Same(p0.Y, p1.Y) && Same(p1.X, p2.X) && Same(p2.Y, p3.Y) && Same(p3.X, p0.X)
+               || Same(p0.X, p1.X) && Same(p1.Y, p2.Y) && Same(p2.X, p3.X) && Same(p3.Y, p0.Y);
+    }
+
+    /// <summary>The rectangle inside a nearly axis-aligned quad: between the second-lowest and second-highest corners each way.</summary>
+    private static Box Inner(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3) =>
+        new(Second(p0.X, p1.X, p2.X, p3.X), Second(p0.Y, p1.Y, p2.Y, p3.Y),
+            -Second(-p0.X, -p1.X, -p2.X, -p3.X), -Second(-p0.Y, -p1.Y, -p2.Y, -p3.Y));
+
+    private static float Second(float a, float b, float c, float d)
+    {
+        float low1 = MathF.Min(a, b), high1 = MathF.Max(a, b), low2 = MathF.Min(c, d), high2 = MathF.Max(c, d);
+        return MathF.Min(MathF.Max(low1, low2), MathF.Min(high1, high2));
+    }
+
+    private static float Min(float a, float b, float c, float d) => MathF.Min(MathF.Min(a, b), MathF.Min(c, d));
+    private static float Max(float a, float b, float c, float d) => MathF.Max(MathF.Max(a, b), MathF.Max(c, d));
+}
