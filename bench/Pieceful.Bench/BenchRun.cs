@@ -155,16 +155,23 @@ internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string
         Row("Level list, the list button's press to its first frame: first / again", string.Join("; ", cells), "", "", "under 40 ms with 1,000 levels");
     }
 
-    /// <summary>Every screen and panel headless, each held for many frames: how many allocate while they stand still.</summary>
+    /// <summary>Every screen and panel headless, each held for many frames: how many allocate in any frame while they stand still.</summary>
     private void Screens()
     {
         string frames = quick ? "1000" : "10000";
         var run = Children.Run(Children.Self, "screens", frames);
         var figures = run.Figures("screens");
-        var now = run.Output.Split('\n').Skip(1).TakeWhile(l => !l.StartsWith("  ", StringComparison.Ordinal))
-            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Where(p => p.Length == 3 && p[2] != "0").Select(p => $"{p[0]} in {p[2]}");
-        Row($"Screens and panels allocating in most of {frames} frames held headless", $"{figures["steady-allocating"]:0} of {figures["of"]:0}", "",
-            string.Join(", ", now) is { Length: > 0 } list ? "allocating now and then: " + list : "", "none");
+        var rows = run.Output.Split('\n').Skip(1).TakeWhile(l => !l.StartsWith("  ", StringComparison.Ordinal))
+            .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Where(p => p.Length >= 3 && p[2] != "0").ToList();
+        var steady = rows.Where(p => p.Length == 3).Select(p => $"{p[0]} in {p[2]}");
+        var movingOn = rows.Where(p => p.Length > 3).Select(p => $"{p[0]} in {p[2]}");
+        string where = string.Join("; ", new[]
+        {
+            string.Join(", ", steady) is { Length: > 0 } list ? "steady but allocating: " + list : "",
+            string.Join(", ", movingOn) is { Length: > 0 } moves ? "only in the frames they move on by themselves: " + moves : "",
+        }.Where(part => part.Length > 0));
+        Row($"Screens and panels allocating in any of {frames} steady frames held headless", $"{figures["steady-allocating"]:0} of {figures["of"]:0}", "",
+            where, "none");
     }
 
     private double floorPeak;

@@ -90,6 +90,31 @@ public sealed class DelayedCallTests : IDisposable
         private void Pong() => Pongs++;
     }
 
+    private class Ticking : Component
+    {
+        public int Ticks;
+        private void Tick() => Ticks++;
+    }
+
+    private sealed class InheritsTick : Ticking;
+
+    [Fact]
+    public void A_call_runs_without_allocating_from_its_first_time_also_when_the_method_is_inherited()
+    {
+        var t = new GameObject("ticking").AddComponent<InheritsTick>();
+        host.Step();
+        var made = new List<long>();
+        for (int i = 0; i < 3; i++)
+        {
+            t.Invoke("Tick", 0f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            made.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(3, t.Ticks);
+        Assert.Equal([0L, 0L, 0L], made);
+    }
+
     [Fact]
     public void MessagesReachEveryComponentOfTheObject()
     {
