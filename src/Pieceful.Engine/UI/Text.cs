@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Pieceful.Engine;
@@ -85,6 +86,14 @@ public sealed class Text : Graphic
         stored = length;
         value = null;
         Changed();
+    }
+
+    /// <summary>Shows a whole number in invariant digits, written into the text's own characters: a clock's tick makes no string.</summary>
+    public void SetNumber(int number)
+    {
+        Span<char> digits = stackalloc char[11];
+        number.TryFormat(digits, out int written, provider: CultureInfo.InvariantCulture);
+        SetCharacters(digits[..written]);
     }
 
     private void Changed()

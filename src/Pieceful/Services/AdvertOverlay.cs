@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pieceful.Engine;
 
 namespace Pieceful.Services;
@@ -53,7 +52,7 @@ public class AdvertOverlay : Component
         report?.Invoke(code);
     }
 
-    /// <summary>The whole seconds shown, so the text is made again only when they change, not every frame.</summary>
+    /// <summary>The whole seconds shown, so the text is laid out again only when they change, not every frame.</summary>
     private int shownSeconds = -1;
 
     private void ShowSeconds(float left)
@@ -61,6 +60,6 @@ public class AdvertOverlay : Component
         int seconds = (int)MathF.Ceiling(left);
         if (Seconds == null || seconds == shownSeconds) return;
         shownSeconds = seconds;
-        Seconds.Value = seconds.ToString(CultureInfo.InvariantCulture);
+        Seconds.SetNumber(seconds);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Engine;
@@ -88,9 +87,6 @@ public partial class MainUi
     {
         if (timeImageNum == null || (int)seconds == shownSeconds) return;
         shownSeconds = (int)seconds;
-        // Digits into the text's own characters: a tick of the clock makes no string.
-        Span<char> digits = stackalloc char[11];
-        shownSeconds.TryFormat(digits, out int written, provider: CultureInfo.InvariantCulture);
-        timeImageNum.SetCharacters(digits[..written]);
+        timeImageNum.SetNumber(shownSeconds);
     }
 }
