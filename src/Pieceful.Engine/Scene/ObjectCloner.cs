@@ -88,6 +88,9 @@ internal static class ObjectCloner
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case ICopiedWithClone copied:
                 return copied.CopyForClone(item => Remap(item, map));
+            case Array array when array.GetType().GetElementType()!.IsValueType:
+                // Characters, numbers, vertices: nothing in them points into the tree.
+                return array.Clone();
             case Array array:
             {
                 var copy = (Array)array.Clone();

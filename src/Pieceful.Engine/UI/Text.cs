@@ -29,6 +29,7 @@ public sealed class Text : Graphic
 
     /// <summary>What is shown. Lines keep offsets into it, not slices, so a copied text reads its own storage.</summary>
     private ReadOnlyMemory<char> Shown => stored < 0 ? value.AsMemory() : storage.AsMemory(0, stored);
+
     private float fontSize = 40f;
     private float minFontSize;
     private bool shrinkToFit;
