@@ -135,7 +135,7 @@ public partial class MainUi : Component, IScreen, ILevelScreen
 
         string folder = LevelFolder.Of(record.name);
         // One level's templates and pictures stay cached, the one entered, so playing it again loads at once.
-        if (cachedFolder != null && cachedFolder != folder) LetLevelGo(cachedFolder);
+        if (cachedFolder != folder) LetLevelGo(cachedFolder);
         cachedFolder = folder;
         _bottomObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source", null);
         _topObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source_right", null);
@@ -168,12 +168,13 @@ public partial class MainUi : Component, IScreen, ILevelScreen
     }
 
     /// <summary>
-    /// Forgets the files of a level played before. What they held is handed back a second later, once the new
-    /// level's first frames are drawn, so the switch itself is not slowed.
+    /// Forgets the files of the level played before, if any. What they held (or, at the first level, what
+    /// starting left behind) is handed back a second later, once the new level's first frames are drawn, so
+    /// the switch itself is not slowed.
     /// </summary>
-    private void LetLevelGo(string folder)
+    private void LetLevelGo(string? folder)
     {
-        Resources.UnloadFolder("LevelPrefab/" + folder + "/");
+        if (folder != null) Resources.UnloadFolder("LevelPrefab/" + folder + "/");
         CancelInvoke(nameof(SettleMemory));
         Invoke(nameof(SettleMemory), 1f);
     }
