@@ -374,7 +374,23 @@ public sealed class RaylibBackend : IBackend, IDisposable
         disposed = true;
         deviceAudio?.Dispose();
         textures.Dispose();
-        text?.Dispose();
+        (text ?? FontReadButUnused())?.Dispose();
         RL.CloseWindow();
+    }
+
+    /// <summary>
+    /// The font of a window closed before it needed one, so that its file is let go too. A read that failed has
+    /// stopped the game where the font was asked for, or was never needed.
+    /// </summary>
+    private TextRenderer? FontReadButUnused()
+    {
+        try
+        {
+            fontLoad.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+        return fontLoad.IsCompletedSuccessfully ? fontLoad.Result : null;
     }
 }
