@@ -17,7 +17,7 @@ internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string
 
     /// <summary>The game's start-up steps, in order, as its "--timings" names them.</summary>
     private static readonly string[] Steps =
-        ["main", "display", "window", "window-shown", "font", "audio", "store", "scene", "glyph-atlas", "textures", "first-frame", "home-ready"];
+        ["main", "display", "window", "window-shown", "audio", "store", "scene", "glyph-atlas", "textures", "first-frame", "home-ready"];
 
     private static readonly int[] LoadLevels = [3, 10, 20, 30, 45, 50];
 

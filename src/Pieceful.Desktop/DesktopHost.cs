@@ -76,8 +76,6 @@ internal static class DesktopHost
         backend.Log = runtime.Log;
 
         GameEntry.Start(runtime, backend, options);
-        signals.HandToFrameLoop();
-
         StartupTimings.Mark("scene");
         var windowMemory = new WindowMemory(store);
         var player = options.Autoplay is { } levels ? new Autoplayer(runtime, backend.ScriptedInput = new InputSnapshot(), levels, Console.Out) : null;
@@ -85,6 +83,8 @@ internal static class DesktopHost
         bool screenshotAsked = false;
         while (!signals.Requested && (player?.BeforeFrame() ?? true) && runtime.RunFrame())
         {
+            // The second frame begins waiting for the font, which may be a read that never ends.
+            if (runtime.Clock.FrameCount >= 2) signals.HandToFrameLoop();
             StartupTimings.AfterFrame();
             windowMemory.Notice(backend.Placement, runtime.Clock.UnscaledTime);
             if (options.QuitAfterSeconds is not { } quitAfter || runtime.Clock.UnscaledTime < quitAfter) continue;

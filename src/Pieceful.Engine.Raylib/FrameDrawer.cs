@@ -16,7 +16,9 @@ internal sealed class FrameDrawer
     public static readonly Color BarColor = new(0.06f, 0.06f, 0.07f);
 
     private readonly TextureCache textures;
-    private readonly TextRenderer text;
+
+    /// <summary>Asked for only when a list holds text, so a frame without any does not wait for the font.</summary>
+    private readonly Func<TextRenderer> text;
     private readonly OcclusionCulling culling;
     private readonly Func<RectF?, OcclusionCulling.Box> scissorBox;
     private readonly List<OcclusionCulling.Box> viewFill = new();
@@ -25,11 +27,11 @@ internal sealed class FrameDrawer
 
     private readonly record struct Scissor(int X, int Y, int Width, int Height);
 
-    public FrameDrawer(TextureCache textures, TextRenderer text)
+    public FrameDrawer(TextureCache textures, Func<TextRenderer> text)
     {
         this.textures = textures;
         this.text = text;
-        culling = new OcclusionCulling(text.Measure);
+        culling = new OcclusionCulling((line, fontSize) => text().Measure(line, fontSize));
         scissorBox = clip =>
         {
             var s = ScissorOf(clip);
@@ -66,7 +68,7 @@ internal sealed class FrameDrawer
                 case DrawCommandKind.Text:
                     if (culling[step++].Visibility == OcclusionCulling.Visibility.Hidden || command.Text.IsEmpty) break;
                     ApplyClip(command.Clip);
-                    text.Draw(command.Text.Span, command.Origin + offset, command.FontSize, command.Color, command.RotationDegrees);
+                    text().Draw(command.Text.Span, command.Origin + offset, command.FontSize, command.Color, command.RotationDegrees);
                     break;
             }
         }

@@ -47,7 +47,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly RaylibInput input = new();
     private readonly RaylibCursor cursor = new();
     private readonly TextureCache textures = new();
-    private readonly TextRenderer text;
+
+    /// <summary>The font, read on a worker once the window is open; taken when first needed.</summary>
+    private readonly Task<TextRenderer> fontLoad;
+    private TextRenderer? text;
+    private bool presented;
     private readonly FrameDrawer drawer;
     private readonly RaylibAudio? deviceAudio;
     private RectF view;
@@ -70,8 +74,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         fixedFrameSeconds = options.FixedFrameSeconds;
         var step = options.StepDone ?? (_ => { });
         RaylibLog.Install();
-        // The font and the audio device need no window, so they are made while it opens.
-        var fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
+        // The audio device needs no window, so it opens while the window does.
         var audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
         bool windowOpen = false;
         try
@@ -82,6 +85,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
             windowOpen = RL.IsWindowReady();
             if (!windowOpen) throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
             step("window");
+            // Read beside the window's opening it made the window slower; the first frame draws no text.
+            fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
             // Esc is the game's back key, never a way out of the window.
             RL.SetExitKey(KeyboardKey.Null);
             if (options.IconPath != null) SetIcon(options.IconPath, log);
@@ -90,9 +95,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             if (fullscreen) RL.ToggleBorderlessWindowed();
             RL.SetTargetFPS(60);
             step("window shown");
-            text = fontLoad.GetAwaiter().GetResult();
-            drawer = new FrameDrawer(textures, text);
-            step("font");
+            drawer = new FrameDrawer(textures, () => Text);
             Audio = AudioOutput(options.WithAudio, audioOpen.GetAwaiter().GetResult(), log, out deviceAudio);
             step("audio");
             UpdateView();
@@ -133,7 +136,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The game view inside the window, in window pixels (origin top-left).</summary>
     public RectF View => view;
 
-    internal GlyphAtlas Glyphs => text.Atlas;
+    /// <summary>
+    /// The font, waited for on first use. A frame without text (the game's first) does not wait for it; from the
+    /// second frame on it is there, and a font that cannot be used stops the game as the second begins.
+    /// </summary>
+    private TextRenderer Text => text ??= fontLoad.GetAwaiter().GetResult();
+
+    internal GlyphAtlas Glyphs => Text.Atlas;
     internal int TextureCount => textures.Count;
 
     /// <summary>Counts frames without drawing, as if nothing had been drawn in them.</summary>
@@ -252,6 +261,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public BackendFrame BeginFrame()
     {
+        // The first frame may have been drawn without the font; the next ones have it.
+        if (presented) _ = Text;
         UpdateView();
         frame.ElapsedSeconds = fixedFrameSeconds ?? Math.Clamp(RL.GetFrameTime(), 0f, MaxFrameSeconds);
         frame.ViewSize = new Vector2(view.Width, view.Height);
@@ -276,7 +287,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present(DrawList drawList)
     {
-        text.Refresh(DrawsText(drawList));
+        bool drawsText = DrawsText(drawList);
+        if (drawsText || text != null) Text.Refresh(drawsText);
         firstFrameSteps?.Invoke("glyph atlas");
         RL.BeginDrawing();
         drawer.Draw(drawList, view);
@@ -286,6 +298,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         cursor.Show(drawList.Cursor);
         textures.EndFrame();
         firstFrameSteps = null;
+        presented = true;
     }
 
     private static bool DrawsText(DrawList drawList)
@@ -333,9 +346,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         request.Done?.Invoke(saved);
     }
 
-    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => this.text.Measure(text, fontSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => Text.Measure(text, fontSize);
 
-    public void AddGlyphs(ReadOnlySpan<char> text) => this.text.AddGlyphs(text);
+    public void AddGlyphs(ReadOnlySpan<char> text) => Text.AddGlyphs(text);
 
     public void SetTargetFrameRate(int framesPerSecond) => RL.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
 
@@ -353,7 +366,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         disposed = true;
         deviceAudio?.Dispose();
         textures.Dispose();
-        text.Dispose();
+        text?.Dispose();
         RL.CloseWindow();
     }
 }

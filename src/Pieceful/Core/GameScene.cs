@@ -46,7 +46,7 @@ public static class GameScene
         var camera = new GameObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().BackgroundColor = Palette.Sky;
-        PauseVeilTemplate.Build();
+        var pause = PauseVeilTemplate.Build();
 
         // Built hidden and shown once whole, so the controller wakes with its children in place.
         var root = new GameObject("GameUi");
@@ -62,7 +62,7 @@ public static class GameScene
 
         var container = BuildContainer(root);
         ui.Screens = new ScreenStack(ScreenTable(ui, container));
-        ui.StartParts = LaterParts(ui, root, container);
+        ui.StartParts = LaterParts(ui, root, container, pause);
         BuildLoading(root, container);
         root.SetActive(true);
         return ui;
@@ -70,15 +70,16 @@ public static class GameScene
 
     /// <summary>
     /// What the loading screen does not need, built one part a frame under the bar, before the screens: the
-    /// services' bridge first (the home screen's advert area and the exit dialog go on it), and the gift panel
-    /// before any gift button can be pressed.
+    /// services' bridge first (the home screen's advert area and the exit dialog go on it), the gift panel
+    /// before any gift button can be pressed, and the pause's veil after the music it may fade.
     /// </summary>
-    private static Action[] LaterParts(GameUi ui, GameObject root, GameObject container) =>
+    private static Action[] LaterParts(GameUi ui, GameObject root, GameObject container, GamePause pause) =>
     [
         () => BuildBridge(root),
         BuildAudio,
         BuildServices,
         () => BuildMenus(ui, container),
+        () => PauseVeilTemplate.BuildVeil(pause),
         () => FocusRingLayer.Build(root),
     ];
 

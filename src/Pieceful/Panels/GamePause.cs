@@ -61,6 +61,17 @@ public class GamePause : Component
         FadeMusic(pause);
     }
 
+    /// <summary>
+    /// Takes its veil once it is built, and catches up with a pause that began before: the veil shows, and the
+    /// music, there by now, fades down.
+    /// </summary>
+    public void TakeVeil(GameObject veil)
+    {
+        Veil = veil;
+        veil.SetActive(IsPaused);
+        if (IsPaused) FadeMusic(down: true);
+    }
+
     /// <summary>The fades run on real time, which goes on while the game's time stands still.</summary>
     private void FadeMusic(bool down)
     {

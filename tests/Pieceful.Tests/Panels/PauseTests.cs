@@ -49,6 +49,23 @@ public sealed class PauseTests
         Assert.True(screen._PanelFail!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_window_away_from_the_start_holds_the_loading_bar_and_shows_the_veil_with_the_music_down_once_they_are_built()
+    {
+        using var game = new GameSession();
+        game.Host.Backend.HasFocus = false;
+        game.Host.Advance(1f);
+        Assert.True(game.IsShown("PausedVeil"));
+        Assert.True(game.IsShown("Loading"));
+        Assert.Equal(GamePause.PausedMusicShare, Music.Volume, 0.01f);
+
+        game.Host.Backend.HasFocus = true;
+        game.Host.Advance(1.2f);
+        Assert.False(game.IsShown("PausedVeil"));
+        Assert.True(game.IsShown("LandUi"));
+        Assert.Equal(1f, Music.Volume, 0.01f);
+    }
+
     /// <summary>
     /// A piece dragged when the game stops under a veil (the window loses the focus, or Esc asks "Leave the game?")
     /// does not follow the pointer under the veil, and once the veil is gone it is back where it was picked up.
