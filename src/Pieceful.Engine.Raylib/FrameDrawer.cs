@@ -21,7 +21,6 @@ internal sealed class FrameDrawer
     private readonly Func<TextRenderer> text;
     private readonly OcclusionCulling culling;
     private readonly Func<RectF?, OcclusionCulling.Box> scissorBox;
-    private readonly List<OcclusionCulling.Box> viewFill = new();
     private RectF view;
     private Scissor? activeScissor;
 
@@ -54,8 +53,13 @@ internal sealed class FrameDrawer
         Vector2 offset = new(view.X, view.Y);
         if (bars)
         {
-            culling.Uncovered(new OcclusionCulling.Box(view.X, view.Y, view.XMax, view.YMax), viewFill);
-            foreach (var part in viewFill) FillRect(part, list.ClearColor with { A = 1f });
+            var (start, count) = culling.Uncovered(new OcclusionCulling.Box(view.X, view.Y, view.XMax, view.YMax));
+            var (r, g, b, a) = TextRenderer.Premultiplied(list.ClearColor with { A = 1f });
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            for (int p = start; p < start + count; p++) DrawPart(culling.Part(p), (r, g, b, a), default, default, default, offset, textured: false);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
         }
         int step = 0;
         foreach (var command in list.Commands)
@@ -104,8 +108,9 @@ internal sealed class FrameDrawer
             }
             if (seen.Visibility == OcclusionCulling.Visibility.Parts)
             {
+                var colour = TextRenderer.Premultiplied(vertices[i].Color);
                 for (int p = seen.PartStart; p < seen.PartStart + seen.PartCount; p++)
-                    DrawPart(vertices[i], vertices[i + 1], vertices[i + 5], culling.Part(p), offset);
+                    DrawPart(culling.Part(p), colour, vertices[i], vertices[i + 1], vertices[i + 5], offset, textured: true);
                 continue;
             }
             Rlgl.CheckRenderBatchLimit(4);
@@ -127,38 +132,29 @@ internal sealed class FrameDrawer
         Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
     }
 
-    /// <summary>The part of an axis-aligned quad of one colour inside a box (window pixels), textured as the whole quad is there.</summary>
-    private static void DrawPart(in DrawVertex p0, in DrawVertex p1, in DrawVertex p3, OcclusionCulling.Box part, Vector2 offset)
+    /// <summary>
+    /// A convex part (window pixels) as a fan of quads, each of four corners in a row; with
+    /// <paramref name="textured"/> each corner gets the texture coordinates the quad p0, p1, p3 gives it.
+    /// </summary>
+    private static void DrawPart(ReadOnlySpan<Vector2> part, (byte R, byte G, byte B, byte A) colour,
+        in DrawVertex p0, in DrawVertex p1, in DrawVertex p3, Vector2 offset, bool textured)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        var (r, g, b, a) = TextRenderer.Premultiplied(p0.Color);
-        Rlgl.Color4ub(r, g, b, a);
-        PartCorner(p0, p1, p3, new Vector2(part.X0, part.Y0), offset);
-        PartCorner(p0, p1, p3, new Vector2(part.X0, part.Y1), offset);
-        PartCorner(p0, p1, p3, new Vector2(part.X1, part.Y1), offset);
-        PartCorner(p0, p1, p3, new Vector2(part.X1, part.Y0), offset);
+        for (int k = 1; k + 1 < part.Length; k += 2)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+            PartCorner(part[0], p0, p1, p3, offset, textured);
+            PartCorner(part[k], p0, p1, p3, offset, textured);
+            PartCorner(part[k + 1], p0, p1, p3, offset, textured);
+            PartCorner(part[Math.Min(k + 2, part.Length - 1)], p0, p1, p3, offset, textured);
+        }
     }
 
-    private static void PartCorner(in DrawVertex p0, in DrawVertex p1, in DrawVertex p3, Vector2 at, Vector2 offset)
+    private static void PartCorner(Vector2 at, in DrawVertex p0, in DrawVertex p1, in DrawVertex p3, Vector2 offset, bool textured)
     {
-        var uv = OcclusionCulling.UvAt(p0, p1, p3, at, offset);
+        var uv = textured ? OcclusionCulling.UvAt(p0, p1, p3, at, offset) : Vector2.Zero;
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(at.X, at.Y);
-    }
-
-    private static void FillRect(OcclusionCulling.Box box, Color color)
-    {
-        var (r, g, b, a) = TextRenderer.Premultiplied(color);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, a);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex2f(box.X0, box.Y0);
-        Rlgl.Vertex2f(box.X0, box.Y1);
-        Rlgl.Vertex2f(box.X1, box.Y1);
-        Rlgl.Vertex2f(box.X1, box.Y0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>Scissors to the command's clip within the view; everything is kept inside the view.</summary>

@@ -6,9 +6,9 @@ namespace Pieceful.Engine;
 /// Finds what of a frame's draw list the opaque quads drawn after it hide, so that a backend that pays for every
 /// pixel it fills (software GL) fills hidden pixels not at all: the list under a panel, the view's fill under the
 /// background. A step is a quad (two triangles as <see cref="DrawList.AddQuad"/> adds them), a lone triangle or a
-/// text, in draw order. A step wholly hidden is skipped; an axis-aligned quad of one colour partly hidden is drawn
-/// as the rectangles left of it, each with the texture coordinates the whole quad gives it there, so the pixels
-/// drawn do not change. Positions are window pixels: the list's plus the view's corner, clipped as the backend's
+/// text, in draw order. A step wholly hidden is skipped; a rectangular quad of one colour partly hidden is drawn
+/// as the convex parts left of it, with the texture coordinates the whole quad gives them, so the pixels drawn do
+/// not change. Positions are window pixels: the list's plus the view's corner, clipped as the backend's
 /// scissor clips, to whole pixels. Steady frames allocate nothing.
 /// </summary>
 public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
@@ -21,7 +21,7 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
         Whole,
         Hidden,
 
-        /// <summary>Only the step's <see cref="Step.PartCount"/> boxes from <see cref="Step.PartStart"/> are seen.</summary>
+        /// <summary>Only the step's <see cref="Step.PartCount"/> parts from <see cref="Step.PartStart"/> are seen.</summary>
         Parts,
     }
 
@@ -39,11 +39,14 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
         public bool Overlaps(in Box other) => X0 < other.X1 && other.X0 < X1 && Y0 < other.Y1 && other.Y0 < Y1;
     }
 
-    /// <summary>Opaque quads remembered at once, the largest; more cost time and hide little more.</summary>
-    private const int MaxOccluders = 16;
+    /// <summary>Opaque boxes remembered at once, the largest: enough for a heap of pieces.</summary>
+    private const int MaxOccluders = 64;
 
-    /// <summary>Boxes a partly hidden step may be cut into before cutting stops and the rest is drawn.</summary>
+    /// <summary>Parts a partly hidden step may be cut into before cutting stops and the rest is drawn.</summary>
     private const int MaxParts = 12;
+
+    /// <summary>Corners a part may have; a part that would get more is drawn uncut.</summary>
+    private const int MaxCorners = 12;
 
     /// <summary>Opaque quads smaller than this (in pixels) hide too little to be worth looking at their texture.</summary>
     private const float MinOccluderArea = 32 * 32;
@@ -52,15 +55,57 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
     private const float NearlyStraight = 0.05f;
 
     private Step[] steps = [];
-    private readonly List<Box> parts = new();
+    private readonly Polygons parts = new();
     private readonly List<Box> occluders = new();
     private readonly List<int> commandSteps = new();
-    private List<Box> cutting = new();
-    private List<Box> cut = new();
+    private Polygons cutting = new();
+    private Polygons cut = new();
+    private readonly List<Vector2> clipped = new();
+    private readonly List<Vector2> clippedAgain = new();
 
     public Step this[int step] => steps[step];
 
-    public Box Part(int index) => parts[index];
+    /// <summary>A part's corners in window pixels, in order round it.</summary>
+    public ReadOnlySpan<Vector2> Part(int index) => parts.Corners(index);
+
+    /// <summary>Convex polygons with their corners in one list.</summary>
+    private sealed class Polygons
+    {
+        private readonly List<Vector2> corners = new();
+        private readonly List<(int Start, int Count)> shapes = new();
+
+        public int Count => shapes.Count;
+
+        public ReadOnlySpan<Vector2> Corners(int index) =>
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(corners).Slice(shapes[index].Start, shapes[index].Count);
+
+        public void Clear()
+        {
+            corners.Clear();
+            shapes.Clear();
+        }
+
+        public void Add(ReadOnlySpan<Vector2> polygon)
+        {
+            shapes.Add((corners.Count, polygon.Length));
+            foreach (var corner in polygon) corners.Add(corner);
+        }
+
+        public void Add(in Box box) =>
+            Add([new Vector2(box.X0, box.Y0), new Vector2(box.X1, box.Y0), new Vector2(box.X1, box.Y1), new Vector2(box.X0, box.Y1)]);
+
+        public void Truncate(int count)
+        {
+            if (count >= shapes.Count) return;
+            corners.RemoveRange(shapes[count].Start, corners.Count - shapes[count].Start);
+            shapes.RemoveRange(count, shapes.Count - count);
+        }
+
+        public void AddAll(Polygons other)
+        {
+            for (int i = 0; i < other.Count; i++) Add(other.Corners(i));
+        }
+    }
 
     /// <summary>Vertices in the step starting at <paramref name="i"/>: six for a quad, three for a lone triangle.</summary>
     public static int StepSize(List<DrawVertex> vertices, int i, int end) =>
@@ -102,14 +147,21 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
         }
     }
 
-    /// <summary>What of an area drawn before everything in the list (the view's fill) is left to draw, into <paramref name="into"/>.</summary>
-    public void Uncovered(in Box area, List<Box> into)
+    /// <summary>
+    /// What of an area drawn before everything in the list (the view's fill) is left to draw: parts from the first
+    /// index returned, as many as the second.
+    /// </summary>
+    public (int Start, int Count) Uncovered(in Box area)
     {
-        into.Clear();
-        if (Cut(area, out _)) into.AddRange(cutting);
+        int start = parts.Count;
+        cutting.Clear();
+        cutting.Add(area);
+        Cut(out _);
+        parts.AddAll(cutting);
+        return (start, parts.Count - start);
     }
 
-    /// <summary>The texture coordinates at a window point, as the axis-aligned quad with corners p0, p1 and p3 maps them.</summary>
+    /// <summary>The texture coordinates at a window point, as the rectangular quad with corners p0, p1 and p3 maps them.</summary>
     public static Vector2 UvAt(in DrawVertex p0, in DrawVertex p1, in DrawVertex p3, Vector2 at, Vector2 offset)
     {
         Vector2 origin = Window(p0, offset), across = Window(p1, offset) - origin, down = Window(p3, offset) - origin;
@@ -136,7 +188,10 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
         float pad = command.FontSize / 2;
         var at = command.Origin + offset;
         var box = new Box(at.X - pad, at.Y - pad, at.X + size.X + pad, at.Y + size.Y + pad).Intersect(bounds);
-        return box.IsEmpty || !Cut(box, out _) ? new Step(Visibility.Hidden, 0, 0) : default;
+        if (box.IsEmpty) return new Step(Visibility.Hidden, 0, 0);
+        cutting.Clear();
+        cutting.Add(box);
+        return Cut(out _) ? default : new Step(Visibility.Hidden, 0, 0);
     }
 
     private Step TriangleStep(List<DrawVertex> vertices, int i, int size, Texture2D? texture, Vector2 offset, in Box bounds)
@@ -148,15 +203,20 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
         Vector2 p0 = Window(v0, offset), p1 = Window(v1, offset), p2 = Window(v2, offset), p3 = Window(v3, offset);
         var box = new Box(Min(p0.X, p1.X, p2.X, p3.X), Min(p0.Y, p1.Y, p2.Y, p3.Y), Max(p0.X, p1.X, p2.X, p3.X),
             Max(p0.Y, p1.Y, p2.Y, p3.Y)).Intersect(bounds);
-        if (box.IsEmpty || !Cut(box, out bool touched)) return new Step(Visibility.Hidden, 0, 0);
+        if (box.IsEmpty) return new Step(Visibility.Hidden, 0, 0);
+        // A quad that can be cut is cut as drawn, clipped to its scissor; any other is looked at by its bounds.
+        bool cuttable = size == 6 && IsRectangle(p0, p1, p2, p3) && v0.Color == v1.Color && v0.Color == v2.Color &&
+                        v0.Color == v3.Color && Vector2.DistanceSquared(v0.Uv + v2.Uv, v1.Uv + v3.Uv) < 1e-10f;
+        cutting.Clear();
+        if (cuttable) AddClipped(cutting, [p0, p1, p2, p3], bounds);
+        else cutting.Add(box);
+        if (cutting.Count == 0 || !Cut(out bool touched)) return new Step(Visibility.Hidden, 0, 0);
 
         var step = default(Step);
-        bool square = size == 6 && IsSquare(p0, p1, p2, p3, 0f);
-        if (touched && square && v0.Color == v1.Color && v0.Color == v2.Color && v0.Color == v3.Color &&
-            Vector2.DistanceSquared(v0.Uv + v2.Uv, v1.Uv + v3.Uv) < 1e-10f)
+        if (touched && cuttable)
         {
             step = new Step(Visibility.Parts, parts.Count, cutting.Count);
-            parts.AddRange(cutting);
+            parts.AddAll(cutting);
         }
         if (size == 6 && box.Area >= MinOccluderArea && OpaqueBox(texture, v0, v1, v2, v3, offset) is { } hides)
         {
@@ -226,36 +286,121 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
     }
 
     /// <summary>
-    /// Cuts the occluders out of a box, into <see cref="cutting"/>; false when nothing is left. Cutting stops,
-    /// keeping the boxes so far, once there are more than <see cref="MaxParts"/>.
+    /// Cuts the occluders out of the parts in <see cref="cutting"/>; false when nothing is left. Cutting stops,
+    /// keeping the parts so far, once there are more than <see cref="MaxParts"/>.
     /// </summary>
-    private bool Cut(in Box box, out bool touched)
+    private bool Cut(out bool touched)
     {
-        cutting.Clear();
-        cutting.Add(box);
         touched = false;
-        for (int o = 0; o < occluders.Count && cutting.Count <= MaxParts; o++)
+        for (int o = 0; o < occluders.Count && cutting.Count > 0 && cutting.Count <= MaxParts; o++)
         {
             var occluder = occluders[o];
             cut.Clear();
-            for (int b = 0; b < cutting.Count; b++)
+            for (int p = 0; p < cutting.Count; p++)
             {
-                var piece = cutting[b];
-                if (!piece.Overlaps(occluder))
+                var part = cutting.Corners(p);
+                if (!BoundsOf(part).Overlaps(occluder))
                 {
-                    cut.Add(piece);
+                    cut.Add(part);
                     continue;
                 }
                 touched = true;
-                float y0 = MathF.Max(piece.Y0, occluder.Y0), y1 = MathF.Min(piece.Y1, occluder.Y1);
-                if (occluder.Y0 > piece.Y0) cut.Add(piece with { Y1 = occluder.Y0 });
-                if (occluder.Y1 < piece.Y1) cut.Add(piece with { Y0 = occluder.Y1 });
-                if (occluder.X0 > piece.X0) cut.Add(new Box(piece.X0, y0, occluder.X0, y1));
-                if (occluder.X1 < piece.X1) cut.Add(new Box(occluder.X1, y0, piece.X1, y1));
+                // Above the occluder, below it, and left and right of it between its top and bottom.
+                int before = cut.Count;
+                bool uncut = !Keep(part, Axis.Y, occluder.Y0, below: true, float.NaN, false, float.NaN, false)
+                             || !Keep(part, Axis.Y, occluder.Y1, below: false, float.NaN, false, float.NaN, false)
+                             || !Keep(part, Axis.X, occluder.X0, below: true, occluder.Y0, false, occluder.Y1, true)
+                             || !Keep(part, Axis.X, occluder.X1, below: false, occluder.Y0, false, occluder.Y1, true);
+                if (!uncut) continue;
+                cut.Truncate(before);
+                cut.Add(part);
             }
             (cutting, cut) = (cut, cutting);
         }
         return cutting.Count > 0;
+    }
+
+    private enum Axis { X, Y }
+
+    /// <summary>
+    /// Adds to <see cref="cut"/> the part's piece on one side of a line (<paramref name="below"/>: the lower
+    /// coordinates), first clipped between two lines across the other axis when given; false when that piece would
+    /// have too many corners.
+    /// </summary>
+    private bool Keep(ReadOnlySpan<Vector2> part, Axis axis, float at, bool below, float from, bool fromBelow, float to, bool toBelow)
+    {
+        clipped.Clear();
+        foreach (var corner in part) clipped.Add(corner);
+        var other = axis == Axis.X ? Axis.Y : Axis.X;
+        if (!float.IsNaN(from)) ClipInPlace(other, from, fromBelow);
+        if (!float.IsNaN(to)) ClipInPlace(other, to, toBelow);
+        ClipInPlace(axis, at, below);
+        if (clipped.Count > MaxCorners) return false;
+        if (clipped.Count >= 3 && MathF.Abs(TwiceArea(clipped)) > 1e-6f)
+            cut.Add(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipped));
+        return true;
+    }
+
+    /// <summary>Sutherland-Hodgman: keeps the side of an axis line, corners on it exactly on it.</summary>
+    private void ClipInPlace(Axis axis, float at, bool below)
+    {
+        clippedAgain.Clear();
+        int n = clipped.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 a = clipped[i], b = clipped[(i + 1) % n];
+            float va = axis == Axis.X ? a.X : a.Y, vb = axis == Axis.X ? b.X : b.Y;
+            bool aIn = below ? va <= at : va >= at, bIn = below ? vb <= at : vb >= at;
+            if (aIn) clippedAgain.Add(a);
+            if (aIn == bIn) continue;
+            var crossing = Vector2.Lerp(a, b, (at - va) / (vb - va));
+            clippedAgain.Add(axis == Axis.X ? crossing with { X = at } : crossing with { Y = at });
+        }
+        clipped.Clear();
+        clipped.AddRange(clippedAgain);
+    }
+
+    /// <summary>The quad clipped to its scissor box, as a part.</summary>
+    private void AddClipped(Polygons into, ReadOnlySpan<Vector2> quad, in Box bounds)
+    {
+        clipped.Clear();
+        foreach (var corner in quad) clipped.Add(corner);
+        if (BoundsOf(quad).X0 < bounds.X0) ClipInPlace(Axis.X, bounds.X0, below: false);
+        if (BoundsOf(quad).X1 > bounds.X1) ClipInPlace(Axis.X, bounds.X1, below: true);
+        if (BoundsOf(quad).Y0 < bounds.Y0) ClipInPlace(Axis.Y, bounds.Y0, below: false);
+        if (BoundsOf(quad).Y1 > bounds.Y1) ClipInPlace(Axis.Y, bounds.Y1, below: true);
+        if (clipped.Count >= 3 && MathF.Abs(TwiceArea(clipped)) > 1e-6f)
+            into.Add(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(clipped));
+    }
+
+    private static float TwiceArea(List<Vector2> polygon)
+    {
+        float sum = 0;
+        for (int i = 0; i < polygon.Count; i++)
+        {
+            Vector2 a = polygon[i], b = polygon[(i + 1) % polygon.Count];
+            sum += a.X * b.Y - b.X * a.Y;
+        }
+        return sum;
+    }
+
+    private static Box BoundsOf(ReadOnlySpan<Vector2> polygon)
+    {
+        Vector2 min = polygon[0], max = polygon[0];
+        foreach (var corner in polygon)
+        {
+            min = Vector2.Min(min, corner);
+            max = Vector2.Max(max, corner);
+        }
+        return new Box(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>Whether the corners make a rectangle, turned or not: opposite sides equal, sides square to each other.</summary>
+    private static bool IsRectangle(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        Vector2 across = p1 - p0, down = p3 - p0;
+        return Vector2.DistanceSquared(p2, p1 + down) <= 1e-6f &&
+               MathF.Abs(Vector2.Dot(across, down)) <= 1e-4f * across.Length() * down.Length();
     }
 
     /// <summary>Keeps the largest occluders, largest first, so that the first cuts take the most.</summary>
@@ -270,16 +415,18 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
     }
 
     /// <summary>
-    /// Texels beyond a quad's region that trilinear filtering may read, for texels drawn per pixel: one when
-    /// magnified, else the bilinear footprint (a texel and a half, and one spare) of the coarser of the two mip levels
-    /// blended, with half a level spare as implementations round the level differently; a texel of level n spans
-    /// 2^n of the picture's.
+    /// Texels beyond a quad's region that filtering may read, for texels drawn per pixel. Implementations may take
+    /// the level of detail half a level high (a sum of the derivatives for their length), so up to
+    /// n = floor(log2(texels per pixel) + 1/2) + 1 levels down are read, and nothing but the picture when that is
+    /// no level at all. A texel of level n averages 2^n of the picture's each way; a bilinear read reaches a texel
+    /// and a half of its level round the point, and a level whose size was rounded down drifts from the picture by up
+    /// to one of its texels.
     /// </summary>
     internal static float FilterMargin(float texelsPerPixel)
     {
-        if (texelsPerPixel <= 1f) return 1f;
-        int level = (int)MathF.Floor(MathF.Log2(texelsPerPixel) + 0.5f) + 1;
-        return 2 * (1 << Math.Min(level, 16)) + 2;
+        if (texelsPerPixel <= 0.7f) return 2f;
+        int level = Math.Min((int)MathF.Floor(MathF.Log2(texelsPerPixel) + 0.5f) + 1, 16);
+        return 2.5f * (1 << level) + 2;
     }
 
     /// <summary>Whether the corners run along the axes (within <paramref name="slack"/> pixels), either way round.</summary>

@@ -26,9 +26,21 @@ public sealed class OcclusionCullingTests
         return ((byte)(x * 8), (byte)(y * 8), 90, a);
     });
 
+    /// <summary>32x32: transparent outside, half-transparent in a thin ring, opaque inside 4..27.</summary>
+    private static readonly Texture2D Ringed = Picture(32, 32, (x, y) =>
+    {
+        int edge = Math.Min(Math.Min(x, y), Math.Min(31 - x, 31 - y));
+        return ((byte)(y * 8), 120, (byte)(x * 8), edge < 2 ? (byte)0 : edge < 4 ? (byte)100 : (byte)255);
+    });
+
     private static readonly Texture2D Solid = Picture(8, 8, (x, y) => ((byte)(x * 30), 200, (byte)(y * 30), 255));
 
-    public static TheoryData<string> Scenes => new() { "panel over a list", "framed picture", "turned panel", "clipped panel", "panel drawn twice" };
+    /// <summary>Each scene, with a step that lies under a later opaque one.</summary>
+    public static TheoryData<string, int> Scenes => new()
+    {
+        { "panel over a list", 5 }, { "framed picture", 0 }, { "turned panel", 0 }, { "clipped panel", 0 },
+        { "panel drawn twice", 1 }, { "heap of turned pictures", 1 },
+    };
 
     private static DrawList Scene(string name)
     {
@@ -56,6 +68,11 @@ public sealed class OcclusionCullingTests
                 Quad(list, Solid, new RectF(16, 16, 96, 96), Color.White);
                 list.CurrentClip = null;
                 break;
+            case "heap of turned pictures":
+                Quad(list, Solid, View, Glass);
+                for (int i = 0; i < 9; i++)
+                    Turned(list, new Vector2(44 + i % 3 * 12.3f, 46 + i / 3 * 11.7f), 40, 34, 0.1f + 0.12f * i, Color.White, Ringed);
+                break;
             case "panel drawn twice":
                 Quad(list, Framed, new RectF(0, 0, 80, 80), Color.White);
                 Quad(list, Solid, new RectF(8, 8, 60, 60), Color.White);
@@ -67,7 +84,7 @@ public sealed class OcclusionCullingTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void Leaving_out_what_is_hidden_paints_the_same_pixels(string scene)
+    public void Leaving_out_what_is_hidden_paints_the_same_pixels(string scene, int underneath)
     {
         var list = Scene(scene);
         var culling = new OcclusionCulling((text, size) => new Vector2(text.Length * size * 0.6f, size));
@@ -78,8 +95,7 @@ public sealed class OcclusionCullingTests
 
         for (int i = 0; i < whole.Length; i++)
             Assert.True(Vector4.Distance(whole[i], culled[i]) < 1e-4f, $"pixel ({i % Size}, {i / Size}): {whole[i]} whole, {culled[i]} culled");
-        int steps = list.Commands.Sum(c => c.VertexCount / 6);
-        Assert.Contains(Enumerable.Range(0, steps), s => culling[s].Visibility != Visibility.Whole);
+        Assert.NotEqual(Visibility.Whole, culling[underneath].Visibility);
     }
 
     [Fact]
@@ -97,17 +113,16 @@ public sealed class OcclusionCullingTests
         Assert.Equal(
             [Visibility.Hidden, Visibility.Hidden, Visibility.Whole, Visibility.Parts, Visibility.Whole],
             Enumerable.Range(0, 5).Select(s => culling[s].Visibility));
-        var fill = new List<OcclusionCulling.Box>();
-        culling.Uncovered(new OcclusionCulling.Box(0, 0, Size, Size), fill);
-        Assert.Equal(Size * Size - 40 * 40, fill.Sum(b => b.Area), 3);
+        var (start, count) = culling.Uncovered(new OcclusionCulling.Box(0, 0, Size, Size));
+        Assert.Equal(Size * Size - 40 * 40, Enumerable.Range(start, count).Sum(part => Area(culling.Part(part))), 3);
     }
 
     [Theory]
-    [InlineData(0.5f, 1f)]
-    [InlineData(1f, 1f)]
-    [InlineData(1.5f, 10f)]
-    [InlineData(3f, 18f)]
-    [InlineData(8f, 34f)]
+    [InlineData(0.5f, 2f)]
+    [InlineData(1f, 7f)]
+    [InlineData(1.5f, 12f)]
+    [InlineData(3f, 22f)]
+    [InlineData(8f, 42f)]
     public void Filtering_reads_further_round_a_region_the_smaller_it_is_drawn(float texelsPerPixel, float margin)
     {
         Assert.Equal(margin, OcclusionCulling.FilterMargin(texelsPerPixel));
@@ -154,11 +169,12 @@ public sealed class OcclusionCullingTests
         list.AddQuad(texture, r.Min, new Vector2(r.XMax, r.Y), r.Max, new Vector2(r.X, r.YMax),
             Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, color);
 
-    private static void Turned(DrawList list, Vector2 centre, float halfWidth, float halfHeight, float radians, Color color)
+    private static void Turned(DrawList list, Vector2 centre, float halfWidth, float halfHeight, float radians, Color color,
+        Texture2D? texture = null)
     {
         var (sin, cos) = MathF.SinCos(radians);
         Vector2 At(float x, float y) => centre + new Vector2(x * cos - y * sin, x * sin + y * cos);
-        list.AddQuad(null, At(-halfWidth, -halfHeight), At(halfWidth, -halfHeight), At(halfWidth, halfHeight), At(-halfWidth, halfHeight),
+        list.AddQuad(texture, At(-halfWidth, -halfHeight), At(halfWidth, -halfHeight), At(halfWidth, halfHeight), At(-halfWidth, halfHeight),
             Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, color);
     }
 
@@ -187,8 +203,7 @@ public sealed class OcclusionCullingTests
                     bool covered = seen.Visibility switch
                     {
                         Visibility.Hidden => false,
-                        Visibility.Parts => Enumerable.Range(seen.PartStart, seen.PartCount).Select(culling!.Part)
-                            .Any(b => at.X >= b.X0 && at.X < b.X1 && at.Y >= b.Y0 && at.Y < b.Y1),
+                        Visibility.Parts => Enumerable.Range(seen.PartStart, seen.PartCount).Any(part => Inside(at, culling!.Part(part))),
                         _ => Inside(at, p0.Position, p1.Position, p2.Position, p3.Position),
                     };
                     if (!covered) continue;
@@ -202,11 +217,28 @@ public sealed class OcclusionCullingTests
         return image;
     }
 
-    private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 d) => Inside(p, [a, b, c, d]);
+
+    /// <summary>Inside a convex polygon, or on its edge (no scene puts a pixel centre on an edge).</summary>
+    private static bool Inside(Vector2 p, ReadOnlySpan<Vector2> polygon)
     {
-        static float Side(Vector2 from, Vector2 to, Vector2 p) => (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
-        float s0 = Side(a, b, p), s1 = Side(b, c, p), s2 = Side(c, d, p), s3 = Side(d, a, p);
-        return s0 >= 0 && s1 >= 0 && s2 >= 0 && s3 >= 0 || s0 <= 0 && s1 <= 0 && s2 <= 0 && s3 <= 0;
+        bool anyLeft = false, anyRight = false;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            Vector2 from = polygon[i], to = polygon[(i + 1) % polygon.Length];
+            float side = (to.X - from.X) * (p.Y - from.Y) - (to.Y - from.Y) * (p.X - from.X);
+            anyLeft |= side > 0;
+            anyRight |= side < 0;
+        }
+        return !(anyLeft && anyRight);
+    }
+
+    private static float Area(ReadOnlySpan<Vector2> polygon)
+    {
+        float sum = 0;
+        for (int i = 0; i < polygon.Length; i++)
+            sum += polygon[i].X * polygon[(i + 1) % polygon.Length].Y - polygon[(i + 1) % polygon.Length].X * polygon[i].Y;
+        return MathF.Abs(sum) / 2;
     }
 
     private static Vector4 Sample(Texture2D? texture, Vector2 uv)
