@@ -205,7 +205,28 @@ internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string
         // Resources are released as levels 25 and 49 load: the memory after each release must be the same.
         if (perLevel.Count >= 49)
             Row("Memory settled after the releases at levels 25 and 49", $"{perLevel[24]:0} / {perLevel[48]:0} MB", "", Signed(perLevel[48] - perLevel[24], "MB"), "no growth");
+        HeadlessMemory();
     }
+
+    /// <summary>The published game's own autoplay of 60 levels without a window: the peak its summary gives.</summary>
+    private void HeadlessMemory()
+    {
+        string data = Directory.CreateTempSubdirectory("pieceful-bench-headless-").FullName;
+        try
+        {
+            var run = Children.Run(Children.Game, "--autoplay", "60", "--headless", "--data-dir", data);
+            var peak = HeadlessPeak().Match(run.Output);
+            if (!peak.Success) throw new InvalidOperationException($"no memory peak in: {run.Output}");
+            Row("Memory peak over an autoplay of 60 levels headless (`--autoplay 60 --headless`)", $"{peak.Groups[1].Value} MB", "", "", "at most 160 MB");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [GeneratedRegex(@"memory peak (\d+) MB")]
+    private static partial Regex HeadlessPeak();
 
     /// <summary>The peak of the game opened on a level (level 3, as a player's shortcut opens it) against the floor's level frames.</summary>
     private void LevelPeak()

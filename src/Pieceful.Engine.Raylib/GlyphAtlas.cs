@@ -29,12 +29,12 @@ internal sealed class GlyphAtlas
 
     private const int MaxAtlasWidth = 4096;
 
-    private readonly byte[] fontFile;
+    private readonly ReadOnlyMemory<byte> fontFile;
     private readonly Dictionary<int, GlyphBitmap> glyphs = new();
     private readonly HashSet<int> pending = new();
     private readonly HashSet<int> missing = new();
 
-    public GlyphAtlas(byte[] fontFile)
+    public GlyphAtlas(ReadOnlyMemory<byte> fontFile)
     {
         this.fontFile = fontFile;
         Metrics = new TrueTypeMetrics(fontFile);
@@ -74,10 +74,10 @@ internal sealed class GlyphAtlas
         int[] codepoints = pending.ToArray();
         pending.Clear();
         GlyphInfo* infos;
-        fixed (byte* file = fontFile)
+        using (var file = fontFile.Pin())
         fixed (int* cps = codepoints)
         {
-            infos = Raylib_cs.Raylib.LoadFontData(file, fontFile.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            infos = Raylib_cs.Raylib.LoadFontData((byte*)file.Pointer, fontFile.Length, BaseSize, cps, codepoints.Length, FontType.Default);
         }
         if (infos == null) throw new InvalidOperationException("The font could not be read.");
         try

@@ -13,6 +13,15 @@ internal static unsafe class MipChain
     /// <summary>Levels down to 1x1: one more than the whole binary logarithm of the longer side.</summary>
     public static int LevelCount(int width, int height) => 1 + (int)Math.Log2(Math.Max(1, Math.Max(width, height)));
 
+    /// <summary>The bytes of the whole chain of a picture with so many bytes a pixel.</summary>
+    public static long Bytes(int width, int height, int channels)
+    {
+        long total = 0;
+        for (int level = 0, w = width, h = height; level < LevelCount(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            total += (long)w * h * channels;
+        return total;
+    }
+
     /// <summary>
     /// Uploads the pixels (RGBA or grey-alpha, as <paramref name="format"/> says) with every mip level; with
     /// <paramref name="premultiply"/> the colours are multiplied by alpha first. Returns the GPU texture.
@@ -30,9 +39,7 @@ internal static unsafe class MipChain
     {
         int channels = format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
         int levels = LevelCount(width, height);
-        long total = 0;
-        for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            total += (long)w * h * channels;
+        long total = Bytes(width, height, channels);
 
         byte* chain = (byte*)NativeMemory.Alloc((nuint)total);
         try

@@ -71,6 +71,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         // stale or missing OpenGL entry points, so a connection of our own is open before it tries.
         if (Display.HoldConnection() is { } problem) throw new InvalidOperationException(problem);
         Log = log;
+        // Software GL keeps each texture in the C heap: freed textures must hand their memory back.
+        MemorySettling.MapLargeBlocksApart();
         fixedFrameSeconds = options.FixedFrameSeconds;
         var step = options.StepDone ?? (_ => { });
         RaylibLog.Install();

@@ -13,6 +13,9 @@ namespace Pieceful.Engine.Raylib;
 internal sealed class TextRenderer : IDisposable
 {
     private readonly GlyphAtlas atlas;
+
+    /// <summary>The font file, mapped rather than read: a face covering the CJK scripts is megabytes of which few glyphs are drawn.</summary>
+    private readonly MappedFile font;
     private readonly Log log;
     private readonly int maxMissingWarnings = 20;
     private readonly HashSet<int> warnedMissing = new();
@@ -22,13 +25,15 @@ internal sealed class TextRenderer : IDisposable
 
     public TextRenderer(string fontPath, Log log)
     {
+        font = Opened(fontPath);
         try
         {
-            atlas = new GlyphAtlas(AssetFile.ReadAllBytes(fontPath, AssetFile.MaxFontBytes));
+            atlas = new GlyphAtlas(font.Memory);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException)
+        catch (InvalidDataException e)
         {
-            throw new InvalidDataException($"the game font {fontPath} cannot be used ({e.Message})", e);
+            ((IDisposable)font).Dispose();
+            throw Unusable(fontPath, e);
         }
         this.log = log;
         float unitsHigh = atlas.Metrics.Ascent - atlas.Metrics.Descent;
@@ -37,6 +42,20 @@ internal sealed class TextRenderer : IDisposable
         // renderer on another thread while the window opens; the first frame only uploads them.
         atlas.RasterizePending();
     }
+
+    private static MappedFile Opened(string fontPath)
+    {
+        try
+        {
+            return MappedFile.Open(fontPath, AssetFile.MaxFontBytes);
+        }
+        catch (IOException e)
+        {
+            throw Unusable(fontPath, e);
+        }
+    }
+
+    private static InvalidDataException Unusable(string fontPath, Exception e) => new($"the game font {fontPath} cannot be used ({e.Message})", e);
 
     public GlyphAtlas Atlas => atlas;
 
@@ -166,5 +185,6 @@ internal sealed class TextRenderer : IDisposable
     {
         if (textureId != 0) Rlgl.UnloadTexture(textureId);
         textureId = 0;
+        ((IDisposable)font).Dispose();
     }
 }

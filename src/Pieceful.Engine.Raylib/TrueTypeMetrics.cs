@@ -16,13 +16,13 @@ internal sealed class TrueTypeMetrics
         public int End => Offset + Length;
     }
 
-    private readonly byte[] data;
+    private readonly ReadOnlyMemory<byte> data;
     private readonly Dictionary<int, int> glyphByCodepoint = new();
     private readonly Table hmtx;
     private readonly int longMetricCount;
     private readonly int glyphCount;
 
-    public TrueTypeMetrics(byte[] fontFile)
+    public TrueTypeMetrics(ReadOnlyMemory<byte> fontFile)
     {
         data = fontFile;
         var tables = ReadTableDirectory();
@@ -191,7 +191,7 @@ internal sealed class TrueTypeMetrics
     private ReadOnlySpan<byte> Slice(int offset, int length)
     {
         if (offset < 0 || offset > data.Length - length) throw Bad("it is cut short");
-        return data.AsSpan(offset, length);
+        return data.Span.Slice(offset, length);
     }
 
     private int U16(int offset) => BinaryPrimitives.ReadUInt16BigEndian(Slice(offset, 2));

@@ -90,6 +90,32 @@ public class BackendWindowTests
         File.Delete(shot);
     }
 
+    [Fact]
+    public void A_texture_that_is_collected_takes_its_gpu_copy_with_it_at_the_end_of_the_next_frame()
+    {
+        TestDisplay.UseInThisProcess();
+        using var backend = new RaylibBackend(new RaylibBackendOptions { FontPath = SourceTree.FontPath, WithAudio = false }, new Log());
+        var kept = Pieceful.Engine.Texture2D.Solid(4, 4, Green);
+        DrawWithAnother(backend, kept);
+        Assert.Equal(2, backend.TextureCount);
+
+        GC.Collect();
+        backend.ReleaseUnusedTextures(1);
+
+        Assert.Equal(1, backend.TextureCount);
+        GC.KeepAlive(kept);
+    }
+
+    /// <summary>Draws the texture and one made here in a frame whose draw list, like the texture made, nothing keeps afterwards.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DrawWithAnother(RaylibBackend backend, Pieceful.Engine.Texture2D texture)
+    {
+        var list = new DrawList { ClearColor = Background, ViewSize = backend.BeginFrame().ViewSize };
+        Quad(list, texture, 0, 0, 100, 100, EngineColor.White);
+        Quad(list, Pieceful.Engine.Texture2D.Solid(4, 4, Red), 100, 0, 200, 100, EngineColor.White);
+        backend.Present(list);
+    }
+
     [Theory]
     // Odd and one-pixel sides: every mip level down to 1x1 must be there, or a shrunk texture samples black.
     [InlineData(5, 3, 4)]

@@ -21,7 +21,7 @@ public sealed class FontFileTests : IDisposable
     public void AFontCutShortIsRefused(int length)
     {
         if (length < 0) length = Tables(Font).Values.Max(t => t.Offset + t.Length) - 1;
-        Assert.Throws<InvalidDataException>(() => new TrueTypeMetrics(Font[..length]));
+        Assert.Throws<InvalidDataException>(() => new TrueTypeMetrics(Font.AsMemory(0, length)));
     }
 
     /// <summary>The real font with one field changed: where a table lies, how many glyphs or groups it claims.</summary>

@@ -1,5 +1,3 @@
-using System.Runtime;
-
 namespace Pieceful.Engine;
 
 /// <summary>
@@ -204,8 +202,7 @@ public sealed class ResourceStore
         var kept = loaded.Where(pair => pair.Value is AudioClip).ToList();
         loaded.Clear();
         foreach (var (key, clip) in kept) loaded[key] = clip;
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect();
+        MemorySettling.Settle();
     }
 
     /// <summary>

@@ -135,7 +135,7 @@ public partial class MainUi : Component, IScreen, ILevelScreen
 
         string folder = LevelFolder.Of(record.name);
         // One level's templates and pictures stay cached, the one entered, so playing it again loads at once.
-        if (cachedFolder != null && cachedFolder != folder) Resources.UnloadFolder("LevelPrefab/" + cachedFolder + "/");
+        if (cachedFolder != folder) LetLevelGo(cachedFolder);
         cachedFolder = folder;
         _bottomObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source", null);
         _topObject = PrefabManage.addChildToScene("LevelPrefab/" + folder + "/source_right", null);
@@ -166,6 +166,20 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         // the clock and the gift belong to the shipped levels' rhythm
         if (!puzzle) ApplyRhythm(e + 1);
     }
+
+    /// <summary>
+    /// Forgets the files of the level played before, if any. What they held (or, at the first level, what
+    /// starting left behind) is handed back a second later, once the new level's first frames are drawn, so
+    /// the switch itself is not slowed.
+    /// </summary>
+    private void LetLevelGo(string? folder)
+    {
+        if (folder != null) Resources.UnloadFolder("LevelPrefab/" + folder + "/");
+        CancelInvoke(nameof(SettleMemory));
+        Invoke(nameof(SettleMemory), 1f);
+    }
+
+    private void SettleMemory() => MemorySettling.Settle();
 
     /// <summary>Answer pieces: the answer object's direct children, the special-answer group aside.</summary>
     private int FragmentCount()

@@ -88,6 +88,29 @@ public sealed class LevelScreenTests
         Assert.NotSame(first, store.Load<Texture2D>(piece));
     }
 
+    [Fact]
+    public void A_level_played_before_is_collected_a_second_after_the_next_one_loads()
+    {
+        using var game = new GameSession().Loaded();
+        var played = EnterAndWatchAPiece(game, 2);
+        game.Enter(3);
+        game.Host.Advance(1.2f);
+
+        Assert.False(Alive(played), "the picture of a level played before is still held");
+    }
+
+    /// <summary>Enters the level and watches the picture of its first piece, without holding it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Texture2D> EnterAndWatchAPiece(GameSession game, int level)
+    {
+        game.Enter(level);
+        return new WeakReference<Texture2D>(game.Board.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Texture);
+    }
+
+    /// <summary>Looks without leaving the picture in a slot of the caller's frame, where it would stay held.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool Alive(WeakReference<Texture2D> picture) => picture.TryGetTarget(out _);
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(4, true)]
