@@ -76,8 +76,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         fixedFrameSeconds = options.FixedFrameSeconds;
         var step = options.StepDone ?? (_ => { });
         RaylibLog.Install();
-        // The audio device needs no window, so it opens while the window does.
+        // The audio device and the icon's pixels need no window, so they are made while it opens.
         var audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
+        var icon = options.IconPath is { } iconPath ? ReadIcon(iconPath, log) : null;
         bool windowOpen = false;
         try
         {
@@ -91,7 +92,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
             // Esc is the game's back key, never a way out of the window.
             RL.SetExitKey(KeyboardKey.Null);
-            if (options.IconPath != null) SetIcon(options.IconPath, log);
+            if (icon != null) SetIcon(icon);
             bool fullscreen = PlaceWindow(options.RememberedPlacement?.Invoke());
             RL.ClearWindowState(ConfigFlags.HiddenWindow);
             if (fullscreen) RL.ToggleBorderlessWindowed();
@@ -157,19 +158,24 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// An icon that cannot be used (missing, not a regular file, too large for a window system to take) is
     /// skipped with one warning, and the window shows the desktop's default icon.
     /// </summary>
-    private static unsafe void SetIcon(string path, Log log)
+    private static Texture2D? ReadIcon(string path, Log log)
     {
-        Texture2D icon;
         try
         {
-            icon = Texture2D.FromFile(path, PictureLimit.Icon);
+            var icon = Texture2D.FromFile(path, PictureLimit.Icon);
+            icon.DecodeAhead();
+            return icon;
         }
         catch (Exception e)
         {
             // The decoder reports a damaged picture as a plain exception.
             log.Write(LogType.Warning, $"The window icon {path} is not used ({e.Message}); the window shows the desktop's default icon.");
-            return;
+            return null;
         }
+    }
+
+    private static unsafe void SetIcon(Texture2D icon)
+    {
         // The window system takes 8-bit RGBA, and copies it.
         fixed (byte* pixels = icon.Pixels)
             RL.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
@@ -368,7 +374,23 @@ public sealed class RaylibBackend : IBackend, IDisposable
         disposed = true;
         deviceAudio?.Dispose();
         textures.Dispose();
-        text?.Dispose();
+        (text ?? FontReadButUnused())?.Dispose();
         RL.CloseWindow();
+    }
+
+    /// <summary>
+    /// The font of a window closed before it needed one, so that its file is let go too. A read that failed has
+    /// stopped the game where the font was asked for, or was never needed.
+    /// </summary>
+    private TextRenderer? FontReadButUnused()
+    {
+        try
+        {
+            fontLoad.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+        return fontLoad.IsCompletedSuccessfully ? fontLoad.Result : null;
     }
 }

@@ -139,7 +139,17 @@ public static class GameScene
     {
         var home = HomeScreen.Build(container, ui).GameObject;
         if (KestroManager.instance is { } bridge) bridge.m_mainHT = BridgeTemplate.HomeArea(home);
+        // Shown when the bar is full: what it shows first decodes on workers while the bar fills.
+        container.GetComponent<Image>()?.Material?.MainTexture?.DecodeAhead();
+        DecodeShownPicturesAhead(home);
         return home;
+    }
+
+    private static void DecodeShownPicturesAhead(GameObject obj)
+    {
+        if (!obj.ActiveSelf) return;
+        obj.GetComponent<Image>()?.Sprite?.Texture.DecodeAhead();
+        for (int i = 0; i < obj.Transform.ChildCount; i++) DecodeShownPicturesAhead(obj.Transform.GetChild(i).GameObject);
     }
 
     /// <summary>
