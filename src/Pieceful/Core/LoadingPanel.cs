@@ -18,6 +18,7 @@ public class LoadingPanel : Component
     private float filled;
 
     private bool firstFrameDone;
+    private bool settled;
     private bool showingReported;
 
     protected override void Start()
@@ -42,7 +43,12 @@ public class LoadingPanel : Component
         if (filled < 1f)
         {
             if (first) return;
-            ui?.StartStep();
+            // Once the scene is built, what building it left behind is handed back while the bar still fills.
+            if (ui?.StartStep() == false && !settled)
+            {
+                settled = true;
+                MemorySettling.Settle();
+            }
         }
         else
         {
