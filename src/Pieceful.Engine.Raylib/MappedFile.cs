@@ -27,11 +27,10 @@ internal sealed unsafe class MappedFile : MemoryManager<byte>
     /// <summary>Maps the file once <see cref="AssetFile.Check"/> passed; an <see cref="IOException"/> when it cannot.</summary>
     public static MappedFile Open(string path, long maxBytes)
     {
-        AssetFile.Check(path, maxBytes);
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        // The open file is measured again, in case it was replaced in between.
+        using var stream = AssetFile.OpenChecked(path, maxBytes);
         long length = stream.Length;
-        if (length == 0 || length > maxBytes) throw new IOException($"{Path.GetFileName(path)}: the file changed to {length} bytes as it was opened");
+        // Emptied since it was checked: there is nothing to map.
+        if (length == 0) throw new IOException($"{Path.GetFileName(path)}: the file changed to {length} bytes as it was opened");
         var map = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true);
         try
         {

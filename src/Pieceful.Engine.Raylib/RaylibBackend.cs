@@ -76,7 +76,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         fixedFrameSeconds = options.FixedFrameSeconds;
         var step = options.StepDone ?? (_ => { });
         RaylibLog.Install();
-        // The audio device and the icon's pixels need no window, so they are made while it opens.
+        // The audio device and the icon's pixels need no window, so they are made while it opens (the icon's file is
+        // read here, its pixels decoded on a worker).
         var audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
         var icon = options.IconPath is { } iconPath ? ReadIcon(iconPath, log) : null;
         bool windowOpen = false;
@@ -295,7 +296,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present(DrawList drawList)
     {
-        bool drawsText = DrawsText(drawList);
+        bool drawsText = text is { HasAtlas: true } || DrawsText(drawList);
         if (drawsText || text != null) Text.Refresh(drawsText);
         firstFrameSteps?.Invoke("glyph atlas");
         RL.BeginDrawing();

@@ -71,6 +71,9 @@ internal sealed class TextRenderer : IDisposable
         }
     }
 
+    /// <summary>Whether the glyph atlas is on the GPU; from then on it is packed again only for new glyphs.</summary>
+    public bool HasAtlas => textureId != 0;
+
     /// <summary>
     /// Rasterises queued glyphs and uploads the atlas again; called once a frame before drawing. Until a frame
     /// draws text or asks for new glyphs the atlas is not uploaded at all, so a first frame without text is not

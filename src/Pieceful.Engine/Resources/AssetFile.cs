@@ -37,12 +37,20 @@ public static class AssetFile
     /// <summary>The whole file, once <see cref="Check"/> passed.</summary>
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
-        Check(path, maxBytes);
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        // The open file is measured again, in case it was replaced in between.
-        if (stream.Length > maxBytes) throw new IOException($"{Path.GetFileName(path)}: the file grew past the {maxBytes} bytes allowed for it");
+        using var stream = OpenChecked(path, maxBytes);
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
         return bytes;
+    }
+
+    /// <summary>The file opened for reading once <see cref="Check"/> passed, and measured again open.</summary>
+    public static FileStream OpenChecked(string path, long maxBytes)
+    {
+        Check(path, maxBytes);
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        // In case it was replaced in between.
+        if (stream.Length <= maxBytes) return stream;
+        stream.Dispose();
+        throw new IOException($"{Path.GetFileName(path)}: the file grew past the {maxBytes} bytes allowed for it");
     }
 }

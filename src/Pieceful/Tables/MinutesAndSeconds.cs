@@ -30,5 +30,10 @@ public sealed class MinutesAndSeconds : ISpanFormattable
 
     public string ToString(string? format, IFormatProvider? formatProvider) => ToString();
 
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{seconds / 60:00}:{seconds % 60:00}");
+    public override string ToString()
+    {
+        Span<char> text = stackalloc char[16];
+        TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        return new string(text[..length]);
+    }
 }

@@ -160,7 +160,12 @@ public partial class MainUi : Component, IScreen, ILevelScreen
         if (_SuipianText != null) _SuipianText.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", FragmentCount());
         PrepareHintButton(e);
 
-        if (m_level > 0 && m_level % 24 == 0) Resources.UnloadUnusedAssets();
+        if (m_level > 0 && m_level % 24 == 0)
+        {
+            Resources.UnloadUnusedAssets();
+            // That settled the memory already.
+            CancelInvoke(nameof(SettleMemory));
+        }
         OT?.SetActive(false);
         startCountTime = false;
         // the clock and the gift belong to the shipped levels' rhythm
