@@ -18,6 +18,8 @@ internal static class FixtureAssets
     private static string Build()
     {
         var target = Path.Combine(Path.GetTempPath(), "pieceful-board-fixtures-" + Guid.NewGuid().ToString("N"));
+        // Every test run makes its own copy (a few MB); left behind they fill the disk over many runs.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteQuietly(target);
         CopyTree(SourceFolder(), target);
         var resources = Path.Combine(target, "Resources");
         var sprites = Directory.EnumerateFiles(resources, "*.json", SearchOption.AllDirectories).SelectMany(SpritePaths)
@@ -49,6 +51,13 @@ internal static class FixtureAssets
             var from = Path.Combine(shipped, "Resources", folder);
             if (Directory.Exists(from)) CopyTree(from, Path.Combine(target, "Resources", folder));
         }
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Where the fixtures live in the source tree.</summary>
