@@ -38,7 +38,7 @@ internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string
             }
         }
         // The floor's frame and memory peak come from the frame runs, so the rows held against them bring those along.
-        if (Wanted("frames") || Wanted("screens") || Wanted("peak") || Wanted("memory")) Frames();
+        if (Wanted("frames") || Wanted("screens") || Wanted("minute") || Wanted("peak") || Wanted("memory")) Frames();
         if (Wanted("screens")) ScreenFrames();
         if (Wanted("bytes")) Screens();
         if (Wanted("list")) List();
@@ -125,6 +125,7 @@ internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string
         double manyCpu = PerFrame(many, "cpu-ms");
         Row($"CPU per frame, the same on a level of {ManyPieces} pieces (the eight repeated)", Ms(manyCpu, 2), Ms(floorCpu, 2), Ratio(manyCpu, floorCpu), "at most 1.4x");
         floorPeak = Median(floor.Select(r => r["peak-rss"]));
+        floorLongest = Median(floor.Select(r => r["longest-ms"]));
         floorFrameCpu = floorCpu;
     }
 
@@ -174,12 +175,13 @@ internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string
             where, "none");
     }
 
-    private double floorPeak;
+    private double floorPeak, floorLongest;
 
     private void Minute()
     {
         var minute = Children.Run(Children.Self, "game-minute", "60").Figures("minute");
-        Row("Longest frame, a minute of autoplay at 60 fps", Ms(minute["longest-ms"], 1), "", $"{minute["over-33ms"]:0} of {minute["frames"]:0} frames over 33 ms", "");
+        Row("Longest frame, a minute of autoplay at 60 fps", Ms(minute["longest-ms"], 1), Ms(floorLongest, 1) + " (its longest level frame)",
+            $"{minute["over-33ms"]:0} of {minute["frames"]:0} frames over 33 ms", "at most 50 ms, few over 33 ms");
     }
 
     private void Load()

@@ -53,11 +53,11 @@ public sealed class Texture2D
 
     /// <summary>
     /// Starts decoding the file on a worker thread, so that the first use finds the pixels ready instead of
-    /// decoding them on the thread that draws.
+    /// decoding them on the thread that draws. Nothing to do while the backend holds a copy of these pixels.
     /// </summary>
     public void DecodeAhead()
     {
-        if (pixels != null || decoding != null || encoded is not { } file) return;
+        if (pixels != null || decoding != null || encoded is not { } file || UploadedVersion == Version) return;
         int width = Width, height = Height;
         decoding = Task.Run(() => DecodeFile(file, width, height));
     }

@@ -274,6 +274,7 @@ public partial class MainUi : Component, IScreen, ILevelScreen
     void ILevelScreen.ProgressChanged(float proportion)
     {
         if (proportion == shownProportion) return;
+        if (proportion >= WinEffectsReadyAt && shownProportion < WinEffectsReadyAt) PrepareWinEffects();
         shownProportion = proportion;
         SetPercentBar(proportion);
     }
