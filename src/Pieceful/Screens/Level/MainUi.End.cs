@@ -78,12 +78,10 @@ public partial class MainUi
         return effect;
     }
 
-    /// <summary>Past this share of the picture done, the win effects are made ready.</summary>
-    private const float WinEffectsReadyAt = 0.5f;
-
     /// <summary>
-    /// Makes the win effects and starts decoding their pictures on workers, so that the win's frame does neither:
-    /// the light's large picture is decoded again each time it went undrawn long enough to be let go.
+    /// As each piece is lifted, makes the win effects and starts decoding their pictures on workers, so that the
+    /// win's frame does neither: the light's large picture is decoded again each time it went undrawn long enough
+    /// to be let go, and a picture already held or on its way is left as it is.
     /// </summary>
     private void PrepareWinEffects()
     {
