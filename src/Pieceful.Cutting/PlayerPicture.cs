@@ -85,20 +85,19 @@ public static class PlayerPicture
                 var scaled = codec.GetScaledDimensions(scale);
                 if (Math.Max(scaled.Width, scaled.Height) >= WorkingSide) { decoded = scaled; break; }
             }
-        var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        // premultiplied only where a shrink follows: scaling needs it, a picture kept at its size would lose precision
+        bool shrinks = Math.Max(decoded.Width, decoded.Height) > WorkingSide;
+        var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, shrinks ? SKAlphaType.Premul : SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         var result = codec.GetPixels(info, bitmap.GetPixels());
         if (result == SKCodecResult.IncompleteInput)
             throw new PictureRefusedException($"{name} is cut short: the file ends inside the picture");
         if (result != SKCodecResult.Success)
             throw new PictureRefusedException($"{name} is damaged: its pixels cannot be read ({result})");
-        // shrunk while still native, so that the full-size pixels are never copied
-        int side = Math.Max(bitmap.Width, bitmap.Height);
-        if (side <= WorkingSide) return RgbaImage.FromBitmap(bitmap);
-        double shrink = (double)WorkingSide / side;
-        var smaller = new SKImageInfo(Math.Max(1, (int)Math.Round(bitmap.Width * shrink)), Math.Max(1, (int)Math.Round(bitmap.Height * shrink)),
-            SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var shrunk = bitmap.Resize(smaller, new SKSamplingOptions(SKCubicResampler.Mitchell));
+        if (!shrinks) return RgbaImage.FromBitmap(bitmap);
+        // shrunk while still native, so that the full-size pixels are never copied into managed memory
+        var (width, height) = PictureScaling.Fitted(bitmap.Width, bitmap.Height, WorkingSide);
+        using var shrunk = PictureScaling.Scaled(bitmap, width, height);
         return RgbaImage.FromBitmap(shrunk);
     }
 }

@@ -1,10 +1,14 @@
 namespace Pieceful.Engine;
 
-/// <summary>An on/off switch: a click flips it, a checkmark graphic shows the on state, listeners hear each change.</summary>
+/// <summary>
+/// An on/off switch: a click flips it, a checkmark graphic shows the on state (and, where set, another graphic
+/// the off state), listeners hear each change.
+/// </summary>
 public sealed class Toggle : Selectable
 {
     private bool isOn = true;
     private Graphic? graphic;
+    private Graphic? offGraphic;
 
     public UiEvent<bool> OnValueChanged { get; private set; } = new();
 
@@ -15,6 +19,17 @@ public sealed class Toggle : Selectable
         set
         {
             graphic = value;
+            ShowCheckmark();
+        }
+    }
+
+    /// <summary>The graphic shown while off and hidden while on: for a switch drawn as one whole picture a state.</summary>
+    public Graphic? OffGraphic
+    {
+        get => offGraphic;
+        set
+        {
+            offGraphic = value;
             ShowCheckmark();
         }
     }
@@ -42,6 +57,7 @@ public sealed class Toggle : Selectable
     private void ShowCheckmark()
     {
         if (graphic != null) graphic.Enabled = isOn;
+        if (offGraphic != null) offGraphic.Enabled = !isOn;
     }
 
     internal override void Click() => IsOn = !IsOn;

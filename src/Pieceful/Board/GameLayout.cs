@@ -23,6 +23,9 @@ public static class GameLayout
 
     public static Vector2 BoardPixels => BoardSize * Sprite.DefaultPixelsPerUnit;
     public static Vector2 TrayPixels => TraySize * Sprite.DefaultPixelsPerUnit;
+    public static Vector2 LandscapeTrayPixels => LandscapeTraySize * Sprite.DefaultPixelsPerUnit;
+    /// <summary>Where the landscape tray's column stands across, in pixels from the landscape view's centre.</summary>
+    public static float LandscapeTrayColumnX => FromLandscapeCentre(LandscapeTrayCentre).X;
 
     public static Vector2 TrayCentreOf(LayoutShape shape) => shape == LayoutShape.Landscape ? LandscapeTrayCentre : TrayCentre;
     public static Vector2 TraySizeOf(LayoutShape shape) => shape == LayoutShape.Landscape ? LandscapeTraySize : TraySize;

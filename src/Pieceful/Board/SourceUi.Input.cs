@@ -137,7 +137,7 @@ public sealed partial class SourceUi
     private void PressHeld(bool fromTouch)
     {
         if (isReset || targetObj == null) return;
-        if (Level == 1 && !AnswerHasName(targetObj.Name)) return;
+        if (HeldInTray(targetObj)) return;
         if (isRot)
         {
             if (fromTouch) ProcessUpdatelocalRotation(isStart: false);
@@ -189,8 +189,11 @@ public sealed partial class SourceUi
 
     private static float AngleOf(Vector3 w) => MathF.Atan2(w.X, w.Y) * AngleScale;
 
-    /// <summary>Moving this piece is allowed now: no reset under way, and in the level with index 1 only pieces of the picture.</summary>
-    private bool MayMove(GameObject piece) => !isReset && !(Level == 1 && !AnswerHasName(piece.Name));
+    /// <summary>Moving this piece is allowed now: no reset under way, and it is not held in the tray.</summary>
+    private bool MayMove(GameObject piece) => !isReset && !HeldInTray(piece);
+
+    /// <summary>In the level with index 1 a piece that is not in the picture may be picked but never moved.</summary>
+    private bool HeldInTray(GameObject piece) => Level == 1 && !AnswerHasName(piece.Name);
 
     private bool MayTurn(GameObject piece) => MayMove(piece) && PlayManger.Instance.IsCheckpointRot();
 

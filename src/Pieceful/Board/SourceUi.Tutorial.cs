@@ -87,20 +87,22 @@ public sealed partial class SourceUi
     }
 
     /// <summary>
-    /// The drags are drawn for the portrait tray; in another tray the press starts on the piece there that a
-    /// player may pick, still lies in the tray, and starts nearest the drawn press in the portrait tray.
+    /// The drags are drawn for the portrait tray; in another tray, or where the drawn press is on a piece that
+    /// cannot be moved, the press starts on the piece that a player may pick and move, still lies in the tray,
+    /// and starts nearest the drawn press in the portrait tray.
     /// </summary>
     private void AimAtTray(Animator animator, string state)
     {
         if (!TutorialGestures.Drags.TryGetValue(state, out var drag)) return;
         var from = drag.From;
-        if (trayShape != LayoutShape.Portrait && NearestPickableInTray(drag.From) is { } at) from = new Vector2(at.X, at.Y);
+        bool drawnPressHolds = trayShape == LayoutShape.Portrait && !(PieceAt(from) is { } drawn && HeldInTray(drawn));
+        if (!drawnPressHolds && NearestPickableInTray(drag.From) is { } at) from = new Vector2(at.X, at.Y);
         animator.States[state] = TutorialGestures.DragFrom(state, TutorialTemplates.RingName, from);
     }
 
     /// <summary>
     /// Where the pickable piece lying in the tray shown lies whose portrait start is nearest the point; a piece
-    /// already laid on the board is no piece to show a drag from.
+    /// already laid on the board, or one held in the tray, is no piece to show a drag from.
     /// </summary>
     private Vector3? NearestPickableInTray(Vector2 portraitPoint)
     {
@@ -113,7 +115,7 @@ public sealed partial class SourceUi
         for (int i = 0; i < trayStarts.Count && i < Transform.ChildCount; i++)
         {
             var piece = Transform.GetChild(i);
-            if (!pickable.Contains(piece.GameObject) || board.Nearer(piece.Position, tray)) continue;
+            if (!pickable.Contains(piece.GameObject) || HeldInTray(piece.GameObject) || board.Nearer(piece.Position, tray)) continue;
             float distance = PortraitDistance(trayStarts[i], portraitPoint);
             if (distance >= nearestDistance) continue;
             nearest = piece;

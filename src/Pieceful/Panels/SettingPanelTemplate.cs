@@ -114,6 +114,8 @@ internal static class SettingPanelTemplate
         var toggle = row.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
         toggle.Graphic = on;
+        // The off knob is larger than the track and would show round the on picture laid over it.
+        toggle.OffGraphic = track;
         toggle.OnValueChanged.AddListener(onChange);
         return toggle;
     }

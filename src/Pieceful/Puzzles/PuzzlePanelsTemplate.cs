@@ -79,7 +79,7 @@ internal static class PuzzlePanelsTemplate
         UiParts.CaptionButton(actions, "Btn_Cut", InterfaceArt.ButtonSecondary, UiParts.Centre, Vector2.Zero, PillButton,
             panel.Cut, InterfaceTexts.CutPicture, UiParts.TextLight);
         panel._keep = UiParts.CaptionButton(actions, "Btn_Keep", InterfaceArt.ButtonPrimary, UiParts.Centre, Vector2.Zero, PillButton,
-            panel.Keep, InterfaceTexts.KeepPuzzle, UiParts.TextLight);
+            panel.Keep, InterfaceTexts.KeepPuzzle, UiParts.TextDark);
         root.SetActive(false);
         return panel;
     }
@@ -96,7 +96,7 @@ internal static class PuzzlePanelsTemplate
         UiParts.CaptionButton(card, "Btn_CancelDelete", InterfaceArt.ButtonSecondary, UiParts.Centre, new Vector2(-200, -120), PillButton,
             panel.Close, InterfaceTexts.CancelDelete, UiParts.TextLight);
         UiParts.CaptionButton(card, "Btn_ConfirmDelete", InterfaceArt.ButtonPrimary, UiParts.Centre, new Vector2(200, -120), PillButton,
-            panel.Delete, InterfaceTexts.ConfirmDelete, UiParts.TextLight);
+            panel.Delete, InterfaceTexts.ConfirmDelete, UiParts.TextDark);
         root.SetActive(false);
         return panel;
     }

@@ -20,8 +20,7 @@ internal static class ServiceScreensTemplate
     private const int OverlayOrder = 500;
 
     private const float BannerHeight = 100f;
-    private static readonly Vector2 LandscapeBanner = new(GameLayout.LandscapeTraySize.X * Sprite.DefaultPixelsPerUnit, 56f);
-    private static float LandscapeBannerX => GameLayout.FromLandscapeCentre(GameLayout.LandscapeTrayCentre).X;
+    private static readonly Vector2 LandscapeBanner = new(GameLayout.LandscapeTrayPixels.X, 56f);
     private static readonly Color VeilColor = UiParts.TextDark.WithAlpha(0.72f);
     private static readonly Vector2 RoundButton = new(144, 144);
     private static readonly Vector2 PillButton = new(420, 144);
@@ -62,7 +61,7 @@ internal static class ServiceScreensTemplate
         rect.AnchoredPosition = Vector2.Zero;
         // A landscape frame has no strip under the board: there the banner lies lower, under the tray's column only,
         // below its action row.
-        UiParts.InLandscape(banner, UiParts.Bottom, new Vector2(LandscapeBannerX, LandscapeBanner.Y / 2f), LandscapeBanner);
+        UiParts.InLandscape(banner, UiParts.Bottom, new Vector2(GameLayout.LandscapeTrayColumnX, LandscapeBanner.Y / 2f), LandscapeBanner);
         UiParts.Picture(banner, InterfaceArt.AdvertBanner, takesPresses: true);
         var picture = UiParts.Picture(banner, "Picture", InterfaceArt.AdvertSample, Left, new Vector2(90, 0), new Vector2(84, 84));
         UiParts.InLandscape(picture.GameObject, Left, new Vector2(60, 0), new Vector2(44, 44));

@@ -281,22 +281,24 @@ public sealed class UiEventTests : IDisposable
     public void AToggleFlipsOnClickAndTellsItsListeners()
     {
         var obj = UiBuilder.Element(root, "toggle", new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.5f), new Vector2(100, 100), Vector2.Zero);
-        UiBuilder.ImageOn(obj);
+        var off = UiBuilder.ImageOn(obj);
         var check = UiBuilder.ImageOn(UiBuilder.Stretched(obj, "Checkmark"));
         var toggle = obj.AddComponent<Toggle>();
         toggle.Graphic = check;
+        toggle.OffGraphic = off;
+        Assert.False(off.Enabled);
         var heard = new List<bool>();
         toggle.OnValueChanged.AddListener(heard.Add);
 
         host.Click("Canvas/toggle");
         Assert.False(toggle.IsOn);
-        Assert.False(check.Enabled);
+        Assert.Equal((false, true), (check.Enabled, off.Enabled));
         host.Click("Canvas/toggle");
-        Assert.True(check.Enabled);
+        Assert.Equal((true, false), (check.Enabled, off.Enabled));
 
         toggle.IsOn = true;
         toggle.SetIsOnWithoutNotify(false);
-        Assert.False(check.Enabled);
+        Assert.Equal((false, true), (check.Enabled, off.Enabled));
         toggle.IsOn = true;
         Assert.Equal([false, true, true], heard);
         Assert.Equal(0, board.Presses);

@@ -75,8 +75,34 @@ public class TutorialHandTests
         AssertPressesOnAPickablePieceInTheTray(game);
     }
 
-    /// <summary>Watches one whole press of the hand's looping drag, from the hand going down to its lifting.</summary>
-    private static void AssertPressesOnAPickablePieceInTheTray(GameSession game)
+    /// <summary>
+    /// The hint on the second and third beginner levels shows a drag again; the second level's tray also holds a
+    /// piece that is not in the picture and cannot be moved there, so the hand must not press on it.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1080, 2339)]
+    [InlineData(1, 1920, 1080)]
+    [InlineData(2, 1080, 2339)]
+    [InlineData(2, 1920, 1080)]
+    public void The_drag_shown_for_a_hint_presses_on_a_piece_that_follows_it_to_the_board(int level, float width, float height)
+    {
+        using var game = new GameSession(viewSize: new Vector2(width, height)).Loaded();
+        game.Enter(level);
+        game.Click("Btn_Tishi");
+        game.Host.Advance(0.5f);
+        var pressed = WatchOnePress(game);
+
+        var piece = game.Board.PieceAt(pressed[0]);
+        Assert.True(piece != null, $"the hand presses at {pressed[0]}, on no piece");
+        game.Host.DragAndDrop(pressed[0], pressed[^1], 6);
+        game.Host.Advance(1f);
+        Assert.True(game.Ui.TopBox!.OverlapPoint(BoardScene.Flat(piece.Transform.Position)),
+            $"{piece.Name}, pressed where the hand presses, did not follow its drag onto the board");
+        Assert.Empty(game.Host.Errors);
+    }
+
+    /// <summary>Where the fingertip is during one whole press of the hand's looping drag, from going down to lifting.</summary>
+    private static List<Vector2> WatchOnePress(GameSession game)
     {
         var hand = game.Board._teachObject!.Transform;
         bool wasUp = false;
@@ -89,7 +115,13 @@ public class TutorialHandTests
             else if (!down && pressed.Count > 0) break;
             wasUp |= !down;
         }
+        Assert.NotEmpty(pressed);
+        return pressed;
+    }
 
+    private static void AssertPressesOnAPickablePieceInTheTray(GameSession game)
+    {
+        var pressed = WatchOnePress(game);
         var pickable = new List<GameObject>();
         game.Board.PickablePieces(pickable);
         Assert.True(pickable.Any(piece => Vector2.Distance(BoardScene.Flat(piece.Transform.Position), pressed[0]) <= 1f),

@@ -76,6 +76,27 @@ public sealed class SettingsTests : IDisposable
         Assert.True(music.IsPlaying);
     }
 
+    /// <summary>Each state's picture is whole on its own: laid over the other, the other's knob would show round it.</summary>
+    [Fact]
+    public void A_switch_shows_the_picture_of_its_state_alone()
+    {
+        using var game = new GameSession().Loaded();
+        var panel = Open(game);
+        game.Host.Advance(0.4f);
+        var music = panel._btnMusic!;
+        foreach (var state in new[] { false, true, false })
+        {
+            Flip(game, music);
+            game.Host.Step();
+            Assert.Equal(state, music.IsOn);
+            Assert.Equal([state ? "switch_on" : "switch_off"], ShownPictures(music.Transform.Find("Switch")!.GameObject));
+        }
+        Assert.Equal(["switch_on"], ShownPictures(panel._btnYinXiao!.Transform.Find("Switch")!.GameObject));
+    }
+
+    private static IEnumerable<string> ShownPictures(GameObject obj) =>
+        obj.GetComponentsInChildren<Image>().Where(image => image.IsActiveAndEnabled && image.Sprite != null).Select(image => image.Sprite!.Name);
+
     [Fact]
     public void The_switches_survive_a_restart_and_the_next_panel_shows_them_silently()
     {

@@ -63,6 +63,8 @@ public sealed class AddPictureFlowTests : IDisposable
         Assert.True(Panel.Job?.IsRunning, "the cut does not run beside the frames");
         WaitForTheJob();
         Assert.True(game.IsShown("Preview"), "the cut is not shown before it is kept");
+        game.Host.Advance(0.5f);
+        Assert.Equal([], Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend));
         game.Click("Btn_Keep");
         WaitForTheJob();
 
@@ -84,6 +86,8 @@ public sealed class AddPictureFlowTests : IDisposable
         game.Ui.ReturnListUi();
         game.Host.Step();
         game.Click(game.LevelButton(PuzzleLevels.FirstKey).GetComponent<LevelItem>()!._delete!);
+        game.Host.Advance(0.5f);
+        Assert.Equal([], Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend));
         game.Click("Btn_ConfirmDelete");
         Assert.Empty(PuzzleLevels.All);
         Assert.False(Directory.Exists(Path.Combine(data, PlayerPuzzles.FolderName, puzzle.Id)));

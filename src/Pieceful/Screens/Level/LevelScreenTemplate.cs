@@ -34,11 +34,10 @@ internal static class LevelScreenTemplate
     private const float CountGap = 24f;
     private const float LandscapeActionRowY = -580f;
     private static readonly Vector2 LandscapeActionRowSize = new(1420, 200);
-    private static float TrayColumnX => GameLayout.FromLandscapeCentre(GameLayout.LandscapeTrayCentre).X;
     private static float BoardColumnX => GameLayout.FromLandscapeCentre(GameLayout.BoardCentre).X;
     /// <summary>From the header's middle to the board's and the tray's middles, across.</summary>
     private static float HeadToBoard => BoardColumnX - LandscapeHead.X;
-    private static float HeadToTray => TrayColumnX - LandscapeHead.X;
+    private static float HeadToTray => GameLayout.LandscapeTrayColumnX - LandscapeHead.X;
 
     // The hint button, from the header's top right corner.
     private static readonly Vector2 HintAt = new(-115, -222);
@@ -77,10 +76,10 @@ internal static class LevelScreenTemplate
         Panel(background, "BoardPanel", InterfaceArt.PanelBoard, GameLayout.BoardCentre, GameLayout.BoardPixels,
             GameLayout.BoardCentre, GameLayout.BoardPixels);
         Panel(background, "TrayPanel", InterfaceArt.PanelTray, GameLayout.TrayCentre, GameLayout.TrayPixels,
-            GameLayout.LandscapeTrayCentre, GameLayout.LandscapeTraySize * Sprite.DefaultPixelsPerUnit);
+            GameLayout.LandscapeTrayCentre, GameLayout.LandscapeTrayPixels);
         // Landscape only: a veil under the action row, so that the row reads as part of the tray's column.
         var row = UiParts.Picture(background, "ActionPanel", InterfaceArt.Header, UiParts.Top, Vector2.Zero, Vector2.Zero);
-        UiParts.InLandscape(row.GameObject, UiParts.Centre, new Vector2(TrayColumnX, LandscapeActionRowY), LandscapeActionRowSize);
+        UiParts.InLandscape(row.GameObject, UiParts.Centre, new Vector2(GameLayout.LandscapeTrayColumnX, LandscapeActionRowY), LandscapeActionRowSize);
         screen._BG = background;
 
         BuildHeader(frame, screen);
@@ -164,12 +163,12 @@ internal static class LevelScreenTemplate
         var reset = UiParts.Button(frame, "Btn_Chongzhi", InterfaceArt.ButtonRound, UiParts.TopLeft, new Vector2(102, ActionRowY),
             RoundButton, screen.Btn_reset, InterfaceArt.IconReset);
         reset.AddComponent<KeyShortcut>().Key = KeyCode.R;
-        UiParts.InLandscape(reset, UiParts.Centre, new Vector2(TrayColumnX - LandscapeActionRowSize.X / 2f + ActionRowEndInset, LandscapeActionRowY));
+        UiParts.InLandscape(reset, UiParts.Centre, new Vector2(GameLayout.LandscapeTrayColumnX - LandscapeActionRowSize.X / 2f + ActionRowEndInset, LandscapeActionRowY));
         reset.SetActive(false);
         screen._ChongzhiObject = reset;
 
         var clock = UiParts.Rect(frame, "OT", UiParts.Top, new Vector2(0, ActionRowY), new Vector2(300, 130));
-        UiParts.InLandscape(clock, UiParts.Centre, new Vector2(TrayColumnX, LandscapeActionRowY));
+        UiParts.InLandscape(clock, UiParts.Centre, new Vector2(GameLayout.LandscapeTrayColumnX, LandscapeActionRowY));
         UiParts.Picture(clock, InterfaceArt.Timer);
         screen.timeImage = UiParts.Picture(clock, "TimeImage", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(-95, 0), new Vector2(96, 96)).GameObject;
         screen.timeImageNum = UiParts.Label(clock, "Seconds", "30", 64, UiParts.TextLight, UiParts.Centre, new Vector2(50, 0), 170);
