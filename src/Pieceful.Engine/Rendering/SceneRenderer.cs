@@ -43,6 +43,7 @@ public sealed class SceneRenderer
         var camera = runtime.MainCamera;
         list.ClearColor = camera?.BackgroundColor ?? Color.Black;
         var projection = ViewProjection.Of(runtime);
+        silhouettes.StartHeld(runtime.Clock.FrameCount);
 
         ui.Build(runtime, projection);
         ui.Draw(list, projection, behindWorld: true);
@@ -128,14 +129,20 @@ public sealed class SceneRenderer
             ? ((int)MathF.Round(material.OutlineWidth), (int)MathF.Round(material.HaloWidth))
             : null;
 
-    /// <summary>Starts making, on worker threads, the silhouettes that lifting the sprite and outlining it in the material draw.</summary>
-    internal void PrepareLift(SpriteRenderer renderer, Material? outline)
+    /// <summary>
+    /// Makes, on worker threads from the frame after <paramref name="frame"/> on, the silhouettes that lifting the
+    /// sprite and outlining it in the material draw.
+    /// </summary>
+    internal void PrepareLift(SpriteRenderer renderer, Material? outline, int frame)
     {
         if (renderer.Sprite is not { } sprite) return;
-        silhouettes.Prepare(sprite.Texture, sprite.Rect, LiftShadowBlur, LiftShadowBlur);
-        if (OutlineRims(outline) is not (int band, int halo)) return;
-        if (halo > 0) silhouettes.Prepare(sprite.Texture, sprite.Rect, band + halo, halo);
-        silhouettes.Prepare(sprite.Texture, sprite.Rect, band, 0);
+        var rims = new List<(int Width, int Fade)> { (LiftShadowBlur, LiftShadowBlur) };
+        if (OutlineRims(outline) is (int band, int halo))
+        {
+            if (halo > 0) rims.Add((band + halo, halo));
+            rims.Add((band, 0));
+        }
+        silhouettes.Prepare(sprite.Texture, sprite.Rect, rims, frame);
     }
 
     /// <summary>The sprite's silhouette grown by <paramref name="pad"/> pixels (the outer <paramref name="fade"/> fading out), in one colour.</summary>

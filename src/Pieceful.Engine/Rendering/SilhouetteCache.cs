@@ -29,21 +29,48 @@ internal sealed class SilhouetteCache
             perTexture[key] = silhouette;
             MadeWhenDrawn++;
         }
+        if (!silhouette.IsCompleted) StartAllHeld();
         return silhouette.GetAwaiter().GetResult();
     }
 
     /// <summary>How many silhouettes were made by the frame that first drew them, not asked for ahead.</summary>
     internal int MadeWhenDrawn { get; private set; }
 
-    /// <summary>Starts making a silhouette on a worker (decoding the texture's file there first, if it is not yet decoded).</summary>
-    public void Prepare(Texture2D texture, RectF rect, int width, int fade = 0)
+    /// <summary>
+    /// Silhouettes asked for ahead, a texture's at a time, with the frame that asked: they wait two frames (a level's
+    /// first ones have its pictures to decode and upload), then one texture's are let go a frame, so that the
+    /// workers never crowd the frame being drawn.
+    /// </summary>
+    private readonly Queue<(int Frame, TaskCompletionSource Gate)> held = new();
+
+    /// <summary>Lets the next texture's silhouettes asked for ahead be made, once they have waited long enough by <paramref name="frame"/>.</summary>
+    public void StartHeld(int frame)
+    {
+        if (held.TryPeek(out var next) && frame - next.Frame > 1) held.Dequeue().Gate.TrySetResult();
+    }
+
+    private void StartAllHeld()
+    {
+        while (held.TryDequeue(out var next)) next.Gate.TrySetResult();
+    }
+
+    /// <summary>
+    /// Makes silhouettes of a region, one for each rim's width and fade, on a worker some frames after
+    /// <paramref name="frame"/> (see <see cref="StartHeld"/>); the worker decodes the file again for itself if the
+    /// pixels are not decoded yet.
+    /// </summary>
+    public void Prepare(Texture2D texture, RectF rect, IReadOnlyList<(int Width, int Fade)> rims, int frame)
     {
         var perTexture = cache.GetValue(texture, static _ => new());
-        var key = (rect, width, fade, texture.Version);
-        if (perTexture.ContainsKey(key)) return;
+        var wanted = rims.Where(rim => !perTexture.ContainsKey((rect, rim.Width, rim.Fade, texture.Version))).ToList();
+        if (wanted.Count == 0) return;
         var source = new Source(texture.Width, texture.Height, texture.IsAlphaOnly, texture.Name);
-        perTexture[key] = texture.PixelsAhead().ContinueWith(pixels => Build(source, pixels.Result, rect, width, fade),
-            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        var read = new Lazy<byte[]>(texture.PixelReader(), LazyThreadSafetyMode.ExecutionAndPublication);
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        held.Enqueue((frame, gate));
+        foreach (var (width, fade) in wanted)
+            perTexture[(rect, width, fade, texture.Version)] = gate.Task.ContinueWith(_ => Build(source, read.Value, rect, width, fade),
+                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>What a worker needs to know of a texture besides its pixels.</summary>

@@ -45,10 +45,13 @@ public sealed class SpriteRenderer : Component, IColorTarget
     }
 
     /// <summary>
-    /// Starts making on worker threads what lifting the sprite (and outlining it in <paramref name="outline"/>)
-    /// draws, so that its first lift does not make it in its frame.
+    /// Makes on worker threads, from the next frame on, what lifting the sprite (and outlining it in
+    /// <paramref name="outline"/>) draws, so that its first lift does not make it in its frame.
     /// </summary>
-    public void PrepareLift(Material? outline = null) => EngineRuntime.CurrentOrNull?.Renderer.PrepareLift(this, outline);
+    public void PrepareLift(Material? outline = null)
+    {
+        if (EngineRuntime.CurrentOrNull is { } runtime) runtime.Renderer.PrepareLift(this, outline, runtime.Clock.FrameCount);
+    }
 
     /// <summary>The running <see cref="TweenExtensions.LiftTo"/>, replaced by the next one.</summary>
     internal Tween? LiftTween;

@@ -63,17 +63,16 @@ public sealed class Texture2D
     }
 
     /// <summary>
-    /// The pixels for a worker to read: at once when decoded, else from a decoding started on a worker (and
-    /// taken by the first use here as well). Asked for on the thread that draws.
+    /// How a worker reads the pixels: these when decoded, else from a decoding of its own, leaving this texture's
+    /// first use to decode as it would (a file that does not decode reads as clear, said by that use). Asked for
+    /// on the thread that draws.
     /// </summary>
-    internal Task<byte[]> PixelsAhead()
+    internal Func<byte[]> PixelReader()
     {
-        if (pixels is { } ready) return Task.FromResult(ready);
-        DecodeAhead();
-        if (decoding is not { } running) return Task.FromResult(Pixels);
-        int size = Width * Height * 4;
-        // A file that does not decode draws as nothing, said once by the first use here.
-        return running.ContinueWith(decoded => decoded.Result.Pixels ?? new byte[size], TaskScheduler.Default);
+        if (pixels is { } ready) return () => ready;
+        var file = encoded ?? throw new InvalidOperationException($"Texture {Name} has no pixels.");
+        int width = Width, height = Height;
+        return () => DecodeFile(file, width, height).Pixels ?? new byte[width * height * 4];
     }
 
     public string Name { get; }
