@@ -62,16 +62,26 @@ internal sealed class SilhouetteCache
     public void Prepare(Texture2D texture, RectF rect, IReadOnlyList<(int Width, int Fade)> rims, int frame)
     {
         var perTexture = cache.GetValue(texture, static _ => new());
-        var wanted = rims.Where(rim => !perTexture.ContainsKey((rect, rim.Width, rim.Fade, texture.Version))).ToList();
-        if (wanted.Count == 0) return;
+        int version = texture.Version;
+        Lazy<byte[]>? read = null;
+        TaskCompletionSource? gate = null;
         var source = new Source(texture.Width, texture.Height, texture.IsAlphaOnly, texture.Name);
-        var read = new Lazy<byte[]>(texture.PixelReader(), LazyThreadSafetyMode.ExecutionAndPublication);
-        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        held.Enqueue((frame, gate));
-        foreach (var (width, fade) in wanted)
-            perTexture[(rect, width, fade, texture.Version)] = gate.Task.ContinueWith(_ => Build(source, read.Value, rect, width, fade),
-                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        foreach (var (width, fade) in rims)
+        {
+            if (perTexture.ContainsKey((rect, width, fade, version))) continue;
+            // The workers' closures hold what they read, never the texture: it goes with its level.
+            read ??= new Lazy<byte[]>(texture.PixelReader(), LazyThreadSafetyMode.ExecutionAndPublication);
+            if (gate == null)
+            {
+                gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                held.Enqueue((frame, gate));
+            }
+            perTexture[(rect, width, fade, version)] = Made(gate.Task, source, read, rect, width, fade);
+        }
     }
+
+    private static Task<Texture2D> Made(Task gate, Source source, Lazy<byte[]> read, RectF rect, int width, int fade) =>
+        gate.ContinueWith(_ => Build(source, read.Value, rect, width, fade), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
     /// <summary>What a worker needs to know of a texture besides its pixels.</summary>
     private readonly record struct Source(int Width, int Height, bool AlphaOnly, string Name);
