@@ -42,7 +42,7 @@ internal static class DesktopHost
         }
         StartupTimings.Mark("display");
 
-        var startupLog = new Log { Sink = Console.Error };
+        var startupLog = new Log { Sink = new StandardError() };
         // The store makes the folder, or says why it cannot and keeps this run's values in memory.
         string? dataDirectory = options.DataDirectory ?? DataFolder.Default();
         var app = new ApplicationFacts
@@ -55,10 +55,14 @@ internal static class DesktopHost
         };
 
         // The store needs no window, so it opens while the window does, with a log of its own (a log is not
-        // written from two threads).
+        // written from two threads), and reads there where the window stood, which the window is placed by.
+        var storeOpen = Task.Run(() =>
+        {
+            var opened = OpenStore(options, dataDirectory, new Log { Sink = Console.Error });
+            return new OpenedStore(opened, WindowMemory.Read(opened));
+        });
         // Only the face of the language played in is read.
         string fontFile = LanguageFaces.For(options.Language);
-        var storeOpen = Task.Run(() => OpenStore(options, dataDirectory, new Log { Sink = Console.Error }));
         using var backend = new RaylibBackend(
             new RaylibBackendOptions
             {
@@ -67,9 +71,9 @@ internal static class DesktopHost
                 IconPath = IconPath(assetRoot, startupLog),
                 StepDone = StartupTimings.Mark,
                 // The store opens while the window does; it is there by the time the window is placed.
-                RememberedPlacement = () => WindowMemory.Read(storeOpen.GetAwaiter().GetResult()),
+                RememberedPlacement = () => storeOpen.GetAwaiter().GetResult().Placement,
             }, startupLog);
-        var store = storeOpen.GetAwaiter().GetResult();
+        var store = storeOpen.GetAwaiter().GetResult().Store;
         StartupTimings.Mark("store");
         using var runtime = new EngineRuntime(backend, app, store);
         runtime.Log.Sink = Console.Error;
@@ -116,6 +120,9 @@ internal static class DesktopHost
         log.Write(LogType.Warning, $"The window icon {IconFile} leads out of the asset folder {assetRoot}; the window shows the desktop's default icon.");
         return null;
     }
+
+    /// <summary>A class, not a tuple: a task of a class runs the runtime's code compiled ahead of time for all classes.</summary>
+    private sealed record OpenedStore(PersistentStore Store, WindowPlacement? Placement);
 
     /// <summary>The store of this run: the data folder's, else one in memory, with nothing left behind however the run ends.</summary>
     private static PersistentStore OpenStore(DesktopOptions options, string? dataDirectory, Log log)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pieceful.Engine;
 
@@ -96,7 +97,7 @@ internal sealed class UiScene
                     clip = clip is { } outer ? Intersect(outer, bounds) : bounds;
                     break;
                 case Selectable { Enabled: true, PressScale: var press } when press != 1f:
-                    drawn = Matrix4x4.CreateScale(press, press, 1f) * drawn;
+                    drawn = Pressed(press, drawn);
                     break;
             }
         }
@@ -164,6 +165,14 @@ internal sealed class UiScene
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
+
+    /// <summary>
+    /// A pressed control's drawing, scaled in its own space. Never inlined: inside <see cref="Visit"/> the scale's
+    /// vector code leaves a call the ahead-of-time compiler cannot make across assemblies, and the whole of
+    /// Visit would be compiled at run time before the first frame.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Matrix4x4 Pressed(float press, in Matrix4x4 drawn) => Matrix4x4.CreateScale(press, press, 1f) * drawn;
 
     private static RectF Intersect(RectF a, RectF b)
     {
