@@ -375,6 +375,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         disposed = true;
         deviceAudio?.Dispose();
         textures.Dispose();
+        drawer.Dispose();
         (text ?? FontReadButUnused())?.Dispose();
         RL.CloseWindow();
     }

@@ -117,9 +117,9 @@ internal sealed class TextRenderer : IDisposable
 
     /// <summary>
     /// Draws a text with its top-left corner at <paramref name="origin"/> (window pixels, y down),
-    /// turned clockwise on screen (y points down) by <paramref name="rotationDegrees"/> about that corner.
+    /// turned clockwise on screen (y points down) by <paramref name="rotationDegrees"/> about that corner, at depth <paramref name="z"/>.
     /// </summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 origin, float fontSize, Color color, float rotationDegrees)
+    public void Draw(ReadOnlySpan<char> text, Vector2 origin, float fontSize, Color color, float rotationDegrees, float z)
     {
         if (textureId == 0 || fontSize <= 0) return;
         float metricScale = atlas.Metrics.ScaleForPixelHeight(fontSize);
@@ -156,10 +156,10 @@ internal sealed class TextRenderer : IDisposable
                 float u1 = (glyph.AtlasX + glyph.Width + 1f) / textureWidth, v1 = (glyph.AtlasY + glyph.Height + 1f) / textureHeight;
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4ub(r, g, b, a);
-                Corner(Place(x0, y0), u0, v0);
-                Corner(Place(x0, y1), u0, v1);
-                Corner(Place(x1, y1), u1, v1);
-                Corner(Place(x1, y0), u1, v0);
+                Corner(Place(x0, y0), u0, v0, z);
+                Corner(Place(x0, y1), u0, v1, z);
+                Corner(Place(x1, y1), u1, v1, z);
+                Corner(Place(x1, y0), u1, v0, z);
             }
             penX += Advance(rune) * metricScale;
         }
@@ -167,10 +167,10 @@ internal sealed class TextRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private static void Corner(Vector2 p, float u, float v)
+    private static void Corner(Vector2 p, float u, float v, float z)
     {
         Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        Rlgl.Vertex3f(p.X, p.Y, z);
     }
 
     private float Advance(Rune rune) => rune.Value == '\t' ? 4 * atlas.Metrics.AdvanceWidth(' ') : atlas.Metrics.AdvanceWidth(rune.Value);

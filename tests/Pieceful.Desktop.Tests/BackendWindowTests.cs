@@ -153,7 +153,7 @@ public class BackendWindowTests
         list.CurrentClip = new RectF(0, 200, 100, 100);
         Quad(list, texture: null, 0, 220, viewSize.X, 280, EngineColor.White);
         list.CurrentClip = null;
-        list.AddText("你好 안녕 こんにちは Привет".AsMemory(), new Vector2(10, 330), 48, EngineColor.White);
+        list.AddText("你好 안녕 こんにちは Привет".AsMemory(), new Vector2(10, 330), 48, width: 700, EngineColor.White);
         return list;
     }
 

@@ -27,7 +27,7 @@ public enum TextAlign
 
 /// <summary>
 /// One drawing step. Triangles use <see cref="VertexStart"/> and <see cref="VertexCount"/> of the
-/// list's vertices; text draws <see cref="Text"/> with its top-left corner at <see cref="Origin"/>,
+/// list's vertices; text draws one line, <see cref="Text"/>, with its top-left corner at <see cref="Origin"/>,
 /// turned by <see cref="RotationDegrees"/> about that corner. The characters are the text's own and hold
 /// for the frame they were drawn in: a text that changes later writes over them.
 /// </summary>
@@ -40,6 +40,9 @@ public struct DrawCommand
     public ReadOnlyMemory<char> Text;
     public Vector2 Origin;
     public float FontSize;
+
+    /// <summary>The text's width in pixels at <see cref="FontSize"/>, as the backend measures it; its height is the font size.</summary>
+    public float Width;
     public float RotationDegrees;
     public Color Color;
 
@@ -116,11 +119,12 @@ public sealed class DrawList
         Commands[^1] = last;
     }
 
-    public void AddText(ReadOnlyMemory<char> text, Vector2 origin, float fontSize, Color color, float rotationDegrees = 0)
+    /// <summary>Adds a line of text; <paramref name="width"/> is its measured width in pixels at the font size.</summary>
+    public void AddText(ReadOnlyMemory<char> text, Vector2 origin, float fontSize, float width, Color color, float rotationDegrees = 0)
     {
         Commands.Add(new DrawCommand
         {
-            Kind = DrawCommandKind.Text, Text = text, Origin = origin, FontSize = fontSize, Color = color,
+            Kind = DrawCommandKind.Text, Text = text, Origin = origin, FontSize = fontSize, Width = width, Color = color,
             RotationDegrees = rotationDegrees, Clip = CurrentClip,
         });
     }

@@ -11,11 +11,8 @@ namespace Pieceful.Engine;
 /// not change. Positions are window pixels: the list's plus the view's corner, clipped as the backend's
 /// scissor clips, to whole pixels. Steady frames allocate nothing.
 /// </summary>
-public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
+public sealed class OcclusionCulling
 {
-    /// <summary>Width and height in pixels of a line of text at a font size.</summary>
-    public delegate Vector2 TextMeasure(ReadOnlySpan<char> text, float fontSize);
-
     public enum Visibility : byte
     {
         Whole,
@@ -55,9 +52,13 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
     private const float NearlyStraight = 0.05f;
 
     private Step[] steps = [];
+    private int[] stepStarts = [];
+    private byte[] stepSizes = [];
+    private Box[] stepBounds = [];
+    private int[] firstSteps = [0];
+    private int commandCount;
     private readonly Polygons parts = new();
     private readonly List<Box> occluders = new();
-    private readonly List<int> commandSteps = new();
     private Polygons cutting = new();
     private Polygons cut = new();
     private readonly List<Vector2> clipped = new();
@@ -107,10 +108,6 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
         }
     }
 
-    /// <summary>Vertices in the step starting at <paramref name="i"/>: six for a quad, three for a lone triangle.</summary>
-    public static int StepSize(List<DrawVertex> vertices, int i, int end) =>
-        i + 6 <= end && vertices[i + 3] == vertices[i] && vertices[i + 4] == vertices[i + 2] ? 6 : 3;
-
     /// <summary>
     /// Works out every step of the list, looking from the last drawn to the first. <paramref name="view"/> is the
     /// view in window pixels; <paramref name="scissor"/> gives the whole-pixel rectangle a command is clipped to.
@@ -119,32 +116,76 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
     {
         var commands = list.Commands;
         var vertices = list.Vertices;
-        int count = 0;
-        for (int c = 0; c < commands.Count; c++) count += StepCount(commands[c], vertices);
-        if (steps.Length < count) steps = new Step[Math.Max(count, steps.Length * 2)];
+        SplitIntoSteps(commands, vertices);
         parts.Clear();
         occluders.Clear();
         Vector2 offset = new(view.X, view.Y);
 
-        int step = count;
         for (int c = commands.Count - 1; c >= 0; c--)
         {
             var command = commands[c];
             var bounds = scissor(command.Clip);
+            for (int step = FirstStep(c + 1) - 1; step >= FirstStep(c); step--)
+                steps[step] = command.Kind == DrawCommandKind.Text
+                    ? TextStep(command, offset, bounds)
+                    : TriangleStep(step, vertices, command.Texture, offset, bounds);
+        }
+    }
+
+    /// <summary>Steps in the list, every command's together.</summary>
+    public int StepCount => firstSteps[commandCount];
+
+    /// <summary>The first step of a command; one past the last command gives <see cref="StepCount"/>.</summary>
+    public int FirstStep(int command) => firstSteps[command];
+
+    /// <summary>The first of a triangle step's vertices in the list.</summary>
+    public int VertexStart(int step) => stepStarts[step];
+
+    /// <summary>Vertices in a triangle step: six for a quad, three for a lone triangle.</summary>
+    public int StepSize(int step) => stepSizes[step];
+
+    /// <summary>The window box a triangle step draws in, clipped to its scissor; empty for a text or a step off the view.</summary>
+    public Box Bounds(int step) => stepBounds[step];
+
+    /// <summary>Records where each step starts, in one pass over the list: a text is one step, triangles one a quad or lone triangle.</summary>
+    private void SplitIntoSteps(List<DrawCommand> commands, List<DrawVertex> vertices)
+    {
+        commandCount = commands.Count;
+        if (firstSteps.Length <= commandCount) Array.Resize(ref firstSteps, Math.Max(commandCount + 1, firstSteps.Length * 2));
+        int count = 0;
+        for (int c = 0; c < commandCount; c++)
+        {
+            firstSteps[c] = count;
+            var command = commands[c];
             if (command.Kind == DrawCommandKind.Text)
             {
-                steps[--step] = TextStep(command, offset, bounds);
+                Record(ref count, -1, 0);
                 continue;
             }
-            commandSteps.Clear();
             int end = command.VertexStart + command.VertexCount;
-            for (int i = command.VertexStart; i + 3 <= end; i += StepSize(vertices, i, end)) commandSteps.Add(i);
-            for (int s = commandSteps.Count - 1; s >= 0; s--)
+            for (int i = command.VertexStart, size; i + 3 <= end; i += size)
             {
-                int i = commandSteps[s];
-                steps[--step] = TriangleStep(vertices, i, StepSize(vertices, i, end), command.Texture, offset, bounds);
+                size = i + 6 <= end && vertices[i + 3] == vertices[i] && vertices[i + 4] == vertices[i + 2] ? 6 : 3;
+                Record(ref count, i, size);
             }
         }
+        firstSteps[commandCount] = count;
+    }
+
+    private void Record(ref int count, int start, int size)
+    {
+        if (steps.Length <= count)
+        {
+            int length = Math.Max(64, steps.Length * 2);
+            Array.Resize(ref steps, length);
+            Array.Resize(ref stepStarts, length);
+            Array.Resize(ref stepSizes, length);
+            Array.Resize(ref stepBounds, length);
+        }
+        stepStarts[count] = start;
+        stepSizes[count] = (byte)size;
+        stepBounds[count] = default;
+        count++;
     }
 
     /// <summary>
@@ -172,30 +213,22 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
 
     private static Vector2 Window(in DrawVertex v, Vector2 offset) => new(v.Position.X + offset.X, v.Position.Y + offset.Y);
 
-    private static int StepCount(in DrawCommand command, List<DrawVertex> vertices)
-    {
-        if (command.Kind == DrawCommandKind.Text) return 1;
-        int count = 0, end = command.VertexStart + command.VertexCount;
-        for (int i = command.VertexStart; i + 3 <= end; i += StepSize(vertices, i, end)) count++;
-        return count;
-    }
-
     private Step TextStep(in DrawCommand command, Vector2 offset, in Box bounds)
     {
         if (command.Text.IsEmpty || command.RotationDegrees != 0 || command.FontSize <= 0) return default;
         // Glyphs may reach past the measured box (accents, the filtering's padding): half the size on each side.
-        var size = measureText(command.Text.Span, command.FontSize);
         float pad = command.FontSize / 2;
         var at = command.Origin + offset;
-        var box = new Box(at.X - pad, at.Y - pad, at.X + size.X + pad, at.Y + size.Y + pad).Intersect(bounds);
+        var box = new Box(at.X - pad, at.Y - pad, at.X + command.Width + pad, at.Y + command.FontSize + pad).Intersect(bounds);
         if (box.IsEmpty) return new Step(Visibility.Hidden, 0, 0);
         cutting.Clear();
         cutting.Add(box);
         return Cut(out _) ? default : new Step(Visibility.Hidden, 0, 0);
     }
 
-    private Step TriangleStep(List<DrawVertex> vertices, int i, int size, Texture2D? texture, Vector2 offset, in Box bounds)
+    private Step TriangleStep(int step, List<DrawVertex> vertices, Texture2D? texture, Vector2 offset, in Box bounds)
     {
+        int i = stepStarts[step], size = stepSizes[step];
         var v0 = vertices[i];
         var v1 = vertices[i + 1];
         var v2 = vertices[i + 2];
@@ -204,6 +237,7 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
         var box = new Box(Min(p0.X, p1.X, p2.X, p3.X), Min(p0.Y, p1.Y, p2.Y, p3.Y), Max(p0.X, p1.X, p2.X, p3.X),
             Max(p0.Y, p1.Y, p2.Y, p3.Y)).Intersect(bounds);
         if (box.IsEmpty) return new Step(Visibility.Hidden, 0, 0);
+        stepBounds[step] = box;
         // A quad that can be cut is cut as drawn, clipped to its scissor; any other is looked at by its bounds.
         bool cuttable = size == 6 && IsRectangle(p0, p1, p2, p3) && v0.Color == v1.Color && v0.Color == v2.Color &&
                         v0.Color == v3.Color && Vector2.DistanceSquared(v0.Uv + v2.Uv, v1.Uv + v3.Uv) < 1e-10f;
@@ -212,10 +246,10 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
         else cutting.Add(box);
         if (cutting.Count == 0 || !Cut(out bool touched)) return new Step(Visibility.Hidden, 0, 0);
 
-        var step = default(Step);
+        var seen = default(Step);
         if (touched && cuttable)
         {
-            step = new Step(Visibility.Parts, parts.Count, cutting.Count);
+            seen = new Step(Visibility.Parts, parts.Count, cutting.Count);
             parts.AddAll(cutting);
         }
         if (size == 6 && box.Area >= MinOccluderArea && OpaqueBox(texture, v0, v1, v2, v3, offset) is { } hides)
@@ -223,7 +257,7 @@ public sealed class OcclusionCulling(OcclusionCulling.TextMeasure measureText)
             var inner = hides.Intersect(bounds);
             if (inner.Area >= MinOccluderArea) AddOccluder(inner);
         }
-        return step;
+        return seen;
     }
 
     /// <summary>

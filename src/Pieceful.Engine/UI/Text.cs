@@ -256,7 +256,7 @@ public sealed class Text : Graphic
                 _ => rect.Center.X - line.Width / 2f,
             };
             var origin = projection.LocalToView(world, new Vector2(x, top - i * lineHeight));
-            list.AddText(shown.Slice(line.Start, line.Length), origin, shownSize * pixelsPerUnit, color, rotation);
+            list.AddText(shown.Slice(line.Start, line.Length), origin, shownSize * pixelsPerUnit, line.Width * pixelsPerUnit, color, rotation);
         }
     }
 

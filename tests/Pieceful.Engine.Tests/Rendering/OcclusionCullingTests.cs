@@ -42,6 +42,15 @@ public sealed class OcclusionCullingTests
         { "panel drawn twice", 1 }, { "heap of turned pictures", 1 },
     };
 
+    /// <summary>
+    /// Scenes a depth pass may change, and whether one pays: heaps of shaped pictures, some with translucent edges or
+    /// drawn see-through over opaque texels of others, and a list of cells lying side by side.
+    /// </summary>
+    public static TheoryData<string, bool> DepthScenes => new()
+    {
+        { "heap of turned pictures", true }, { "heap with see-through pictures", true }, { "panel over a list", false },
+    };
+
     private static DrawList Scene(string name)
     {
         var list = new DrawList { ViewSize = new Vector2(Size, Size) };
@@ -73,6 +82,12 @@ public sealed class OcclusionCullingTests
                 for (int i = 0; i < 9; i++)
                     Turned(list, new Vector2(44 + i % 3 * 12.3f, 46 + i / 3 * 11.7f), 40, 34, 0.1f + 0.12f * i, Color.White, Ringed);
                 break;
+            case "heap with see-through pictures":
+                Quad(list, Solid, View, Color.White);
+                for (int i = 0; i < 12; i++)
+                    Turned(list, new Vector2(40 + i % 4 * 15.1f, 44 + i / 4 * 17.3f), 38, 36, 0.3f * i, i % 3 == 1 ? Glass : Color.White,
+                        i % 2 == 0 ? Framed : Ringed);
+                break;
             case "panel drawn twice":
                 Quad(list, Framed, new RectF(0, 0, 80, 80), Color.White);
                 Quad(list, Solid, new RectF(8, 8, 60, 60), Color.White);
@@ -87,7 +102,7 @@ public sealed class OcclusionCullingTests
     public void Leaving_out_what_is_hidden_paints_the_same_pixels(string scene, int underneath)
     {
         var list = Scene(scene);
-        var culling = new OcclusionCulling((text, size) => new Vector2(text.Length * size * 0.6f, size));
+        var culling = new OcclusionCulling();
         culling.Find(list, View, Scissor);
 
         var whole = Paint(list, null);
@@ -98,16 +113,43 @@ public sealed class OcclusionCullingTests
         Assert.NotEqual(Visibility.Whole, culling[underneath].Visibility);
     }
 
+    /// <summary>
+    /// The depth pass, as the window draws it: the opaque texels of the planned steps write their depth (24 bits)
+    /// from the last step to the first, then every step is drawn with the culling and a fragment is kept only at or
+    /// nearer than that depth. Translucent edges and see-through pictures over hidden ones must still blend.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DepthScenes))]
+    public void A_depth_pass_leaves_out_only_what_opaque_texels_drawn_later_cover(string scene, bool pays)
+    {
+        var list = Scene(scene);
+        var culling = new OcclusionCulling();
+        culling.Find(list, View, Scissor);
+        var depth = new OpaqueDepth();
+        depth.Plan(list, culling);
+
+        Assert.Equal(pays, depth.Wanted);
+        var whole = Paint(list, null);
+        var tested = Paint(list, culling, depth);
+        for (int i = 0; i < whole.Length; i++)
+            Assert.True(Vector4.Distance(whole[i], tested[i]) < 1e-4f, $"pixel ({i % Size}, {i / Size}): {whole[i]} whole, {tested[i]} depth-tested");
+        if (pays)
+        {
+            Assert.False(depth.InDepthPass(0), "nothing lies under the first step");
+            Assert.True(rejected > Size * Size / 2, $"only {rejected} fragments failed the depth test");
+        }
+    }
+
     [Fact]
     public void Only_opaque_quads_hide_and_text_goes_with_what_it_lies_under()
     {
         var list = new DrawList { ViewSize = new Vector2(Size, Size) };
         Quad(list, Solid, new RectF(10, 10, 20, 20), Color.White);
-        list.AddText("under".AsMemory(), new Vector2(12, 12), 4, Color.White);
-        list.AddText("reaches out".AsMemory(), new Vector2(12, 40), 4, Color.White);
+        list.AddText("under".AsMemory(), new Vector2(12, 12), 4, 12, Color.White);
+        list.AddText("reaches out".AsMemory(), new Vector2(12, 40), 4, 26.4f, Color.White);
         Quad(list, Framed, new RectF(0, 0, Size, Size), Glass);
         Quad(list, null, new RectF(5, 5, 40, 40), Red);
-        var culling = new OcclusionCulling((text, size) => new Vector2(text.Length * size * 0.6f, size));
+        var culling = new OcclusionCulling();
         culling.Find(list, View, Scissor);
 
         Assert.Equal(
@@ -178,44 +220,83 @@ public sealed class OcclusionCullingTests
             Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, color);
     }
 
-    /// <summary>Premultiplied RGBA of each pixel after drawing the list, whole or as the culling says.</summary>
-    private static Vector4[] Paint(DrawList list, OcclusionCulling? culling)
+    /// <summary>Fragments the last depth-tested paint left out.</summary>
+    private int rejected;
+
+    /// <summary>
+    /// Premultiplied RGBA of each pixel after drawing the list, whole or as the culling says, and with
+    /// <paramref name="depth"/>'s pass first when it wants one.
+    /// </summary>
+    private Vector4[] Paint(DrawList list, OcclusionCulling? culling, OpaqueDepth? depth = null)
     {
         var image = new Vector4[Size * Size];
-        int step = 0;
+        var depths = new uint[Size * Size];
+        Array.Fill(depths, DepthBits(1f));
+        rejected = 0;
+        bool tested = depth is { Wanted: true };
+        if (tested)
+            for (int step = culling!.StepCount - 1; step >= 0; step--)
+            {
+                if (!depth!.InDepthPass(step)) continue;
+                var command = list.Commands[Enumerable.Range(0, list.Commands.Count).Last(c => culling.FirstStep(c) <= step)];
+                Fragments(list, command, culling.VertexStart(step), default, null, (at, index, source) =>
+                {
+                    if (source.W >= 1f) depths[index] = Math.Min(depths[index], DepthBits(depth.WrittenDepth(step)));
+                });
+            }
+
+        int drawn = 0;
         foreach (var command in list.Commands)
         {
             if (command.Kind == DrawCommandKind.Text)
             {
-                step++;
+                drawn++;
                 continue;
             }
-            var scissor = Scissor(command.Clip);
-            for (int i = command.VertexStart; i < command.VertexStart + command.VertexCount; i += 6, step++)
+            for (int i = command.VertexStart; i < command.VertexStart + command.VertexCount; i += 6, drawn++)
             {
-                var seen = culling?[step] ?? default;
-                DrawVertex p0 = list.Vertices[i], p1 = list.Vertices[i + 1], p2 = list.Vertices[i + 2], p3 = list.Vertices[i + 5];
-                for (int y = 0; y < Size; y++)
-                for (int x = 0; x < Size; x++)
+                uint at = DepthBits(depth?.DrawnDepth(drawn) ?? 0);
+                Fragments(list, command, i, culling?[drawn] ?? default, culling, (_, index, source) =>
                 {
-                    var at = new Vector2(x + 0.5f, y + 0.5f);
-                    if (at.X < scissor.X0 || at.X >= scissor.X1 || at.Y < scissor.Y0 || at.Y >= scissor.Y1) continue;
-                    bool covered = seen.Visibility switch
+                    if (tested && at > depths[index])
                     {
-                        Visibility.Hidden => false,
-                        Visibility.Parts => Enumerable.Range(seen.PartStart, seen.PartCount).Any(part => Inside(at, culling!.Part(part))),
-                        _ => Inside(at, p0.Position, p1.Position, p2.Position, p3.Position),
-                    };
-                    if (!covered) continue;
-                    var uv = OcclusionCulling.UvAt(p0, p1, p3, at, Vector2.Zero);
-                    var source = Sample(command.Texture, uv) * new Vector4(p0.Color.R, p0.Color.G, p0.Color.B, 1) * p0.Color.A;
-                    ref var pixel = ref image[y * Size + x];
+                        rejected++;
+                        return;
+                    }
+                    ref var pixel = ref image[index];
                     pixel = source + pixel * (1 - source.W);
-                }
+                });
             }
         }
         return image;
     }
+
+    /// <summary>Each pixel a quad step covers, as it is seen, with its premultiplied colour.</summary>
+    private static void Fragments(DrawList list, in DrawCommand command, int i, OcclusionCulling.Step seen, OcclusionCulling? culling,
+        Action<Vector2, int, Vector4> fragment)
+    {
+        var scissor = Scissor(command.Clip);
+        DrawVertex p0 = list.Vertices[i], p1 = list.Vertices[i + 1], p2 = list.Vertices[i + 2], p3 = list.Vertices[i + 5];
+        for (int y = 0; y < Size; y++)
+        for (int x = 0; x < Size; x++)
+        {
+            var at = new Vector2(x + 0.5f, y + 0.5f);
+            if (at.X < scissor.X0 || at.X >= scissor.X1 || at.Y < scissor.Y0 || at.Y >= scissor.Y1) continue;
+            bool covered = seen.Visibility switch
+            {
+                Visibility.Hidden => false,
+                Visibility.Parts => Enumerable.Range(seen.PartStart, seen.PartCount).Any(part => Inside(at, culling!.Part(part))),
+                _ => Inside(at, p0.Position, p1.Position, p2.Position, p3.Position),
+            };
+            if (!covered) continue;
+            var uv = OcclusionCulling.UvAt(p0, p1, p3, at, Vector2.Zero);
+            var source = Sample(command.Texture, uv) * new Vector4(p0.Color.R, p0.Color.G, p0.Color.B, 1) * p0.Color.A;
+            fragment(at, y * Size + x, source);
+        }
+    }
+
+    /// <summary>A depth as a 24-bit depth buffer holds it.</summary>
+    private static uint DepthBits(float depth) => (uint)MathF.Round(Math.Clamp(depth, 0f, 1f) * 0xFFFFFF);
 
     private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c, Vector2 d) => Inside(p, [a, b, c, d]);
 
