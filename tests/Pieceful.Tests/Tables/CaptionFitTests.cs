@@ -3,6 +3,7 @@ using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
 using Pieceful.Screens.LevelList;
 using Pieceful.Tables;
 using Pieceful.Tests.Core;
@@ -85,6 +86,47 @@ public class CaptionFitTests
             faults.AddRange(Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend).Select(f => $"{view} last list page: {f}"));
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>The "My Puzzles" page with no puzzle yet: its line on where a picture comes from, in every language and shape.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_empty_puzzles_page_reads_well_and_its_line_fits(SystemLanguage language)
+    {
+        using var folder = new ScratchFolder("empty-puzzles");
+        PuzzleLevels.Cutter = new Pieceful.Tests.Puzzles.TestPictureCutter();
+        try
+        {
+            using var game = new GameSession(dataDirectory: folder.Path, language: language).Loaded();
+            game.Ui.ReturnListUi();
+            game.Host.Step();
+            var list = game.Ui.ListUi!.GetComponent<ListUi>()!;
+            list._ItemControl!.List!.ScrollToCell(list.ShippedPages, animate: false);
+            game.Host.Step();
+            var line = game.Shown("NoPuzzles").Transform.Find("Line")!.GameObject.GetComponent<Text>()!;
+            Assert.Equal(GameSession.Manager.StringDictionary[InterfaceTexts.NoPuzzlesYet], line.Value);
+            // The + the line names is the one under it; no second one stands by the header's.
+            Assert.False(game.IsShown("Btn_AddPicture"));
+            var add = game.Shown("Btn_AddFirstPicture");
+            AtEveryShape(game, () =>
+            {
+                game.Host.Advance(0.3f);
+                AssertFits(game, line);
+                var view = game.Host.Runtime.ViewSize;
+                var plus = ViewShapes.ScreenRect(game.Host, add);
+                ViewShapes.AssertInside(new RectF(0, 0, view.X, view.Y), plus, "the + under the line");
+                var lineRect = ViewShapes.ScreenRect(game.Host, line.GameObject);
+                // Screen points grow upwards.
+                Assert.True(plus.YMax < lineRect.Y, $"the + at {plus} is not under the line at {lineRect}");
+                Assert.Equal([], Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend));
+            });
+            game.Click(add);
+            Assert.True(list.addPicture!.GameObject.ActiveInHierarchy, "the + opened no add panel");
+        }
+        finally
+        {
+            PuzzleLevels.Cutter = null;
+        }
     }
 
     public static TheoryData<SystemLanguage, string> ChannelExtras()
