@@ -70,6 +70,7 @@ internal static class DesktopHost
                            throw new UnauthorizedAccessException($"the game font {fontFile} leads out of the asset folder {assetRoot}"),
                 IconPath = IconPath(assetRoot, startupLog),
                 StepDone = StartupTimings.Mark,
+                WhileWindowOpens = StartupWarmUp.Run,
                 // The store opens while the window does; it is there by the time the window is placed.
                 RememberedPlacement = () => storeOpen.GetAwaiter().GetResult().Placement,
             }, startupLog);

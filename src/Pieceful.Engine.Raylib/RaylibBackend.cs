@@ -31,6 +31,12 @@ public sealed class RaylibBackendOptions
 
     /// <summary>Told the name of each step of opening as it ends, and of the first frame's, for start-up timings.</summary>
     public Action<string>? StepDone { get; init; }
+
+    /// <summary>
+    /// Work that needs no window, run on a worker while raylib opens it (native work that leaves the managed side
+    /// idle); it ends before the constructor returns, and what it throws is thrown there.
+    /// </summary>
+    public Action? WhileWindowOpens { get; init; }
 }
 
 /// <summary>
@@ -84,9 +90,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
         try
         {
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
+            var besideWindow = options.WhileWindowOpens is { } work ? Task.Run(work) : Task.CompletedTask;
             RL.InitWindow(432, 936, options.Title);
             Display.CloseProbe();
             windowOpen = RL.IsWindowReady();
+            besideWindow.GetAwaiter().GetResult();
             if (!windowOpen) throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
             step("window");
             // Read beside the window's opening it made the window slower; the first frame draws no text.
