@@ -34,7 +34,8 @@ public sealed class RaylibBackendOptions
 
     /// <summary>
     /// Work that needs no window, run on a worker while raylib opens it (native work that leaves the managed side
-    /// idle); it ends before the constructor returns, and what it throws is thrown there.
+    /// idle). Once the window is open it is waited for, before the window is placed, and what it throws is thrown
+    /// from the constructor.
     /// </summary>
     public Action? WhileWindowOpens { get; init; }
 }
@@ -82,20 +83,21 @@ public sealed class RaylibBackend : IBackend, IDisposable
         fixedFrameSeconds = options.FixedFrameSeconds;
         var step = options.StepDone ?? (_ => { });
         RaylibLog.Install();
-        // The audio device and the icon's pixels need no window, so they are made while it opens (the icon's file is
-        // read here, its pixels decoded on a worker).
-        var audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
-        var icon = options.IconPath is { } iconPath ? ReadIcon(iconPath, log) : null;
+        var audioOpen = Task.FromResult(false);
         bool windowOpen = false;
         try
         {
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
+            // The audio device, the icon's pixels and the host's work need no window, so they are made while it
+            // opens (the icon's file is read here, its pixels decoded on a worker).
+            audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
+            var icon = options.IconPath is { } iconPath ? ReadIcon(iconPath, log) : null;
             var besideWindow = options.WhileWindowOpens is { } work ? Task.Run(work) : Task.CompletedTask;
             RL.InitWindow(432, 936, options.Title);
             Display.CloseProbe();
             windowOpen = RL.IsWindowReady();
-            besideWindow.GetAwaiter().GetResult();
             if (!windowOpen) throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
+            besideWindow.GetAwaiter().GetResult();
             step("window");
             // Read beside the window's opening it made the window slower; the first frame draws no text.
             fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
