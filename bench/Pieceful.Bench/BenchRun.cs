@@ -38,7 +38,7 @@ internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string
             }
         }
         // The floor's frame and memory peak come from the frame runs, so the rows held against them bring those along.
-        if (Wanted("frames") || Wanted("screens") || Wanted("peak") || Wanted("memory")) Frames();
+        if (Wanted("frames") || Wanted("screens") || Wanted("minute") || Wanted("peak") || Wanted("memory")) Frames();
         if (Wanted("screens")) ScreenFrames();
         if (Wanted("bytes")) Screens();
         if (Wanted("list")) List();
@@ -125,6 +125,7 @@ internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string
         double manyCpu = PerFrame(many, "cpu-ms");
         Row($"CPU per frame, the same on a level of {ManyPieces} pieces (the eight repeated)", Ms(manyCpu, 2), Ms(floorCpu, 2), Ratio(manyCpu, floorCpu), "at most 1.4x");
         floorPeak = Median(floor.Select(r => r["peak-rss"]));
+        floorLongest = Median(floor.Select(r => r["longest-ms"]));
         floorFrameCpu = floorCpu;
     }
 
@@ -174,12 +175,13 @@ internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string
             where, "none");
     }
 
-    private double floorPeak;
+    private double floorPeak, floorLongest;
 
     private void Minute()
     {
         var minute = Children.Run(Children.Self, "game-minute", "60").Figures("minute");
-        Row("Longest frame, a minute of autoplay at 60 fps", Ms(minute["longest-ms"], 1), "", $"{minute["over-33ms"]:0} of {minute["frames"]:0} frames over 33 ms", "");
+        Row("Longest frame, a minute of autoplay at 60 fps", Ms(minute["longest-ms"], 1), Ms(floorLongest, 1) + " (its longest level frame)",
+            $"{minute["over-33ms"]:0} of {minute["frames"]:0} frames over 33 ms", "at most 50 ms, few over 33 ms");
     }
 
     private void Load()
@@ -195,16 +197,25 @@ internal sealed partial class BenchRun(int runs, bool quick, IReadOnlySet<string
     private void Memory()
     {
         var run = Children.Run(Children.Self, "game-memory", "60");
-        var perLevel = run.Output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal))
+        var lines = run.Output.Split('\n');
+        var atWins = lines.Where(l => l.StartsWith("level ", StringComparison.Ordinal))
             .Select(l => double.Parse(LevelMemory().Match(l).Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+        // The game's own settles after the first level's: the memory each level leaves, the next one loaded.
+        var settled = lines.Where(l => l.StartsWith("settled ", StringComparison.Ordinal))
+            .Select(l => (Level: (int)Figure(l, "level"), Mb: Figure(l, "rss") / (1 << 20))).Where(s => s.Level > 1).ToList();
         double peak = run.Figures("memory")["peak-rss"] / (1 << 20);
         double floorMb = floorPeak / (1 << 20);
         Row("Memory peak over an autoplay of 60 levels in the window", $"{peak:0} MB", $"{floorMb:0} MB", $"+{peak - floorMb:0} MB", "at most +100 MB");
-        if (perLevel.Count > 0)
-            Row("Memory after each level of it, the highest", $"{perLevel.Max():0} MB", $"{floorMb:0} MB", $"+{perLevel.Max() - floorMb:0} MB", "at most +60 MB");
-        // Resources are released as levels 25 and 49 load: the memory after each release must be the same.
-        if (perLevel.Count >= 49)
-            Row("Memory settled after the releases at levels 25 and 49", $"{perLevel[24]:0} / {perLevel[48]:0} MB", "", Signed(perLevel[48] - perLevel[24], "MB"), "no growth");
+        if (settled.Count > 0)
+        {
+            double highest = settled.Max(s => s.Mb);
+            Row("Memory settled after each level of it (the game's own settle, a second into the next level), the highest",
+                $"{highest:0} MB (at the wins, before it: {atWins.DefaultIfEmpty(double.NaN).Max():0} MB)", $"{floorMb:0} MB", $"+{highest - floorMb:0} MB", "at most +60 MB");
+        }
+        // Resources are released as levels 25 and 49 load: the memory settled after each release must be the same.
+        var releases = new[] { 25, 49 }.Select(level => settled.FirstOrDefault(s => s.Level == level).Mb).ToList();
+        if (releases.All(mb => mb > 0))
+            Row("Memory settled after the releases at levels 25 and 49", $"{releases[0]:0} / {releases[1]:0} MB", "", Signed(releases[1] - releases[0], "MB"), "no growth");
         HeadlessMemory();
     }
 

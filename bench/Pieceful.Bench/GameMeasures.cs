@@ -164,7 +164,10 @@ internal static class GameMeasures
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    /// <summary>The scripted player over every level in the window, on a stepped clock as fast as it goes: the memory after each level.</summary>
+    /// <summary>
+    /// The scripted player over every level in the window, on a stepped clock as fast as it goes: the memory at
+    /// each win and after each time the game settles it (a second into the next level, and at the releases).
+    /// </summary>
     public static void Memory(int levels)
     {
         using var game = new GameWindow(fixedFrameSeconds: 1f / 30f);
@@ -173,7 +176,14 @@ internal static class GameMeasures
         var input = new InputSnapshot();
         game.Backend.ScriptedInput = input;
         var player = new Autoplayer(game.Runtime, input, levels, Console.Out);
-        while (player.BeforeFrame()) game.Runtime.RunFrame();
+        int settles = MemorySettling.Settles;
+        while (player.BeforeFrame())
+        {
+            game.Runtime.RunFrame();
+            if (MemorySettling.Settles == settles) continue;
+            settles = MemorySettling.Settles;
+            Console.WriteLine(FormattableString.Invariant($"settled level {GameWindow.Manager.m_enteredCheckpoint + 1} rss {AutoplayReport.ResidentBytesNow()}"));
+        }
         int exit = player.Finish();
         using var self = Process.GetCurrentProcess();
         Console.WriteLine(FormattableString.Invariant($"memory peak-rss {self.PeakWorkingSet64} exit {exit}"));

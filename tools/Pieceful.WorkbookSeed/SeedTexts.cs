@@ -211,5 +211,6 @@ internal static class SeedTexts
         (5409, ["Delete this puzzle?", "Dieses Puzzle löschen?", "Apagar este quebra-cabeça?", "¿Borrar este puzle?", "Eliminare questo puzzle?", "이 퍼즐을 삭제할까요?", "Supprimer ce puzzle\u00A0?", "このパズルを削除しますか？", "Удалить этот пазл?", "删除这个拼图？", "刪除這個拼圖？"]),
         (5410, ["Delete", "Löschen", "Apagar", "Borrar", "Elimina", "삭제", "Supprimer", "削除", "Удалить", "删除", "刪除"]),
         (5411, ["Cancel", "Abbrechen", "Cancelar", "Cancelar", "Annulla", "취소", "Annuler", "キャンセル", "Отмена", "取消", "取消"]),
+        (5500, ["Drop a picture on the window, or press + to add one.", "Zieh ein Bild ins Fenster oder klick auf +, um eins hinzuzufügen.", "Solte uma imagem na janela ou clique em + para adicionar uma.", "Suelta una imagen en la ventana o pulsa + para añadir una.", "Trascina un'immagine nella finestra o premi + per aggiungerne una.", "창에 사진을 끌어다 놓거나 +를 눌러 추가하세요.", "Déposez une image sur la fenêtre ou cliquez sur + pour en ajouter une.", "ウィンドウに画像をドロップするか、+で追加。", "Перетащите картинку в окно или нажмите +, чтобы добавить.", "把图片拖到窗口上，或点 + 添加。", "把圖片拖到視窗上，或點 + 新增。"]),
     ];
 }

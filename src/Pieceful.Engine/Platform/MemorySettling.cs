@@ -17,7 +17,11 @@ public static class MemorySettling
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNativeHeap();
+        Settles++;
     }
+
+    /// <summary>How many times the memory was settled so far, for a measurement to read it as it settles.</summary>
+    public static int Settles { get; private set; }
 
     /// <summary>Returns the C heap's free pages to the system (glibc's malloc_trim); elsewhere nothing. Whether any went.</summary>
     public static bool TrimNativeHeap()

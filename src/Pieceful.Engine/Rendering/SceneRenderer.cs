@@ -13,6 +13,8 @@ public sealed class SceneRenderer
     private readonly SilhouetteCache silhouettes = new();
     private readonly UiScene ui = new();
 
+    internal SilhouetteCache Silhouettes => silhouettes;
+
     /// <summary>The UI as the last frame drew it.</summary>
     internal UiScene LastUi => ui;
 
@@ -107,19 +109,33 @@ public sealed class SceneRenderer
             var shadow = new Color(0f, 0f, 0f, LiftShadowAlpha * renderer.Lift * color.A);
             AddSilhouette(list, projection, shadowAt, sprite, renderer, scale, LiftShadowBlur, LiftShadowBlur, shadow);
         }
-        if (material is { Kind: MaterialKind.Outline } && material.OutlineWidth >= 0.5f)
+        if (OutlineRims(material) is (int band, int halo))
         {
-            int band = (int)MathF.Round(material.OutlineWidth);
-            int halo = (int)MathF.Round(material.HaloWidth);
             if (halo > 0)
             {
-                var haloColor = material.HaloColor.WithAlpha(material.HaloColor.A * color.A);
+                var haloColor = material!.HaloColor.WithAlpha(material.HaloColor.A * color.A);
                 AddSilhouette(list, projection, world, sprite, renderer, scale, band + halo, halo, haloColor);
             }
-            var bandColor = material.OutlineColor.WithAlpha(material.OutlineColor.A * color.A);
+            var bandColor = material!.OutlineColor.WithAlpha(material.OutlineColor.A * color.A);
             AddSilhouette(list, projection, world, sprite, renderer, scale, band, 0, bandColor);
         }
         AddSpriteQuad(list, projection, world, texture, rect, rect, sprite, renderer, scale, color);
+    }
+
+    /// <summary>The outline band's and the halo's widths in texture pixels, or null where the material draws no outline.</summary>
+    private static (int Band, int Halo)? OutlineRims(Material? material) =>
+        material is { Kind: MaterialKind.Outline } && material.OutlineWidth >= 0.5f
+            ? ((int)MathF.Round(material.OutlineWidth), (int)MathF.Round(material.HaloWidth))
+            : null;
+
+    /// <summary>Starts making, on worker threads, the silhouettes that lifting the sprite and outlining it in the material draw.</summary>
+    internal void PrepareLift(SpriteRenderer renderer, Material? outline)
+    {
+        if (renderer.Sprite is not { } sprite) return;
+        silhouettes.Prepare(sprite.Texture, sprite.Rect, LiftShadowBlur, LiftShadowBlur);
+        if (OutlineRims(outline) is not (int band, int halo)) return;
+        if (halo > 0) silhouettes.Prepare(sprite.Texture, sprite.Rect, band + halo, halo);
+        silhouettes.Prepare(sprite.Texture, sprite.Rect, band, 0);
     }
 
     /// <summary>The sprite's silhouette grown by <paramref name="pad"/> pixels (the outer <paramref name="fade"/> fading out), in one colour.</summary>

@@ -44,6 +44,12 @@ public sealed class SpriteRenderer : Component, IColorTarget
         set => lift = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Starts making on worker threads what lifting the sprite (and outlining it in <paramref name="outline"/>)
+    /// draws, so that its first lift does not make it in its frame.
+    /// </summary>
+    public void PrepareLift(Material? outline = null) => EngineRuntime.CurrentOrNull?.Renderer.PrepareLift(this, outline);
+
     /// <summary>The running <see cref="TweenExtensions.LiftTo"/>, replaced by the next one.</summary>
     internal Tween? LiftTween;
 }

@@ -53,13 +53,27 @@ public sealed class Texture2D
 
     /// <summary>
     /// Starts decoding the file on a worker thread, so that the first use finds the pixels ready instead of
-    /// decoding them on the thread that draws.
+    /// decoding them on the thread that draws. Nothing to do while the backend holds a copy of these pixels.
     /// </summary>
     public void DecodeAhead()
     {
-        if (pixels != null || decoding != null || encoded is not { } file) return;
+        if (pixels != null || decoding != null || encoded is not { } file || UploadedVersion == Version) return;
         int width = Width, height = Height;
         decoding = Task.Run(() => DecodeFile(file, width, height));
+    }
+
+    /// <summary>
+    /// The pixels for a worker to read: at once when decoded, else from a decoding started on a worker (and
+    /// taken by the first use here as well). Asked for on the thread that draws.
+    /// </summary>
+    internal Task<byte[]> PixelsAhead()
+    {
+        if (pixels is { } ready) return Task.FromResult(ready);
+        DecodeAhead();
+        if (decoding is not { } running) return Task.FromResult(Pixels);
+        int size = Width * Height * 4;
+        // A file that does not decode draws as nothing, said once by the first use here.
+        return running.ContinueWith(decoded => decoded.Result.Pixels ?? new byte[size], TaskScheduler.Default);
     }
 
     public string Name { get; }

@@ -151,12 +151,11 @@ public sealed class ResourceStore
         return null;
     }
 
-    /// <summary>Interface art is drawn only, so its file stays and its pixels go once the backend holds its copy.</summary>
-    private Texture2D FromFile(string file, string path)
-    {
-        var limit = PictureLimitOf(path);
-        return Texture2D.FromFile(file, limit, keepFile: limit == PictureLimit.InterfaceArt);
-    }
+    /// <summary>
+    /// A picture is drawn only (a piece's shadow and outline are made from its pixels as its level loads), so its
+    /// file stays and its pixels go once the backend holds its copy: the file is a few hundredths of the pixels.
+    /// </summary>
+    private Texture2D FromFile(string file, string path) => Texture2D.FromFile(file, PictureLimitOf(path), keepFile: true);
 
     private string? FindFile(string path, string[] extensions)
     {

@@ -6,6 +6,9 @@ public interface ILevelScreen
     /// <summary>The picture is solved: the win sequence starts.</summary>
     void Solved();
 
+    /// <summary>A piece was taken up.</summary>
+    void PieceLifted();
+
     /// <summary>The share of the picture put together (0 to 1) after a release or a reset.</summary>
     void ProgressChanged(float proportion);
 }

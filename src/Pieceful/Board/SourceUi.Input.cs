@@ -127,6 +127,7 @@ public sealed partial class SourceUi
         distanceTocenter = pointerPoint - chosen.Transform.Position;
         SetMaterial(chosen, _outLineMaterial);
         chosen.GetComponent<SpriteRenderer>()?.LiftTo(1f, LiftSeconds);
+        PlayedOn?.PieceLifted();
         GrowToBoardSize(chosen, LiftSeconds);
         isRot = false;
         targetVector3 = chosen.Transform.Position;

@@ -96,8 +96,11 @@ public sealed partial class SourceUi : Component
         }
 
         ReadTrayStarts();
+        var outline = Resources.Load<Material>(GameMaterials.OutlinePath);
         foreach (var piece in Transform.Children)
         {
+            // Made on workers from now on, so that a piece's first lift does not make its shadow and outline in its frame.
+            piece.GameObject.GetComponent<SpriteRenderer>()?.PrepareLift(outline);
             AnswerBtnList.Add(new AnswerVector
             {
                 Vector = piece.Position,

@@ -10,7 +10,8 @@ namespace Pieceful.Core;
 /// way. Enter or Space presses the focused button, or picks the focused piece; while a piece is held the
 /// arrows move it (finer with Shift), Q and E (or comma and full stop) turn it by the level's turning step,
 /// and Enter or Space drops it. A button with a <see cref="KeyShortcut"/> is pressed by its key. The ring
-/// shows once a key moves it and hides at the next press of the mouse or a finger.
+/// shows once a key moves it and hides at the next press of the mouse or a finger; on a screen with a
+/// <see cref="FirstFocus"/> button it starts there.
 /// </summary>
 public sealed class KeyboardFocus : Component
 {
@@ -34,6 +35,9 @@ public sealed class KeyboardFocus : Component
     private readonly Vector3[] corners = new Vector3[4];
     private FocusTarget focus;
     private bool ringShown;
+
+    /// <summary>The player put the ring where it is (Tab, an arrow); otherwise it keeps to the main button of the screen in front.</summary>
+    private bool placedByPlayer;
 
     /// <summary>A piece or a control the ring can be on.</summary>
     private readonly record struct FocusTarget(GameObject? Piece, Selectable? Control)
@@ -70,11 +74,29 @@ public sealed class KeyboardFocus : Component
     private static bool IsShown(FocusTarget target) =>
         target.Object is { IsDestroyed: false, ActiveInHierarchy: true } && (target.Control == null || target.Control.IsInteractableInTree);
 
-    /// <summary>When the screen in front changed under the ring (a panel opened, a screen was left), the ring goes to its first target.</summary>
+    /// <summary>
+    /// When the screen in front changed under the ring (a panel opened, a screen was left), the ring goes to its
+    /// first target; a ring the player has not moved there goes to the main button once it shows.
+    /// </summary>
     private void KeepOnScreen(SourceUi? board)
     {
         CollectTargets(board);
-        if (!targets.Contains(focus)) focus = targets.Count > 0 ? targets[0] : default;
+        if (!targets.Contains(focus))
+        {
+            focus = FirstTarget();
+            placedByPlayer = false;
+        }
+        else if (!placedByPlayer && MainButton() is { } main) focus = main;
+    }
+
+    /// <summary>The main button of the screen in front, else its first target in order.</summary>
+    private FocusTarget FirstTarget() => MainButton() ?? (targets.Count > 0 ? targets[0] : default);
+
+    private FocusTarget? MainButton()
+    {
+        foreach (var target in targets)
+            if (target.Control?.GetComponent<FirstFocus>() != null) return target;
+        return null;
     }
 
     private static bool Pressed(KeyCode key) => Input.GetKeyDownOrRepeat(key);
@@ -131,13 +153,18 @@ public sealed class KeyboardFocus : Component
         if (at < 0 || !ringShown)
         {
             // The first key shows where the ring is (or starts it) before it moves or presses anything.
-            focus = at < 0 ? targets[0] : focus;
+            if (at < 0)
+            {
+                focus = FirstTarget();
+                placedByPlayer = false;
+            }
             ringShown = true;
             return;
         }
         if (tab) focus = targets[(at + (Shift ? targets.Count - 1 : 1)) % targets.Count];
         else if (arrow != Vector2.Zero) focus = Nearest(at, arrow) ?? focus;
         else Press(focus, board);
+        placedByPlayer |= tab || arrow != Vector2.Zero;
     }
 
     private static Vector2 Arrow()

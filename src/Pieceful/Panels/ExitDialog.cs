@@ -28,7 +28,7 @@ internal static class ExitDialog
         UiParts.CaptionButton(bg, "sure", InterfaceArt.ButtonSecondary, UiParts.Bottom, new Vector2(-190, 130), Choice, null,
             InterfaceTexts.ExitSure, UiParts.TextLight);
         UiParts.CaptionButton(bg, "cancel", InterfaceArt.ButtonPrimary, UiParts.Bottom, new Vector2(190, 130), Choice, null,
-            InterfaceTexts.ExitCancel, UiParts.TextDark);
+            InterfaceTexts.ExitCancel, UiParts.TextDark).AddComponent<FirstFocus>();
         layer.SetActive(false);
         return layer;
     }

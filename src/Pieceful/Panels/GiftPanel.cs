@@ -39,6 +39,7 @@ internal static class GiftPanel
         var get = UiParts.Rect(card, "get", UiParts.Bottom, new Vector2(0, 180), new Vector2(520, 160));
         var watch = UiParts.CaptionButton(get, "Btn_Watch", InterfaceArt.ButtonPrimary, UiParts.Centre, Vector2.Zero, new Vector2(480, 144),
             panel.OnClickAdd, RewardLooks.GiftButton, UiParts.TextDark);
+        watch.AddComponent<FirstFocus>();
         var caption = (RectTransform)watch.Transform.Find("Label")!;
         caption.OffsetMin = new Vector2(110, 0);
         UiParts.Picture(watch, "Icon", RewardLooks.GiftButtonIcon, UiParts.Centre, new Vector2(-150, 0), new Vector2(88, 88));

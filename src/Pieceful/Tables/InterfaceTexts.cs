@@ -40,6 +40,9 @@ public static class InterfaceTexts
     public const int ConfirmDelete = 5410;
     public const int CancelDelete = 5411;
 
+    /// <summary>The "My Puzzles" page while it holds none: where a picture comes from.</summary>
+    public const int NoPuzzlesYet = 5500;
+
     public const int GiftTitle = 5008;
     public const int GiftOffer = 5009;
     public const int GiftWatch = 5010;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pieceful.Tests.Shared;
 using Pieceful.Engine;
 
 namespace Pieceful.Engine.Tests.Rendering;
@@ -218,6 +219,40 @@ public sealed class SceneRendererTests : IDisposable
         // the halo is full next to the band and fades out over its own width
         Assert.Equal(255, halo.AlphaAt(4, 60));
         Assert.True(halo.AlphaAt(1, 60) is > 0 and < 128);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALiftMadeAheadDrawsTheSameShadowAndOutlineAndMakesNoneInItsFrame(bool fromFile)
+    {
+        var outline = new Material("SpriteOutline", MaterialKind.Outline) { OutlineWidth = 5, HaloWidth = 3 };
+        string folder = Directory.CreateTempSubdirectory("pieceful-lift-").FullName;
+        try
+        {
+            string file = Path.Combine(folder, "piece.png");
+            TinyFiles.WritePng(file, 40, 30, 200, 100, 50);
+            // A picture from a file is not decoded yet: making ahead decodes it on the worker first.
+            var texture = fromFile ? Texture2D.FromFile(file) : Texture2D.Solid(40, 30, Color.White, "piece");
+            var piece = Piece("piece", Vector3.Zero);
+            piece.Sprite = new Sprite(texture);
+            piece.PrepareLift(outline);
+            piece.SharedMaterial = outline;
+            piece.Lift = 1f;
+
+            var order = Frame.TextureOrder();
+
+            Assert.Equal(0, host.Runtime.Renderer.Silhouettes.MadeWhenDrawn);
+            int spriteAt = order.IndexOf(texture);
+            var rect = new RectF(0, 0, 40, 30);
+            var expected = new[] { (SceneRenderer.LiftShadowBlur, SceneRenderer.LiftShadowBlur), (8, 3), (5, 0) };
+            Assert.Equal(expected.Select(e => SilhouetteCache.Build(texture, rect, e.Item1, e.Item2).Pixels),
+                order.Skip(spriteAt - 3).Take(3).Select(t => t!.Pixels));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

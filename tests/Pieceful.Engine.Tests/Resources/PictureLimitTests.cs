@@ -82,9 +82,9 @@ public sealed class PictureLimitTests : IDisposable
     }
 
     [Theory]
-    [InlineData("UI/plain", true)]
-    [InlineData("Level/cat/pieces/plain", false)]
-    public void OnlyInterfaceArtKeepsItsFileToDecodeAgainAfterItsPixelsGo(string resourcePath, bool keepsFile)
+    [InlineData("UI/plain")]
+    [InlineData("Level/cat/pieces/plain")]
+    public void EveryPictureKeepsItsFileToDecodeAgainAfterItsPixelsGo(string resourcePath)
     {
         TinyFiles.WritePng(PathOf(resourcePath), 4, 2, 10, 20, 30);
 
@@ -93,7 +93,7 @@ public sealed class PictureLimitTests : IDisposable
         var first = texture.Pixels.ToArray();
         texture.ReleasePixels();
 
-        Assert.Equal(keepsFile, texture.KeepsFile);
+        Assert.True(texture.KeepsFile);
         Assert.Equal(first, texture.Pixels);
         Assert.Equal([10, 20, 30, 255], texture.Pixels[..4]);
     }

@@ -46,6 +46,51 @@ public class KeyboardTests
         Assert.True(game.IsShown("ListUi_B(Clone)"));
     }
 
+    /// <summary>
+    /// Where a screen or panel has a main button the ring starts on it, and a ring the player has not moved goes to
+    /// it when it shows late (the win panel's next-level button), so Enter after the first key does what it is for.
+    /// </summary>
+    [Fact]
+    public void The_ring_starts_on_the_main_button_of_each_screen_and_panel_and_enter_presses_it()
+    {
+        using var game = new GameSession(giftOpen: true).Loaded();
+        game.Host.PressKey(KeyCode.Return);
+        Assert.Same(game.Shown(LandUi.StartButtonName), game.Focus().Focused);
+        game.Ui.OnClickGift();
+        game.Host.Advance(0.5f);
+        Assert.Same(game.Shown("Btn_Watch"), game.Focus().Focused);
+        game.Host.PressKey(KeyCode.Escape);
+        game.Host.Advance(0.5f);
+        game.Host.PressKey(KeyCode.Escape);
+        game.Host.Advance(0.5f);
+        Assert.Same(game.Shown("cancel"), game.Focus().Focused);
+        game.Host.PressKey(KeyCode.Return);
+        game.Host.Advance(0.5f);
+        Assert.False(game.IsShown("ExitPanel"));
+        Assert.False(game.Host.Backend.QuitRequested);
+
+        // A key as the win panel opens, before its next-level button shows: the button takes the ring when it shows.
+        var screen = game.Enter(6);
+        game.Solve();
+        for (int frame = 0; frame < 600 && !game.IsShown("Panel_GameEnd_B(Clone)"); frame++) game.Host.Step();
+        game.Host.PressKey(KeyCode.Return);
+        Assert.False(game.IsShown("Btn_NextLevel"));
+        Assert.NotNull(game.Focus().Focused);
+        game.Host.Advance(2.5f);
+        Assert.Same(game.Shown("Btn_NextLevel"), game.Focus().Focused);
+        game.Host.PressKey(KeyCode.Return);
+        game.Host.Step();
+        Assert.Equal(7, screen.m_level);
+
+        // The next level runs against the clock: when time is up, Enter plays it again.
+        game.Host.Advance(40f);
+        Assert.Same(game.Shown("Btn_ReLevel"), game.Focus().Focused);
+        game.Host.PressKey(KeyCode.Return);
+        game.Host.Advance(0.5f);
+        Assert.False(game.IsShown("Panel_GameEnd_Fail(Clone)"));
+        Assert.Equal(7, screen.m_level);
+    }
+
     [Fact]
     public void The_first_tutorial_level_is_won_with_the_keys_from_the_level_list()
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Pieceful.Board;
 using Pieceful.Core;
 using Pieceful.Engine;
+using Pieceful.Puzzles;
 using Pieceful.Screens.LevelList;
 using Pieceful.Tables;
 using Pieceful.Tests.Core;
@@ -85,6 +86,37 @@ public class CaptionFitTests
             faults.AddRange(Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend).Select(f => $"{view} last list page: {f}"));
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>The "My Puzzles" page with no puzzle yet: its line on where a picture comes from, in every language and shape.</summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_empty_puzzles_page_reads_well_and_its_line_fits(SystemLanguage language)
+    {
+        using var folder = new ScratchFolder("empty-puzzles");
+        PuzzleLevels.Cutter = new Pieceful.Tests.Puzzles.TestPictureCutter();
+        try
+        {
+            using var game = new GameSession(dataDirectory: folder.Path, language: language).Loaded();
+            game.Ui.ReturnListUi();
+            game.Host.Step();
+            var list = game.Ui.ListUi!.GetComponent<ListUi>()!;
+            list._ItemControl!.List!.ScrollToCell(list.ShippedPages, animate: false);
+            game.Host.Step();
+            var line = game.Shown("NoPuzzles").GetComponent<Text>()!;
+            Assert.Equal(GameSession.Manager.StringDictionary[InterfaceTexts.NoPuzzlesYet], line.Value);
+            Assert.True(game.IsShown("Btn_AddPicture"), "the line names a + button the page does not show");
+            AtEveryShape(game, () =>
+            {
+                game.Host.Advance(0.3f);
+                AssertFits(game, line);
+                Assert.Equal([], Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend));
+            });
+        }
+        finally
+        {
+            PuzzleLevels.Cutter = null;
+        }
     }
 
     public static TheoryData<SystemLanguage, string> ChannelExtras()

@@ -54,7 +54,8 @@ public class ShippedTablesTests
     {
         var (levels, texts) = ReadShipped();
         int[] interfaceIds = [5000, 5001, 5002, 5003, 5005, 5007, .. Enumerable.Range(5008, 16), 5100, .. Enumerable.Range(5200, 24),
-            .. Enumerable.Range(InterfaceTexts.FirstChapterTitle, (levels.Count + 11) / 12), .. Enumerable.Range(InterfaceTexts.MyPuzzles, 12)];
+            .. Enumerable.Range(InterfaceTexts.FirstChapterTitle, (levels.Count + 11) / 12), .. Enumerable.Range(InterfaceTexts.MyPuzzles, 12),
+            InterfaceTexts.NoPuzzlesYet];
 
         Assert.Equal(levels.Select(l => l.id).Concat(interfaceIds).Order(), texts.Select(t => t.ID).Order());
         foreach (var text in texts)

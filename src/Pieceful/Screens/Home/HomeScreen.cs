@@ -39,6 +39,7 @@ internal static class HomeScreen
         var start = UiParts.Button(home, LandUi.StartButtonName, InterfaceArt.ButtonPrimary, UiParts.Top, new Vector2(0, -1580), new Vector2(480, 160),
             ui.ReturnListUi, InterfaceArt.IconPlay, 112f);
         UiParts.InLandscape(start, UiParts.Top, new Vector2(0, LandscapeStartY));
+        start.AddComponent<FirstFocus>();
         home.SetActive(false);
         return screen;
     }

@@ -44,6 +44,7 @@ internal static class EndPanelTemplates
         panel._BottomEffect = decoration.GameObject;
         var next = UiParts.Button(card, "Btn_NextLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, MainButtonPlace, PrimaryButton,
             panel.Btn_NextLevel, InterfaceArt.IconNext);
+        next.AddComponent<FirstFocus>();
         next.SetActive(false);
         panel._BtnNextLevel = next;
         // The panel's own return button, which its code only ever hides; the list button is the way back.
@@ -67,7 +68,7 @@ internal static class EndPanelTemplates
         // Midway between the title and the buttons.
         UiParts.Picture(card, "TimeUp", InterfaceArt.TimeImage, UiParts.Centre, new Vector2(0, 30), new Vector2(288, 288));
         UiParts.Button(card, "Btn_ReLevel", InterfaceArt.ButtonPrimary, UiParts.Bottom, MainButtonPlace, PrimaryButton,
-            panel.Btn_ReLevel, InterfaceArt.IconRetry);
+            panel.Btn_ReLevel, InterfaceArt.IconRetry).AddComponent<FirstFocus>();
         ListButton(card, panel.Btn_ReturnListUI);
         return root;
     }

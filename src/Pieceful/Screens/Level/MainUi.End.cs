@@ -57,24 +57,38 @@ public partial class MainUi
         _bottomObject?.GetComponent<SourceUi>()?.SnapToAnswer();
     }
 
-    private void ShowEffcet_finish() => _EffectFinish = ShowEffect(_EffectFinish, FinishEffectPath, new Vector3(0f, 355f, 0f));
+    private void ShowEffcet_finish() => (_EffectFinish = FinishEffect())?.SetActive(true);
 
-    private void ShowEffcet_xingxing() => _EffectXingXing = ShowEffect(_EffectXingXing, StarsEffectPath, new Vector3(0f, 337f, 0f));
+    private void ShowEffcet_xingxing() => (_EffectXingXing = StarsEffect())?.SetActive(true);
 
-    /// <summary>An effect is made on the first win and shown again on later ones.</summary>
-    private GameObject? ShowEffect(GameObject? effect, string path, Vector3 localPosition)
+    private GameObject? FinishEffect() => MadeEffect(_EffectFinish, FinishEffectPath, new Vector3(0f, 355f, 0f));
+
+    private GameObject? StarsEffect() => MadeEffect(_EffectXingXing, StarsEffectPath, new Vector3(0f, 337f, 0f));
+
+    /// <summary>An effect is made once, hidden, and shown at each win.</summary>
+    private GameObject? MadeEffect(GameObject? effect, string path, Vector3 localPosition)
     {
-        if (effect != null)
-        {
-            effect.SetActive(true);
-            return effect;
-        }
+        if (effect != null) return effect;
         var template = Resources.Load<GameObject>(path);
         if (template == null) return null;
         effect = GameObject.Instantiate(template, _EndParenTransform);
+        effect.SetActive(false);
         effect.Transform.LocalScale = new Vector3(1f, 1f, 0f);
         effect.Transform.LocalPosition = localPosition;
         return effect;
+    }
+
+    /// <summary>
+    /// As each piece is lifted, makes the win effects and starts decoding their pictures on workers, so that the
+    /// win's frame does neither: the light's large picture is decoded again each time it went undrawn long enough
+    /// to be let go, and a picture already held or on its way is left as it is.
+    /// </summary>
+    private void PrepareWinEffects()
+    {
+        foreach (var effect in new[] { _EffectFinish = FinishEffect(), _EffectXingXing = StarsEffect() })
+            if (effect != null)
+                foreach (var image in effect.GetComponentsInChildren<Image>(includeHidden: true))
+                    image.Sprite?.Texture.DecodeAhead();
     }
 
     private void ShowPanelEnd()

@@ -270,6 +270,8 @@ public partial class MainUi : Component, IScreen, ILevelScreen
 
     void ILevelScreen.Solved() => GameSucessShowEffect();
 
+    void ILevelScreen.PieceLifted() => PrepareWinEffects();
+
     /// <summary>The bar follows the board; a release that changes nothing leaves it be.</summary>
     void ILevelScreen.ProgressChanged(float proportion)
     {

@@ -37,7 +37,7 @@ internal static class ListPageTemplate
         cell._addPicture = UiParts.Button(page, "Btn_AddPicture", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-110, -60),
             new Vector2(120, 120), cell.OnAddPicture, InterfaceArt.IconAdd, 80f);
         cell._addPicture.SetActive(false);
-        cell._noPuzzles = UiParts.Caption(page, "NoPuzzles", InterfaceTexts.DropOrType, 44, UiParts.TextDark, UiParts.Top,
+        cell._noPuzzles = UiParts.Caption(page, "NoPuzzles", InterfaceTexts.NoPuzzlesYet, 44, UiParts.TextDark, UiParts.Top,
             new Vector2(0, -400), new Vector2(860, 200), paragraph: true).GameObject;
         cell._noPuzzles.SetActive(false);
         return page;
