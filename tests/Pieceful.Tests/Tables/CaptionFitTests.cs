@@ -103,15 +103,25 @@ public class CaptionFitTests
             var list = game.Ui.ListUi!.GetComponent<ListUi>()!;
             list._ItemControl!.List!.ScrollToCell(list.ShippedPages, animate: false);
             game.Host.Step();
-            var line = game.Shown("NoPuzzles").GetComponent<Text>()!;
+            var line = game.Shown("NoPuzzles").Transform.Find("Line")!.GameObject.GetComponent<Text>()!;
             Assert.Equal(GameSession.Manager.StringDictionary[InterfaceTexts.NoPuzzlesYet], line.Value);
-            Assert.True(game.IsShown("Btn_AddPicture"), "the line names a + button the page does not show");
+            // The + the line names is the one under it; no second one stands by the header's.
+            Assert.False(game.IsShown("Btn_AddPicture"));
+            var add = game.Shown("Btn_AddFirstPicture");
             AtEveryShape(game, () =>
             {
                 game.Host.Advance(0.3f);
                 AssertFits(game, line);
+                var view = game.Host.Runtime.ViewSize;
+                var plus = ViewShapes.ScreenRect(game.Host, add);
+                ViewShapes.AssertInside(new RectF(0, 0, view.X, view.Y), plus, "the + under the line");
+                var lineRect = ViewShapes.ScreenRect(game.Host, line.GameObject);
+                // Screen points grow upwards.
+                Assert.True(plus.YMax < lineRect.Y, $"the + at {plus} is not under the line at {lineRect}");
                 Assert.Equal([], Readability.Faults(game.Host.Runtime.LastFrame, game.Host.Backend));
             });
+            game.Click(add);
+            Assert.True(list.addPicture!.GameObject.ActiveInHierarchy, "the + opened no add panel");
         }
         finally
         {

@@ -81,8 +81,10 @@ public class ChoseTopItem : Component
 
     public void InitUi()
     {
-        _addPicture?.SetActive(PuzzlePage is not null && PuzzleLevels.CanAdd);
-        _noPuzzles?.SetActive(PuzzlePage is not null && PuzzleLevels.CanAdd && PuzzleLevels.All.Count == 0);
+        bool adding = PuzzlePage is not null && PuzzleLevels.CanAdd;
+        bool none = adding && PuzzleLevels.All.Count == 0;
+        _addPicture?.SetActive(adding && !none);
+        _noPuzzles?.SetActive(none);
         if (PuzzlePage is { } page)
         {
             ShowPuzzles(page);

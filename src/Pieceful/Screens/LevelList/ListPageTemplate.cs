@@ -37,10 +37,23 @@ internal static class ListPageTemplate
         cell._addPicture = UiParts.Button(page, "Btn_AddPicture", InterfaceArt.ButtonRound, UiParts.TopRight, new Vector2(-110, -60),
             new Vector2(120, 120), cell.OnAddPicture, InterfaceArt.IconAdd, 80f);
         cell._addPicture.SetActive(false);
-        cell._noPuzzles = UiParts.Caption(page, "NoPuzzles", InterfaceTexts.NoPuzzlesYet, 44, UiParts.TextDark, UiParts.Top,
-            new Vector2(0, -400), new Vector2(860, 200), paragraph: true).GameObject;
-        cell._noPuzzles.SetActive(false);
+        cell._noPuzzles = NoPuzzles(page, cell);
         return page;
+    }
+
+    /// <summary>
+    /// The puzzles page with none yet: where a picture comes from, and under it, in the middle of the page, the +
+    /// that line names (the one in the corner lies by the header's + for a hint).
+    /// </summary>
+    private static GameObject NoPuzzles(GameObject page, ChoseTopItem cell)
+    {
+        var empty = UiParts.Rect(page, "NoPuzzles", UiParts.Top, new Vector2(0, -480), new Vector2(860, 360));
+        UiParts.Caption(empty, "Line", InterfaceTexts.NoPuzzlesYet, 44, UiParts.TextDark, UiParts.Top, new Vector2(0, -100),
+            new Vector2(860, 200), paragraph: true);
+        UiParts.Button(empty, "Btn_AddFirstPicture", InterfaceArt.ButtonRound, UiParts.Bottom, new Vector2(0, 72), new Vector2(144, 144),
+            cell.OnAddPicture, InterfaceArt.IconAdd);
+        empty.SetActive(false);
+        return empty;
     }
 
     /// <summary>The grid of a page's twelve buttons in rows of this many.</summary>
