@@ -148,12 +148,7 @@ internal sealed class FrameDrawer : IDisposable
                     Rlgl.Begin(DrawMode.Quads);
                     begun = true;
                 }
-                float z = -depth.WrittenDepth(step);
-                Rlgl.CheckRenderBatchLimit(4);
-                Corner(vertices[i], offset, z);
-                Corner(vertices[i + 1], offset, z);
-                Corner(vertices[i + 2], offset, z);
-                Corner(vertices[size == 6 ? i + 5 : i + 2], offset, z);
+                SendQuad(vertices, i, size, offset, -depth.WrittenDepth(step));
             }
             if (!begun) continue;
             Rlgl.End();
@@ -210,15 +205,21 @@ internal sealed class FrameDrawer : IDisposable
                     DrawPart(culling.Part(p), colour, vertices[i], vertices[i + 1], vertices[i + 5], offset, z, textured: true);
                 continue;
             }
-            Rlgl.CheckRenderBatchLimit(4);
-            Corner(vertices[i], offset, z);
-            Corner(vertices[i + 1], offset, z);
-            Corner(vertices[i + 2], offset, z);
-            Corner(vertices[size == 6 ? i + 5 : i + 2], offset, z);
+            SendQuad(vertices, i, size, offset, z);
         }
         if (!begun) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A step as one rlgl quad: a quad's corners, or a lone triangle's with its last repeated.</summary>
+    private static void SendQuad(List<DrawVertex> vertices, int i, int size, Vector2 offset, float z)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Corner(vertices[i], offset, z);
+        Corner(vertices[i + 1], offset, z);
+        Corner(vertices[i + 2], offset, z);
+        Corner(vertices[size == 6 ? i + 5 : i + 2], offset, z);
     }
 
     private static void Corner(in DrawVertex v, Vector2 offset, float z)

@@ -134,6 +134,65 @@ public class BackendWindowTests
         File.Delete(shot);
     }
 
+    /// <summary>
+    /// A heap of turned shaped pictures gets a depth pass, which must leave out only what opaque texels drawn later
+    /// cover: the same heap a hair see-through (no depth pass) looks the same within rounding, translucent edges and
+    /// see-through pictures over hidden ones included.
+    /// </summary>
+    [Fact]
+    public void A_heap_of_shaped_pictures_drawn_with_a_depth_pass_looks_as_it_does_without_one()
+    {
+        TestDisplay.UseInThisProcess();
+        using var backend = new RaylibBackend(new RaylibBackendOptions { FontPath = SourceTree.FontPath, WithAudio = false }, new Log());
+        var view = backend.BeginFrame().ViewSize;
+        // Opaque inside a disc, a translucent ring round it, clear outside; coloured by position.
+        var piece = new Pieceful.Engine.Texture2D(64, 64, [.. Enumerable.Range(0, 64 * 64).SelectMany(i =>
+        {
+            float r = Vector2.Distance(new Vector2(i % 64 + 0.5f, i / 64 + 0.5f), new Vector2(32, 32));
+            return new[] { (byte)(i % 64 * 4), (byte)(i / 64 * 4), (byte)90, r < 22 ? (byte)255 : r < 28 ? (byte)110 : (byte)0 };
+        })], "piece");
+        var ground = Pieceful.Engine.Texture2D.Solid(8, 8, Blue);
+        DrawList Heap(float alpha)
+        {
+            var list = new DrawList { ClearColor = Background, ViewSize = view };
+            Quad(list, ground, 0, 0, view.X, view.Y, EngineColor.White);
+            for (int i = 0; i < 40; i++)
+            {
+                var centre = new Vector2(view.X / 2 + (i % 5 - 2) * 9.3f, view.Y / 2 + (i / 5 % 4 - 1.5f) * 11.1f);
+                var (sin, cos) = MathF.SinCos(0.37f * i);
+                Vector2 At(float x, float y) => centre + new Vector2(x * cos - y * sin, x * sin + y * cos);
+                var colour = i % 7 == 3 ? EngineColor.White.WithAlpha(0.6f) : EngineColor.White.WithAlpha(alpha);
+                list.AddQuad(piece, At(-90, -80), At(90, -80), At(90, 80), At(-90, 80), Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY, colour);
+            }
+            return list;
+        }
+        bool PlansDepth(DrawList list)
+        {
+            var culling = new OcclusionCulling();
+            var window = backend.View;
+            culling.Find(list, window, _ => new OcclusionCulling.Box(window.X, window.Y, window.XMax, window.YMax));
+            var depth = new OpaqueDepth();
+            depth.Plan(list, culling);
+            return depth.Wanted;
+        }
+        var heap = Heap(1f);
+        var faint = Heap(254f / 255f);
+        Assert.True(PlansDepth(heap));
+        Assert.False(PlansDepth(faint));
+        var shot = Path.Combine(Path.GetTempPath(), $"pieceful-depth-{Guid.NewGuid():N}.png");
+
+        var tested = DrawAndShoot(backend, shot, heap);
+        var plain = DrawAndShoot(backend, shot, faint);
+        int worst = 0, worstAt = 0;
+        for (int i = 0; i < tested.Pixels.Length; i++)
+        {
+            int difference = Math.Abs(tested.Pixels[i] - plain.Pixels[i]);
+            if (difference > worst) (worst, worstAt) = (difference, i / 4);
+        }
+        Assert.True(worst <= 3, $"pixel ({worstAt % tested.Width}, {worstAt / tested.Width}) differs by {worst}");
+        File.Delete(shot);
+    }
+
     [Fact]
     public void Without_a_reachable_display_the_backend_says_why_rather_than_taking_the_process_down()
     {
