@@ -56,11 +56,8 @@ internal static class DesktopHost
 
         // The store needs no window, so it opens while the window does, with a log of its own (a log is not
         // written from two threads), and reads there where the window stood, which the window is placed by.
-        var storeOpen = Task.Run(() =>
-        {
-            var opened = OpenStore(options, dataDirectory, new Log { Sink = Console.Error });
-            return new OpenedStore(opened, WindowMemory.Read(opened));
-        });
+        PersistentStore? opened = null;
+        WindowPlacement? placement = null;
         // Only the face of the language played in is read.
         string fontFile = LanguageFaces.For(options.Language);
         using var backend = new RaylibBackend(
@@ -70,10 +67,17 @@ internal static class DesktopHost
                            throw new UnauthorizedAccessException($"the game font {fontFile} leads out of the asset folder {assetRoot}"),
                 IconPath = IconPath(assetRoot, startupLog),
                 StepDone = StartupTimings.Mark,
-                // The store opens while the window does; it is there by the time the window is placed.
-                RememberedPlacement = () => storeOpen.GetAwaiter().GetResult().Placement,
+                // Started only as the window opens: managed work on two threads before then only contends.
+                WhileWindowOpens = () =>
+                {
+                    StartupWarmUp.Run();
+                    opened = OpenStore(options, dataDirectory, new Log { Sink = Console.Error });
+                    placement = WindowMemory.Read(opened);
+                },
+                RememberedPlacement = () => placement,
             }, startupLog);
-        var store = storeOpen.GetAwaiter().GetResult().Store;
+        // The backend has waited for it.
+        var store = opened!;
         StartupTimings.Mark("store");
         using var runtime = new EngineRuntime(backend, app, store);
         runtime.Log.Sink = Console.Error;
@@ -120,9 +124,6 @@ internal static class DesktopHost
         log.Write(LogType.Warning, $"The window icon {IconFile} leads out of the asset folder {assetRoot}; the window shows the desktop's default icon.");
         return null;
     }
-
-    /// <summary>A class, not a tuple: a task of a class runs the runtime's code compiled ahead of time for all classes.</summary>
-    private sealed record OpenedStore(PersistentStore Store, WindowPlacement? Placement);
 
     /// <summary>The store of this run: the data folder's, else one in memory, with nothing left behind however the run ends.</summary>
     private static PersistentStore OpenStore(DesktopOptions options, string? dataDirectory, Log log)

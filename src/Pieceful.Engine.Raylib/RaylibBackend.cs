@@ -31,6 +31,13 @@ public sealed class RaylibBackendOptions
 
     /// <summary>Told the name of each step of opening as it ends, and of the first frame's, for start-up timings.</summary>
     public Action<string>? StepDone { get; init; }
+
+    /// <summary>
+    /// Work that needs no window, run on a worker while raylib opens it (native work that leaves the managed side
+    /// idle). Once the window is open it is waited for, before the window is placed, and what it throws is thrown
+    /// from the constructor.
+    /// </summary>
+    public Action? WhileWindowOpens { get; init; }
 }
 
 /// <summary>
@@ -76,18 +83,27 @@ public sealed class RaylibBackend : IBackend, IDisposable
         fixedFrameSeconds = options.FixedFrameSeconds;
         var step = options.StepDone ?? (_ => { });
         RaylibLog.Install();
-        // The audio device and the icon's pixels need no window, so they are made while it opens (the icon's file is
-        // read here, its pixels decoded on a worker).
-        var audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
-        var icon = options.IconPath is { } iconPath ? ReadIcon(iconPath, log) : null;
+        Task<bool>? audioOpen = null;
+        SideThread? besideWindow = null;
         bool windowOpen = false;
         try
         {
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
+            // The audio device, the icon and the host's work need no window, so they are made while it opens, all
+            // started from a thread of their own: the main thread's managed work before the window opens is paid
+            // in full, what runs beside raylib's native opening is free.
+            Texture2D? icon = null;
+            besideWindow = new SideThread("Beside the window", () =>
+            {
+                audioOpen = Task.Run(() => options.WithAudio && OpenAudioDevice());
+                icon = options.IconPath is { } iconPath ? ReadIcon(iconPath, log) : null;
+                options.WhileWindowOpens?.Invoke();
+            });
             RL.InitWindow(432, 936, options.Title);
             Display.CloseProbe();
             windowOpen = RL.IsWindowReady();
             if (!windowOpen) throw new InvalidOperationException("The window could not be opened (no usable display or OpenGL 3.3).");
+            besideWindow.Join();
             step("window");
             // Read beside the window's opening it made the window slower; the first frame draws no text.
             fontLoad = Task.Run(() => new TextRenderer(options.FontPath, log));
@@ -100,7 +116,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             RL.SetTargetFPS(60);
             step("window shown");
             drawer = new FrameDrawer(textures, () => Text);
-            Audio = AudioOutput(options.WithAudio, audioOpen.GetAwaiter().GetResult(), log, out deviceAudio);
+            Audio = AudioOutput(options.WithAudio, audioOpen!.GetAwaiter().GetResult(), log, out deviceAudio);
             step("audio");
             UpdateView();
             RaylibLog.HandOn(log);
@@ -108,7 +124,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
         catch
         {
-            if (Opened(audioOpen)) RL.CloseAudioDevice();
+            // The audio device may be opening beside the window still.
+            besideWindow?.Wait();
+            if (audioOpen != null && Opened(audioOpen)) RL.CloseAudioDevice();
             if (windowOpen) RL.CloseWindow();
             throw;
         }

@@ -387,8 +387,9 @@ public sealed class OcclusionCulling
             bool aIn = below ? va <= at : va >= at, bIn = below ? vb <= at : vb >= at;
             if (aIn) clippedAgain.Add(a);
             if (aIn == bIn) continue;
-            var crossing = Vector2.Lerp(a, b, (at - va) / (vb - va));
-            clippedAgain.Add(axis == Axis.X ? crossing with { X = at } : crossing with { Y = at });
+            // By hand: Vector2.Lerp cannot be compiled ahead of time from outside the framework.
+            float t = (at - va) / (vb - va);
+            clippedAgain.Add(axis == Axis.X ? new Vector2(at, a.Y + (b.Y - a.Y) * t) : new Vector2(a.X + (b.X - a.X) * t, at));
         }
         clipped.Clear();
         clipped.AddRange(clippedAgain);

@@ -24,7 +24,7 @@ internal static class SpriteSidecar
         {
             if (!ResourcePaths.IsInside(assetRoot, file)) throw new UnauthorizedAccessException("it leads out of the resources folder through a link");
             // Read within the cap, so a pipe or a device in its place is refused unread.
-            return Parse(AssetFile.ReadAllBytes(file, MaxBytes), texture);
+            return Fitted(Parse(AssetFile.ReadAllBytes(file, MaxBytes)), texture);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -33,7 +33,10 @@ internal static class SpriteSidecar
         }
     }
 
-    private static Vector4 Parse(byte[] bytes, Texture2D texture)
+    /// <summary>Parses a border once, so that the first picture read pays no start-up of the JSON library.</summary>
+    internal static void WarmUp() => Parse("{\"border\": [0, 0, 0, 0]}"u8.ToArray());
+
+    private static Vector4 Parse(byte[] bytes)
     {
         using var document = JsonDocument.Parse(bytes, Options);
         var root = document.RootElement;
@@ -49,8 +52,13 @@ internal static class SpriteSidecar
                 throw new InvalidDataException("\"border\" holds something other than a number of pixels");
             b[i++] = value;
         }
-        if (b[0] + b[2] > texture.Width || b[1] + b[3] > texture.Height)
-            throw new InvalidDataException($"\"border\" is larger than the {texture.Width}x{texture.Height} picture");
         return new Vector4(b[0], b[1], b[2], b[3]);
+    }
+
+    private static Vector4 Fitted(Vector4 b, Texture2D texture)
+    {
+        if (b.X + b.Z > texture.Width || b.Y + b.W > texture.Height)
+            throw new InvalidDataException($"\"border\" is larger than the {texture.Width}x{texture.Height} picture");
+        return b;
     }
 }
