@@ -63,15 +63,18 @@ public sealed class Texture2D
     }
 
     /// <summary>
-    /// How a worker reads the pixels: these when decoded, else from a decoding of its own, leaving this texture's
-    /// first use to decode as it would (a file that does not decode reads as clear, said by that use). Asked for
-    /// on the thread that draws.
+    /// How a worker reads the pixels: these when decoded; before the first use, the decoding that use will take;
+    /// once the backend holds them, a decoding of its own (a file that does not decode reads as clear, said by the
+    /// texture's own use). Asked for on the thread that draws.
     /// </summary>
     internal Func<byte[]> PixelReader()
     {
         if (pixels is { } ready) return () => ready;
         var file = encoded ?? throw new InvalidOperationException($"Texture {Name} has no pixels.");
         int width = Width, height = Height;
+        // Not drawn yet: one decoding on a worker serves both the worker and the first use, so no second copy is made.
+        DecodeAhead();
+        if (decoding is { } shared) return () => shared.GetAwaiter().GetResult().Pixels ?? new byte[width * height * 4];
         return () => DecodeFile(file, width, height).Pixels ?? new byte[width * height * 4];
     }
 
