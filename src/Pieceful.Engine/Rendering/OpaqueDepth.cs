@@ -49,7 +49,7 @@ public sealed class OpaqueDepth
         Array.Clear(inDepthPass, 0, count);
 
         var commands = list.Commands;
-        float covered = 0;
+        float covered = 0, enough = ViewsCovered * list.ViewSize.X * list.ViewSize.Y;
         for (int c = 0; c < commands.Count; c++)
         {
             if (!MayPaintOpaque(commands[c])) continue;
@@ -64,10 +64,12 @@ public sealed class OpaqueDepth
                     if (overlap <= 0) continue;
                     inDepthPass[step] = true;
                     covered += overlap;
+                    // Once the pass is wanted, one overlap is all a step needs to be in it.
+                    if (covered >= enough) break;
                 }
             }
         }
-        Wanted = covered >= ViewsCovered * list.ViewSize.X * list.ViewSize.Y;
+        Wanted = covered >= enough;
     }
 
     /// <summary>Triangles in plain colour or with a texture that has opaque texels.</summary>
